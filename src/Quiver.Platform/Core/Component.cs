@@ -1,0 +1,48 @@
+namespace Quiver.Platform;
+
+/// <summary>
+/// Behaviour attached to a scene object. Lifecycle, in order: <see cref="OnCreate"/> when the object is
+/// created (all creation handlers of a batch run before any activation handler), <see cref="OnActivate"/>
+/// each time the object becomes active in the hierarchy, <see cref="OnStart"/> once at the start step of the
+/// next frame, then <see cref="IFrameTick.Tick"/> every frame for components that opt in, and the contact
+/// hooks after each physics step. <see cref="OnRemoved"/> runs when the object goes at the end of a frame.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? owner;
+
+    /// <summary>The scene object this component is attached to.</summary>
+    public SceneObject Owner => owner ?? throw new InvalidOperationException("The component is not attached to a scene object.");
+
+    public Transform Transform => Owner.Transform;
+
+    public Engine Engine => Owner.Engine;
+
+    internal bool Created { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal int CreationOrder { get; set; }
+
+    internal void Attach(SceneObject target) => owner = target;
+
+    protected internal virtual void OnCreate() { }
+
+    protected internal virtual void OnActivate() { }
+
+    protected internal virtual void OnStart() { }
+
+    /// <summary>First step of a solid contact with another collider.</summary>
+    protected internal virtual void OnCollision(SceneObject other, Transform otherTransform) { }
+
+    /// <summary>First step of an overlap where either collider is a trigger.</summary>
+    protected internal virtual void OnTrigger(SceneObject other) { }
+
+    /// <summary>The object is leaving the scene: release engine resources (bodies, registrations).</summary>
+    protected internal virtual void OnRemoved() { }
+
+    /// <summary>Runs the routine up to its first wait at once; it then resumes on game time and ends with this object.</summary>
+    public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => Engine.Routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle handle) => Engine.Routines.Stop(handle);
+}

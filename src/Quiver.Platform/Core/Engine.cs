@@ -1,0 +1,379 @@
+using System.Numerics;
+using Quiver.Platform.Audio;
+using Quiver.Platform.Input;
+using Quiver.Platform.Physics;
+using Quiver.Platform.Rendering;
+using Quiver.Platform.Services;
+using Quiver.Platform.Widgets;
+
+namespace Quiver.Platform;
+
+/// <summary>
+/// The scene runner. One frame, in this order, on the one game thread:
+/// 1 clock, 2 input, 3 widgets, 4 starts, 5 physics (fixed steps, contacts after each), 6 frame ticks,
+/// 7 due timed routines, 8 end of frame (destruction, then a requested scene load, then the store write).
+/// Drawing is the backend's and follows <see cref="Step"/>.
+/// </summary>
+public sealed class Engine
+{
+    private readonly List<SceneObject> objects = new();
+    private readonly Dictionary<string, List<SceneObject>> byName = new(StringComparer.Ordinal);
+    private readonly List<Component> components = new();
+    private readonly List<IFrameTick> ticks = new();
+    private readonly List<Component> tickOwners = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Component> batch = new();
+    private readonly List<SceneObject> destroyQueue = new();
+    private readonly List<SceneObject> removal = new();
+    private readonly Dictionary<string, SceneDefinition> scenes = new(StringComparer.Ordinal);
+    private int batchDepth;
+    private int serial;
+    private int componentOrder;
+    private string? pendingLoad;
+
+    public Engine(EngineServices? services = null)
+    {
+        EngineServices s = services ?? new EngineServices();
+        Log = s.Log ?? new DebugLog();
+        Store = s.Store ?? new MemoryStore();
+        Random = new RandomSource(s.Seed);
+        Network = s.Network ?? new FixedReachability(true);
+        PointerSource = s.Pointer ?? new ScriptedPointer();
+        Audio = s.Audio ?? new SimulatedAudioBackend(() => Time);
+        Camera = new Camera();
+        Routines = new RoutineScheduler();
+        Widgets = new WidgetSystem(this);
+        Renderers = new RenderRegistry();
+        Physics = new PhysicsWorld(this, s.Gravity);
+    }
+
+    public DebugLog Log { get; }
+
+    public IPersistentStore Store { get; }
+
+    public RandomSource Random { get; }
+
+    public IReachability Network { get; }
+
+    public IPointerSource PointerSource { get; }
+
+    public IAudioBackend Audio { get; }
+
+    public Camera Camera { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public WidgetSystem Widgets { get; }
+
+    public RenderRegistry Renderers { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>This frame's pointer, read once at the input step.</summary>
+    public PointerFrame Pointer { get; private set; }
+
+    /// <summary>Seconds of game time since the engine started.</summary>
+    public double Time { get; private set; }
+
+    public float DeltaTime { get; private set; }
+
+    public int Frame { get; private set; }
+
+    public string ActiveSceneName { get; private set; } = "";
+
+    /// <summary>Live objects in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    /// <summary>Raised for the root of every template copy, once its creation handlers have run.</summary>
+    public event Action<SceneObject>? TemplateCopied;
+
+    public void RegisterScene(SceneDefinition scene) => scenes[scene.Name] = scene;
+
+    /// <summary>Loads a registered scene at once (used to boot); in play, use <see cref="LoadScene"/>.</summary>
+    public void Boot(string sceneName)
+    {
+        ActiveSceneName = sceneName;
+        SceneDefinition scene = GetScene(sceneName);
+        BeginCreation();
+        scene.Build(this);
+        EndCreation();
+    }
+
+    /// <summary>Replaces the scene at the end of this frame; survivors stay.</summary>
+    public void LoadScene(string sceneName)
+    {
+        GetScene(sceneName);
+        pendingLoad = sceneName;
+    }
+
+    public SceneObject Create(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name, ++serial);
+        objects.Add(obj);
+        Index(obj);
+        if (parent is not null) obj.Transform.SetParent(parent.Transform, keepWorld: false);
+        return obj;
+    }
+
+    /// <summary>Copies a template with its root at <paramref name="position"/> and identity rotation.</summary>
+    public SceneObject Copy(Template template, Vector3 position)
+    {
+        BeginCreation();
+        SceneObject root = template.Build(this);
+        root.TemplateName = template.Name;
+        root.Transform.Position = position;
+        root.Transform.EulerAngles = Vector3.Zero;
+        EndCreation();
+        TemplateCopied?.Invoke(root);
+        return root;
+    }
+
+    /// <summary>Groups creations so that all creation handlers run before any activation handler.</summary>
+    public void BeginCreation() => batchDepth++;
+
+    public void EndCreation()
+    {
+        if (--batchDepth > 0) return;
+        batchDepth = 0;
+        for (int i = 0; i < batch.Count; i++)
+        {
+            Component c = batch[i];
+            if (c.Owner.IsAlive) RunCreate(c);
+        }
+
+        for (int i = 0; i < batch.Count; i++)
+        {
+            Component c = batch[i];
+            if (c.Owner.IsAlive && c.Owner.ActiveInHierarchy) c.OnActivate();
+        }
+
+        batch.Clear();
+    }
+
+    /// <summary>An active, live object with exactly this name, or null.</summary>
+    public SceneObject? Find(string name)
+    {
+        if (!byName.TryGetValue(name, out List<SceneObject>? list)) return null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            SceneObject o = list[i];
+            if (o.IsAlive && o.ActiveInHierarchy) return o;
+        }
+
+        return null;
+    }
+
+    /// <summary>Marks the object; it leaves with its children at the end of the frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (!obj.IsAlive || obj.IsDestroyRequested) return;
+        obj.IsDestroyRequested = true;
+        destroyQueue.Add(obj);
+    }
+
+    public void MarkSurvivor(SceneObject obj)
+    {
+        SceneObject root = obj;
+        while (root.Transform.Parent is not null) root = root.Transform.Parent.Owner;
+        root.SurvivesSceneLoads = true;
+    }
+
+    /// <summary>Runs one frame of game logic with <paramref name="dt"/> seconds of game time.</summary>
+    public void Step(float dt)
+    {
+        // 1. Clock
+        DeltaTime = dt;
+        Time += dt;
+        Frame++;
+
+        // 2. Input
+        Pointer = PointerSource.Read(this);
+
+        // 3. Widgets
+        Widgets.ProcessPointer(Pointer);
+
+        // 4. Starts
+        RunStarts();
+
+        // 5. Physics
+        Physics.Update(dt);
+
+        // 6. Frame ticks
+        int count = ticks.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = tickOwners[i];
+            if (!c.Started) continue;
+            SceneObject o = c.Owner;
+            if (!o.IsAlive || !o.ActiveInHierarchy) continue;
+            ticks[i].Tick(dt);
+        }
+
+        // 7. Timed routines
+        Routines.Resume(Time);
+
+        // 8. End of frame
+        EndFrame();
+    }
+
+    /// <summary>Writes pending progress; the host calls it once more before the process exits.</summary>
+    public void Shutdown() => Store.Commit();
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.CreationOrder = ++componentOrder;
+        components.Add(c);
+        pendingStart.Add(c);
+        if (c is IFrameTick tick)
+        {
+            ticks.Add(tick);
+            tickOwners.Add(c);
+        }
+
+        if (batchDepth > 0)
+        {
+            batch.Add(c);
+        }
+        else
+        {
+            RunCreate(c);
+            if (c.Owner.ActiveInHierarchy) c.OnActivate();
+        }
+    }
+
+    internal void OnBecameActive(SceneObject obj) => ActivateTree(obj);
+
+    internal void OnRenamed(SceneObject obj, string oldName)
+    {
+        if (byName.TryGetValue(oldName, out List<SceneObject>? list)) list.Remove(obj);
+        Index(obj);
+    }
+
+    internal void OnParentChanged(SceneObject obj) => Physics.OnParentChanged(obj);
+
+    private static void RunCreate(Component c)
+    {
+        if (c.Created) return;
+        c.Created = true;
+        c.OnCreate();
+    }
+
+    private void ActivateTree(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || !obj.IsAlive) return;
+        IReadOnlyList<Component> list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].Created) list[i].OnActivate();
+        }
+
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) ActivateTree(t.GetChild(i).Owner);
+    }
+
+    private void RunStarts()
+    {
+        int count = pendingStart.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = pendingStart[i];
+            if (c.Started || !c.Owner.IsAlive || !c.Owner.ActiveInHierarchy || !c.Created) continue;
+            c.Started = true;
+            c.OnStart();
+        }
+
+        int w = 0;
+        for (int r = 0; r < pendingStart.Count; r++)
+        {
+            Component c = pendingStart[r];
+            if (!c.Started && c.Owner.IsAlive) pendingStart[w++] = c;
+        }
+
+        if (w < pendingStart.Count) pendingStart.RemoveRange(w, pendingStart.Count - w);
+    }
+
+    private void EndFrame()
+    {
+        if (destroyQueue.Count > 0)
+        {
+            for (int i = 0; i < destroyQueue.Count; i++) CollectTree(destroyQueue[i]);
+            destroyQueue.Clear();
+            RemoveCollected();
+        }
+
+        if (pendingLoad is not null)
+        {
+            string name = pendingLoad;
+            pendingLoad = null;
+            for (int i = 0; i < objects.Count; i++)
+            {
+                SceneObject o = objects[i];
+                if (o.Transform.Parent is null && !o.SurvivesSceneLoads) CollectTree(o);
+            }
+
+            RemoveCollected();
+            Boot(name);
+        }
+
+        Store.Commit();
+    }
+
+    private void CollectTree(SceneObject obj)
+    {
+        if (!obj.IsAlive) return;
+        obj.IsAlive = false;
+        removal.Add(obj);
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) CollectTree(t.GetChild(i).Owner);
+    }
+
+    private void RemoveCollected()
+    {
+        if (removal.Count == 0) return;
+        for (int i = 0; i < removal.Count; i++)
+        {
+            SceneObject o = removal[i];
+            IReadOnlyList<Component> list = o.Components;
+            for (int j = 0; j < list.Count; j++) list[j].OnRemoved();
+            if (byName.TryGetValue(o.Name, out List<SceneObject>? named)) named.Remove(o);
+            Transform? parent = o.Transform.Parent;
+            if (parent is not null && parent.Owner.IsAlive) parent.DetachChildForRemoval(o.Transform);
+        }
+
+        removal.Clear();
+        objects.RemoveAll(static o => !o.IsAlive);
+        CompactComponents();
+        Routines.Compact();
+    }
+
+    private void CompactComponents()
+    {
+        components.RemoveAll(static c => !c.Owner.IsAlive);
+        pendingStart.RemoveAll(static c => !c.Owner.IsAlive);
+        int w = 0;
+        for (int r = 0; r < ticks.Count; r++)
+        {
+            if (!tickOwners[r].Owner.IsAlive) continue;
+            ticks[w] = ticks[r];
+            tickOwners[w] = tickOwners[r];
+            w++;
+        }
+
+        ticks.RemoveRange(w, ticks.Count - w);
+        tickOwners.RemoveRange(w, tickOwners.Count - w);
+    }
+
+    private void Index(SceneObject obj)
+    {
+        if (!byName.TryGetValue(obj.Name, out List<SceneObject>? list))
+        {
+            list = new List<SceneObject>(1);
+            byName[obj.Name] = list;
+        }
+
+        list.Add(obj);
+    }
+
+    private SceneDefinition GetScene(string name) =>
+        scenes.TryGetValue(name, out SceneDefinition? s) ? s : throw new ArgumentException($"No scene is registered as '{name}'.", nameof(name));
+}

@@ -1,0 +1,8 @@
+namespace Quiver.Platform.Input;
+
+public enum PointerEventKind
+{
+    Press,
+    Move,
+    Release,
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+
+namespace Quiver.Platform.Input;
+
+/// <summary>
+/// A pointer driven by events instead of a mouse: each event applies on the first frame whose game time is at
+/// or after its time, several in one frame apply in order. Tests may also queue events for the next frame.
+/// </summary>
+public sealed class ScriptedPointer : IPointerSource
+{
+    private readonly List<PointerEvent> events = new();
+    private int next;
+    private bool down;
+    private Vector2 world;
+
+    public ScriptedPointer(IEnumerable<PointerEvent>? script = null)
+    {
+        // Stable order: events of the same time apply as written.
+        if (script is not null) events.AddRange(script.OrderBy(static e => e.Time));
+    }
+
+    /// <summary>Queues an event for the next frame read.</summary>
+    public void Press(float x, float y) => Queue(PointerEventKind.Press, x, y);
+
+    public void MoveTo(float x, float y) => Queue(PointerEventKind.Move, x, y);
+
+    public void Release(float x, float y) => Queue(PointerEventKind.Release, x, y);
+
+    public void Release() => Queue(PointerEventKind.Release, world.X, world.Y);
+
+    public Vector2 World => world;
+
+    public PointerFrame Read(Engine engine)
+    {
+        bool pressed = false, released = false;
+        while (next < events.Count && events[next].Time <= engine.Time + 1e-9)
+        {
+            PointerEvent e = events[next++];
+            world = e.World;
+            switch (e.Kind)
+            {
+                case PointerEventKind.Press:
+                    pressed = true;
+                    down = true;
+                    break;
+                case PointerEventKind.Release:
+                    released = true;
+                    down = false;
+                    break;
+            }
+        }
+
+        Vector2 screen = engine.Camera.WorldToScreen(world);
+        return new PointerFrame(screen, pressed, down || pressed, released);
+    }
+
+    private void Queue(PointerEventKind kind, float x, float y)
+    {
+        // Insert at the end of the already-due part so it applies on the very next read.
+        events.Insert(next + CountQueuedNow(), new PointerEvent(double.NegativeInfinity, kind, new Vector2(x, y)));
+    }
+
+    private int CountQueuedNow()
+    {
+        int n = 0;
+        while (next + n < events.Count && double.IsNegativeInfinity(events[next + n].Time)) n++;
+        return n;
+    }
+}

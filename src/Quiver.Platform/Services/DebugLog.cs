@@ -1,0 +1,49 @@
+namespace Quiver.Platform.Services;
+
+/// <summary>Fixed sentences for maintainers: kept in memory for tests and reports, echoed to standard error and a log file.</summary>
+public sealed class DebugLog : IDisposable
+{
+    private readonly List<string> lines = new();
+    private readonly TextWriter? echo;
+    private StreamWriter? file;
+
+    public DebugLog(TextWriter? echo = null) => this.echo = echo;
+
+    public IReadOnlyList<string> Lines => lines;
+
+    public string? FilePath { get; private set; }
+
+    /// <summary>Starts appending to a log file; a folder that cannot be written leaves the log in memory.</summary>
+    public bool OpenFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            FilePath = path;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    public void Write(string line)
+    {
+        lines.Add(line);
+        echo?.WriteLine(line);
+        try
+        {
+            file?.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            file = null;
+        }
+    }
+
+    public bool Contains(string line) => lines.Contains(line);
+
+    public void Dispose() => file?.Dispose();
+}

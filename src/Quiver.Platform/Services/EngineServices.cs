@@ -1,0 +1,24 @@
+using System.Numerics;
+using Quiver.Platform.Audio;
+using Quiver.Platform.Input;
+
+namespace Quiver.Platform.Services;
+
+/// <summary>What the host plugs into an engine; anything left null gets the headless default.</summary>
+public sealed class EngineServices
+{
+    public DebugLog? Log { get; init; }
+
+    public IPersistentStore? Store { get; init; }
+
+    public int Seed { get; init; }
+
+    public IReachability? Network { get; init; }
+
+    public IPointerSource? Pointer { get; init; }
+
+    public IAudioBackend? Audio { get; init; }
+
+    /// <summary>World gravity; the trajectory preview reads the same value from the physics world.</summary>
+    public Vector2 Gravity { get; init; } = new(0f, -9.81f);
+}

@@ -1,0 +1,7 @@
+namespace Quiver.Platform.Services;
+
+/// <summary>Whether the device can reach the network by any means.</summary>
+public interface IReachability
+{
+    bool IsReachable { get; }
+}

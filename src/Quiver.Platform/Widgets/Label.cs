@@ -1,0 +1,17 @@
+using Quiver.Platform.Rendering;
+
+namespace Quiver.Platform.Widgets;
+
+/// <summary>A text label on the canvas, drawn with a soft shadow.</summary>
+public sealed class Label : Widget
+{
+    public string Text { get; set; } = "";
+
+    public float FontSize { get; set; } = 40f;
+
+    public Rgba Color { get; set; } = Rgba.White;
+
+    public TextAlign Align { get; set; } = TextAlign.Left;
+
+    public bool Shadow { get; set; } = true;
+}

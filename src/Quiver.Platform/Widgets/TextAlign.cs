@@ -1,0 +1,8 @@
+namespace Quiver.Platform.Widgets;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
