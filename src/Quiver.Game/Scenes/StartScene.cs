@@ -1,9 +1,39 @@
+using System.Numerics;
+using Quiver.Game.Content;
+using Quiver.Game.Flow;
+using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;
+using Quiver.Platform.Widgets;
 
 namespace Quiver.Game.Scenes;
 
-/// <summary>The start scene: the game manager and the splash.</summary>
+/// <summary>The start scene: the game manager with its head-shot sound, and the splash over the backdrop.</summary>
 public static class StartScene
 {
-    public static void Build(Engine engine) => engine.Create("Manage");
+    public static void Build(Engine engine)
+    {
+        SceneObject manage = engine.Create("Manage");
+        manage.Add(new Manage
+        {
+            Arrow = new[] { ArrowTemplates.Normal, ArrowTemplates.Volley, ArrowTemplates.Three },
+        });
+
+        // A child of the manager, so it survives every scene load with it.
+        Scenes.Build.Audio(engine, "HeadShot-Audio", GameSounds.Instance.HeadShot, manage);
+
+        Backdrop.Create(engine);
+        GameArt art = GameArt.Instance;
+        Scenes.Build.Sprite(engine, "Ground", null, new Vector3(Backdrop.ViewLeft - 0.1f, Backdrop.GroundTop + 0.05f, 0f), art.Ground, Layers.Ground);
+
+        Label title = Scenes.Build.Label(engine, "Title", "QUIVER", new Vector2(0.5f, 0.5f), new Vector2(0f, -230f), 220f, TextAlign.Center);
+        title.Size = new Vector2(1400f, 260f);
+        Label tagline = Scenes.Build.Label(engine, "Tagline", "Draw. Aim. Loose.", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), 54f, TextAlign.Center);
+        tagline.Color = new Platform.Rendering.Rgba(255, 244, 214);
+
+        SceneObject bar = engine.Create("SplashBar");
+        bar.Add(new WidgetImage { Anchor = new Vector2(0.5f, 0.5f), Offset = new Vector2(0f, 180f), Size = new Vector2(720f, 34f), Color = new Platform.Rendering.Rgba(20, 28, 48, 200), CornerRadius = 17f });
+        SceneObject fill = engine.Create("SplashFill");
+        var fillImage = fill.Add(new WidgetImage { Anchor = new Vector2(0.5f, 0.5f), Offset = new Vector2(0f, 180f), Size = new Vector2(708f, 22f), Color = new Platform.Rendering.Rgba(255, 200, 80), CornerRadius = 11f, FillAmount = 0f, SortOrder = 1 });
+        fill.Add(new SplashProgress { Bar = fillImage, Duration = 1.5f });
+    }
 }

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Quiver.Game.Flow;
+using Quiver.Platform;
+using Quiver.Platform.Audio;
+using Quiver.Platform.Physics;
+using Quiver.Platform.Rendering;
+
+namespace Quiver.Game.Archery;
+
+/// <summary>What every player arrow does in flight and on impact, shared by the shot arrow and the side arrows.</summary>
+internal static class ArrowFlight
+{
+    /// <summary>Points the arrow along its velocity.</summary>
+    public static void TurnAlongVelocity(Transform transform, Body2D rb)
+    {
+        Vector2 v = rb.Velocity;
+        transform.EulerAngles = new Vector3(0f, 0f, MathF.Atan2(v.Y, v.X) * 57.29578f);
+    }
+
+    /// <summary>Sets the arrow off along its own x axis.</summary>
+    public static void Launch(Transform transform, Body2D rb, float speed) => rb.Velocity = transform.Right * speed;
+
+    /// <summary>Sticks the arrow in what it struck: child of it, still, kinematic, no trail, no collider; blood on an enemy.</summary>
+    public static void Stick(Component arrow, Body2D rb, SceneObject other, Manage manage, AudioSource? hitAudio, AudioSource? rockAudio, Template? blood, SceneObject? bloodPoint)
+    {
+        SceneObject self = arrow.Owner;
+        self.Transform.SetParent(other.Transform, keepWorld: true);
+        TrailRenderer? trail = self.Get<TrailRenderer>();
+        if (trail is not null) trail.Enabled = false;
+        rb.Velocity = Vector2.Zero;
+        rb.IsKinematic = true;
+        CapsuleCollider? capsule = self.Get<CapsuleCollider>();
+        if (capsule is not null) capsule.Enabled = false;
+
+        if (other.Tag == "Enemy")
+        {
+            if (manage.Sound == 0) hitAudio?.Play();
+            Vector3 at = bloodPoint!.Transform.Position;
+            arrow.Engine.Copy(blood!, new Vector3(at.X, at.Y, self.Transform.Position.Z));
+        }
+
+        if (other.Tag == "Ground" && manage.Sound == 0) rockAudio?.Play();
+    }
+}

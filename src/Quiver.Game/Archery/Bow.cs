@@ -1,0 +1,85 @@
+using System.Numerics;
+using Quiver.Game.Flow;
+using Quiver.Platform;
+
+namespace Quiver.Game.Archery;
+
+/// <summary>
+/// The aim and its preview: while a drag is on, a row of dots shows the coming arc and this object turns
+/// toward the pointer (seen from the press point); its angle is the aim of every shot.
+/// </summary>
+public sealed class Bow : Component, IFrameTick
+{
+    public float launchForce;
+    public Transform? shotPoint;
+    public Vector2 Direction;
+    public Template? point;
+    public SceneObject[] points = Array.Empty<SceneObject>();
+    public int numberOfPoints;
+    public float spaceBetweenPoints;
+    internal Manage? Manage;
+    internal SceneObject? Parent;
+    public Vector2 bowPosition;
+
+    protected override void OnStart()
+    {
+        Manage = Engine.Find("Manage")!.Require<Manage>();
+        points = new SceneObject[Math.Max(0, numberOfPoints)];
+        Parent = Engine.Find("Point-Target");
+        for (int i = 0; i < numberOfPoints; i++)
+        {
+            points[i] = Engine.Copy(point!, shotPoint!.Position);
+            points[i].Transform.SetParent(Parent!.Transform, keepWorld: true);
+        }
+    }
+
+    public void Tick(float dt)
+    {
+        Manage m = Manage!;
+        if (m.hit)
+        {
+            Parent!.SetActive(false);
+            return;
+        }
+
+        if (Engine.Pointer.Pressed) bowPosition = PointerWorld.Of(Engine, Engine.Camera);
+
+        if (!m.Drag || Engine.Widgets.IsWidgetSelected)
+        {
+            Parent!.SetActive(false);
+            return;
+        }
+
+        Parent!.SetActive(true);
+        for (int i = 0; i < points.Length; i++)
+        {
+            spaceBetweenPoints = 2f * m.force.X / 2000f;
+            Vector2 p = PointPosition(spaceBetweenPoints * i);
+            points[i].Transform.Position = new Vector3(p.X, p.Y, 0f);
+        }
+
+        Direction = PointerWorld.Of(Engine, Engine.Camera) - bowPosition;
+        if (Direction.X <= 3f) Direction.X = 3f;
+
+        float angle = MathF.Atan2(Direction.Y, Direction.X) * 57.29578f;
+        Transform.EulerAngles = new Vector3(0f, 0f, angle);
+        m.AngleZ = Normalize(Transform.RotationZ);
+    }
+
+    /// <summary>Where the previewed path is after <paramref name="t"/> seconds.</summary>
+    private Vector2 PointPosition(float t)
+    {
+        Vector2 f = Manage!.force;
+        launchForce = (f.X + f.X + 100f) / 1.5f;
+        Vector3 origin = shotPoint!.Position;
+        Vector2 aim = Direction.LengthSquared() > 1e-10f ? Vector2.Normalize(Direction) : Vector2.Zero;
+        return new Vector2(origin.X, origin.Y) + aim * launchForce * t + 0.5f * Engine.Physics.Gravity * (t * t);
+    }
+
+    internal static float Normalize(float degrees)
+    {
+        float a = degrees % 360f;
+        if (a < 0f) a += 360f;
+        return a >= 360f ? 0f : a;
+    }
+}

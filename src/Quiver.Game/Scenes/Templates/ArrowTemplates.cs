@@ -1,0 +1,53 @@
+using System.Numerics;
+using Quiver.Game.Archery;
+using Quiver.Game.Content;
+using Quiver.Game.Flow;
+using Quiver.Platform;
+using Quiver.Platform.Physics;
+using Quiver.Platform.Rendering;
+
+namespace Quiver.Game.Scenes.Templates;
+
+/// <summary>The player's arrows: the shot arrow, the volley arrow, the three-arrow shot and its side arrow.</summary>
+public static class ArrowTemplates
+{
+    /// <summary>Seconds an arrow lives: long enough to cross the field and lie stuck a while, short enough not to pile up.</summary>
+    public const float Lifetime = 10f;
+
+    public static readonly Template Side = new("SideArrow", e => Make(e, three: false, intense: false, side: true));
+
+    public static readonly Template Normal = new("Arrow", e => Make(e, three: false, intense: false, side: false));
+
+    public static readonly Template Volley = new("IntenseArrow", e => Make(e, three: false, intense: true, side: false));
+
+    public static readonly Template Three = new("ThreeArrow", e => Make(e, three: true, intense: false, side: false));
+
+    private static SceneObject Make(Engine engine, bool three, bool intense, bool side)
+    {
+        SceneObject root = engine.Create("Arrow");
+        root.Tag = "Arrow";
+        root.Add(new SpriteRenderer { Sprite = GameArt.Instance.Arrow, Layer = Layers.Arrows });
+        root.Add(new Body2D { Mass = 1f, IsBullet = true });
+        root.Add(new TrailRenderer { Duration = 0.18f, StartWidth = 0.05f, EndWidth = 0f, Color = new Rgba(255, 255, 255, 150), Layer = Layers.Arrows, Order = -1 });
+        root.Add(new CapsuleCollider { Size = new Vector2(0.8f, 0.08f), Layer = CollisionLayer.PlayerArrow });
+        SceneObject bloodPoint = Build.Object(engine, "BloodPoint", root, new Vector3(0.4f, 0f, 0f));
+        if (side)
+        {
+            root.Add(new ThreeArrow { BloodParticle = EffectTemplates.Blood, BloodPoint = bloodPoint });
+        }
+        else
+        {
+            root.Add(new Arrow
+            {
+                BloodParticle = EffectTemplates.Blood,
+                BloodPoint = bloodPoint,
+                ThreeArrows = three,
+                IntenseShooting = intense,
+                AnotherOne = three ? Side : null,
+            });
+        }
+
+        root.Add(new DestroyThis { Timer = Lifetime });
+        return root;
+    }
+}

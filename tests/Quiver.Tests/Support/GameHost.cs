@@ -1,0 +1,70 @@
+using Quiver.Game;
+using Quiver.Game.Flow;
+using Quiver.Platform;
+using Quiver.Platform.Audio;
+using Quiver.Platform.Input;
+using Quiver.Platform.Services;
+
+namespace Quiver.Tests.Support;
+
+/// <summary>The real game booted headless with a scripted pointer, an in-memory store and recorded sounds.</summary>
+public sealed class GameHost
+{
+    public const float Frame = 1f / 60f;
+
+    public GameHost(IPersistentStore? store = null, int seed = 1, bool online = true)
+    {
+        Pointer = new ScriptedPointer();
+        Store = store ?? new MemoryStore();
+        Network = new FixedReachability(online);
+        Engine = QuiverGame.Create(new EngineServices
+        {
+            Store = Store,
+            Seed = seed,
+            Pointer = Pointer,
+            Network = Network,
+            Log = new DebugLog(),
+        });
+    }
+
+    public Engine Engine { get; }
+
+    public ScriptedPointer Pointer { get; }
+
+    public IPersistentStore Store { get; }
+
+    public FixedReachability Network { get; }
+
+    public SimulatedAudioBackend Audio => (SimulatedAudioBackend)Engine.Audio;
+
+    public Manage Manage => Engine.Find("Manage")!.Require<Manage>();
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Engine.Step(Frame);
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-4f));
+
+    /// <summary>Steps until the play scene has loaded and its components have started.</summary>
+    public GameHost InPlay()
+    {
+        for (int i = 0; i < 200 && Engine.ActiveSceneName != QuiverGame.PlaySceneName; i++) Step();
+        Step(2);
+        return this;
+    }
+
+    public bool StepUntil(Func<bool> condition, float maxSeconds)
+    {
+        int frames = (int)(maxSeconds / Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+
+        return condition();
+    }
+
+    public T Get<T>(string objectName) where T : class => Engine.Find(objectName)!.Require<T>();
+}
