@@ -1,0 +1,150 @@
+// The 2D body component: one Aether body, its settings held until the body exists.
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Quiver.Platform.Physics;
+
+/// <summary>
+/// Makes its object a rigid body. Dynamic bodies move under gravity, impulses and contacts and write their pose
+/// back to the transform after each step (rotation only when not <see cref="FixedRotation"/>); a transform moved by
+/// code teleports the body before the next step. Kinematic bodies follow their transform (and so their parent).
+/// The colliders on the same object are its shapes. Settings given before the Aether body exists are held and
+/// applied when it is made (when the object is created). Every setter takes effect at once when called outside a
+/// step, which includes contact handlers: contacts are delivered after the step, never inside it.
+/// </summary>
+public sealed class Body2D : Component
+{
+    private Vector2 velocity;
+    private float angularVelocity;
+    private bool isKinematic;
+    private float gravityScale = 1f;
+    private float mass = 1f;
+    private bool isBullet;
+    private bool fixedRotation = true;
+
+    /// <summary>Linear velocity in units per second. A kinematic body is not moved by it (it follows its transform);
+    /// the value is kept and resumes when the body turns dynamic again.</summary>
+    public Vector2 Velocity
+    {
+        get => Simulated is not null ? PhysicsConvert.ToEngine(Simulated.LinearVelocity) : velocity;
+        set
+        {
+            velocity = value;
+            if (Simulated is not null) Simulated.LinearVelocity = PhysicsConvert.ToAether(value);
+        }
+    }
+
+    /// <summary>Angular velocity in degrees per second (counter-clockwise). Ignored while <see cref="FixedRotation"/>
+    /// or kinematic, but kept.</summary>
+    public float AngularVelocity
+    {
+        get => Simulated is not null && !fixedRotation ? PhysicsConvert.ToDegrees(Simulated.AngularVelocity) : angularVelocity;
+        set
+        {
+            angularVelocity = value;
+            if (Simulated is not null && !fixedRotation) Simulated.AngularVelocity = PhysicsConvert.ToRadians(value);
+        }
+    }
+
+    /// <summary>A kinematic body takes its pose from its transform before every step and is not moved by physics.
+    /// Can be switched at any time, also from a contact handler.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value) return;
+            if (value)
+            {
+                velocity = Velocity;
+                angularVelocity = AngularVelocity;
+            }
+
+            isKinematic = value;
+            World?.ApplyBodyType(this);
+        }
+    }
+
+    /// <summary>Multiplies the world's gravity for this body (0: no gravity, so the velocity is kept exactly).</summary>
+    public float GravityScale
+    {
+        get => gravityScale;
+        set
+        {
+            gravityScale = value;
+            if (Aether is not null) Aether.IgnoreGravity = value != 1f;
+        }
+    }
+
+    /// <summary>The body's mass, exactly, whatever the areas of its colliders (they share it by area).</summary>
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "A body's mass must be positive and finite.");
+            mass = value;
+            World?.RefreshMass(this);
+        }
+    }
+
+    /// <summary>Continuous collision also against other dynamic bodies (against static and kinematic ones it is always on).</summary>
+    public bool IsBullet
+    {
+        get => isBullet;
+        set
+        {
+            isBullet = value;
+            if (Aether is not null) Aether.IsBullet = value;
+        }
+    }
+
+    /// <summary>When true (the default) physics never turns the body; the game sets its rotation through the transform.</summary>
+    public bool FixedRotation
+    {
+        get => fixedRotation;
+        set
+        {
+            if (fixedRotation == value) return;
+            float w = AngularVelocity;
+            fixedRotation = value;
+            angularVelocity = w;
+            World?.ApplyRotationMode(this);
+        }
+    }
+
+    /// <summary>Velocity += impulse / <see cref="Mass"/>, at once.</summary>
+    public void AddImpulse(Vector2 impulse) => Velocity += impulse / mass;
+
+    internal PhysicsWorld? World { get; set; }
+
+    /// <summary>The Aether body, once made.</summary>
+    internal Body? Aether { get; set; }
+
+    /// <summary>The Aether body while it is dynamic (the one that owns the velocities), else null.</summary>
+    private Body? Simulated => Aether is not null && !isKinematic ? Aether : null;
+
+    /// <summary>Colliders whose fixtures sit on this body, in attach order.</summary>
+    internal List<Collider2D> Colliders { get; } = new();
+
+    /// <summary>The transform's pose as last read or written by the world.</summary>
+    internal Pose2D LastPose { get; set; }
+
+    internal int LastRevision { get; set; }
+
+    /// <summary>Where the body was when the current step began (for the trigger sweep).</summary>
+    internal AVector2 StepStart { get; set; }
+
+    /// <summary>The simulated position, for tests.</summary>
+    internal Vector2 SimulatedPosition => Aether is null ? Vector2.Zero : PhysicsConvert.ToEngine(Aether.Position);
+
+    /// <summary>The held velocities that the world gives a body when it becomes dynamic.</summary>
+    internal Vector2 HeldVelocity => velocity;
+
+    internal float HeldAngularVelocity => angularVelocity;
+
+    protected internal override void OnCreate() => Engine.Physics.Register(this);
+
+    protected internal override void OnRemoved() => World?.Unregister(this);
+}
