@@ -1,3 +1,4 @@
+using Quiver.Game.Reporting;
 using Quiver.Game.Scenes;
 using Quiver.Platform;
 using Quiver.Platform.Services;
@@ -13,6 +14,9 @@ public static class QuiverGame
     public static Engine Create(EngineServices services)
     {
         var engine = new Engine(services);
+        var arrows = new ArrowLog();
+        arrows.Attach(engine);
+        engine.AddExtra(arrows);
         engine.RegisterScene(new SceneDefinition(StartSceneName, StartScene.Build));
         engine.RegisterScene(new SceneDefinition(PlaySceneName, PlayScene.Build));
         engine.Boot(StartSceneName);
@@ -22,7 +26,25 @@ public static class QuiverGame
     /// <summary>Game-specific sections of the run report, in the order they are written.</summary>
     public static IEnumerable<KeyValuePair<string, object?>> ReportSections(Engine engine)
     {
-        _ = engine;
-        yield break;
+        ArrowLog? arrows = engine.GetExtra<ArrowLog>();
+        if (arrows is not null) yield return new("arrows", ArrowSection(arrows));
+    }
+
+    private static List<Dictionary<string, object?>> ArrowSection(ArrowLog log)
+    {
+        var list = new List<Dictionary<string, object?>>(log.Records.Count);
+        foreach (ArrowRecord r in log.Records)
+        {
+            list.Add(new Dictionary<string, object?>
+            {
+                ["template"] = r.Template,
+                ["created"] = r.Created,
+                ["angle"] = r.Angle,
+                ["speed"] = r.Speed,
+                ["stuck"] = r.Stuck is { } s ? new[] { s.X, s.Y } : null,
+            });
+        }
+
+        return list;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Flow;
+using Quiver.Game.Reporting;
 using Quiver.Platform;
 using Quiver.Platform.Audio;
 using Quiver.Platform.Physics;
@@ -28,6 +29,9 @@ public sealed class Arrow : Component, IFrameTick
 
     /// <summary>The speed this arrow was launched with (0 when it never launched).</summary>
     internal float LaunchSpeed { get; private set; }
+
+    /// <summary>Where the run report keeps this arrow's flight.</summary>
+    internal ArrowRecord? Record { get; set; }
 
     protected override void OnStart()
     {
@@ -77,11 +81,18 @@ public sealed class Arrow : Component, IFrameTick
         if (hasHit) return;
         hasHit = true;
         ArrowFlight.Stick(this, rb!, other, Manage!, HitAudio, RockAudio, BloodParticle, BloodPoint);
+        if (Record is not null) Record.Stuck = new System.Numerics.Vector2(Transform.Position.X, Transform.Position.Y);
     }
 
     private void Launch(float speed)
     {
         LaunchSpeed = speed;
+        if (Record is not null)
+        {
+            Record.Angle = Transform.RotationZ;
+            Record.Speed = speed;
+        }
+
         ArrowFlight.Launch(Transform, rb!, speed);
     }
 }

@@ -1,4 +1,5 @@
 using Quiver.Game.Flow;
+using Quiver.Game.Reporting;
 using Quiver.Platform;
 using Quiver.Platform.Audio;
 using Quiver.Platform.Physics;
@@ -18,12 +19,21 @@ public sealed class ThreeArrow : Component, IFrameTick
     internal AudioSource? RockAudio;
     internal AudioSource? ArrowAudio;
 
+    /// <summary>Where the run report keeps this arrow's flight.</summary>
+    internal ArrowRecord? Record { get; set; }
+
     protected override void OnStart()
     {
         rb = Owner.Require<Body2D>();
         Manage = Engine.Find("Manage")!.Require<Manage>();
         Archery.ArrowAudio.Find(Engine, out HitAudio, out ArrowAudio, out RockAudio);
         if (Manage.Sound == 0) ArrowAudio?.Play();
+        if (Record is not null)
+        {
+            Record.Angle = Transform.RotationZ;
+            Record.Speed = Force;
+        }
+
         ArrowFlight.Launch(Transform, rb, Force);
     }
 
@@ -37,5 +47,6 @@ public sealed class ThreeArrow : Component, IFrameTick
         if (hasHit) return;
         hasHit = true;
         ArrowFlight.Stick(this, rb!, other, Manage!, HitAudio, RockAudio, BloodParticle, BloodPoint);
+        if (Record is not null) Record.Stuck = new System.Numerics.Vector2(Transform.Position.X, Transform.Position.Y);
     }
 }

@@ -26,6 +26,7 @@ public sealed class Engine
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<SceneObject> removal = new();
     private readonly Dictionary<string, SceneDefinition> scenes = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, object> extras = new();
     private int batchDepth;
     private int serial;
     private int componentOrder;
@@ -88,6 +89,11 @@ public sealed class Engine
     public event Action<SceneObject>? TemplateCopied;
 
     public void RegisterScene(SceneDefinition scene) => scenes[scene.Name] = scene;
+
+    /// <summary>Attaches a game-wide helper (a recorder, say) to this engine, one per type.</summary>
+    public void AddExtra<T>(T extra) where T : class => extras[typeof(T)] = extra;
+
+    public T? GetExtra<T>() where T : class => extras.TryGetValue(typeof(T), out object? e) ? (T)e : null;
 
     /// <summary>Loads a registered scene at once (used to boot); in play, use <see cref="LoadScene"/>.</summary>
     public void Boot(string sceneName)

@@ -1,0 +1,23 @@
+using Quiver.Game.Archery;
+using Quiver.Platform;
+
+namespace Quiver.Game.Reporting;
+
+/// <summary>Records every player arrow of the run, in creation order, for the run report.</summary>
+public sealed class ArrowLog
+{
+    private readonly List<ArrowRecord> records = new();
+
+    public IReadOnlyList<ArrowRecord> Records => records;
+
+    internal void Attach(Engine engine) => engine.TemplateCopied += OnCopied;
+
+    private void OnCopied(SceneObject root)
+    {
+        if (root.Tag != "Arrow") return;
+        var record = new ArrowRecord { Template = root.TemplateName ?? root.Name, Created = root.Engine.Time };
+        records.Add(record);
+        if (root.Get<Arrow>() is { } arrow) arrow.Record = record;
+        else if (root.Get<ThreeArrow>() is { } side) side.Record = record;
+    }
+}
