@@ -1,0 +1,270 @@
+// Bodies: mass, impulse, gravity scale, held settings, pose sync and determinism.
+using System.Numerics;
+using Quiver.Platform;
+using Quiver.Platform.Physics;
+using static Quiver.Tests.Physics.PhysicsKit;
+
+namespace Quiver.Tests.Physics;
+
+public sealed class BodyTests
+{
+    private static SceneObject Floating(Platform.Engine engine, Body2D body, Collider2D? collider = null)
+    {
+        engine.BeginCreation();
+        SceneObject o = engine.Create("Body");
+        o.Add(body);
+        o.Add(collider ?? new CapsuleCollider { Size = new Vector2(0.8f, 0.08f) });
+        engine.EndCreation();
+        return o;
+    }
+
+    [Fact]
+    public void An_impulse_on_mass_one_sets_the_velocity_exactly_whatever_the_collider_area()
+    {
+        var engine = new Platform.Engine();
+        Body2D body = Floating(engine, new Body2D { Mass = 1f }).Require<Body2D>();
+        Assert.Equal(1f, body.Aether!.Mass);
+
+        body.AddImpulse(new Vector2(-10f, 2f));
+        Assert.Equal(new Vector2(-10f, 2f), body.Velocity);
+    }
+
+    [Fact]
+    public void Mass_is_exact_for_any_shapes_and_divides_the_impulse()
+    {
+        var engine = new Platform.Engine();
+        SceneObject o = Floating(engine, new Body2D { Mass = 2f }, new BoxCollider { Size = new Vector2(3f, 0.7f) });
+        o.Add(new CircleCollider { Radius = 0.9f, Offset = new Vector2(1f, 0f) });
+        Body2D body = o.Require<Body2D>();
+        Assert.Equal(2f, body.Aether!.Mass);
+
+        body.AddImpulse(new Vector2(-10f, 2f));
+        Assert.Equal(new Vector2(-5f, 1f), body.Velocity);
+
+        body.Mass = 0.25f;
+        Assert.Equal(0.25f, body.Aether.Mass);
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.Mass = 0f);
+    }
+
+    [Fact]
+    public void Settings_given_before_the_body_exists_are_applied_when_it_is_made()
+    {
+        var engine = new Platform.Engine();
+        var pending = new Body2D { Mass = 0.5f, GravityScale = 0f, IsBullet = true, Velocity = new Vector2(3f, 4f) };
+        pending.AddImpulse(new Vector2(1f, 0f));
+        Assert.Equal(new Vector2(5f, 4f), pending.Velocity);
+
+        Body2D body = Floating(engine, pending).Require<Body2D>();
+        Assert.NotNull(body.Aether);
+        Assert.True(body.Aether!.IsBullet);
+        Assert.True(body.Aether.FixedRotation);
+        Assert.Equal(0.5f, body.Aether.Mass);
+        Assert.Equal(new Vector2(5f, 4f), body.Velocity);
+    }
+
+    [Fact]
+    public void A_body_with_gravity_scale_zero_keeps_its_velocity()
+    {
+        var engine = new Platform.Engine();
+        SceneObject o = Floating(engine, new Body2D { GravityScale = 0f, Velocity = new Vector2(1.5f, -0.25f) });
+        Frames(engine, 120);
+        Assert.Equal(100, engine.Physics.StepsTaken);
+        Assert.Equal(new Vector2(1.5f, -0.25f), o.Require<Body2D>().Velocity);
+        Assert.Equal(1.5f * 2f, Position(o).X, 1e-3f);
+    }
+
+    [Fact]
+    public void Gravity_scale_multiplies_the_world_gravity()
+    {
+        var engine = new Platform.Engine();
+        Assert.Equal(new Vector2(0f, -9.81f), engine.Physics.Gravity);
+        SceneObject full = Floating(engine, new Body2D());
+        SceneObject half = Floating(engine, new Body2D { GravityScale = 0.5f, Mass = 3f });
+        SceneObject twice = Floating(engine, new Body2D { GravityScale = 2f });
+        half.Transform.Position = new Vector3(5f, 0f, 0f);
+        twice.Transform.Position = new Vector3(-5f, 0f, 0f);
+
+        Frames(engine, 60); // 50 steps, one second
+        Assert.Equal(-9.81f, full.Require<Body2D>().Velocity.Y, 1e-3f);
+        Assert.Equal(-9.81f * 0.5f, half.Require<Body2D>().Velocity.Y, 1e-3f);
+        Assert.Equal(-9.81f * 2f, twice.Require<Body2D>().Velocity.Y, 1e-3f);
+    }
+
+    [Fact]
+    public void The_world_gravity_comes_from_the_engine_services()
+    {
+        var engine = new Platform.Engine(new Platform.Services.EngineServices { Gravity = new Vector2(1f, 2f) });
+        Assert.Equal(new Vector2(1f, 2f), engine.Physics.Gravity);
+        SceneObject o = Floating(engine, new Body2D());
+        Frames(engine, 60);
+        Assert.Equal(new Vector2(1f, 2f), o.Require<Body2D>().Velocity, new VectorTolerance(1e-3f));
+    }
+
+    [Fact]
+    public void Fixed_steps_come_from_an_accumulator_and_a_long_frame_is_capped()
+    {
+        var engine = new Platform.Engine();
+        engine.Step(1f / 60f);
+        Assert.Equal(0, engine.Physics.StepsTaken);
+        engine.Step(1f / 60f);
+        Assert.Equal(1, engine.Physics.StepsTaken);
+        Frames(engine, 58);
+        Assert.Equal(50, engine.Physics.StepsTaken);
+
+        engine.Step(1f / 3f);
+        Assert.Equal(50 + PhysicsWorld.MaxStepsPerFrame, engine.Physics.StepsTaken);
+        Assert.Equal(1f / 50f, PhysicsWorld.FixedStep);
+    }
+
+    [Fact]
+    public void A_dynamic_body_writes_its_pose_back_silently_and_code_moves_teleport_it()
+    {
+        var engine = new Platform.Engine();
+        SceneObject o = Floating(engine, new Body2D { GravityScale = 0f, Velocity = new Vector2(1f, 0f) });
+        o.Transform.EulerAngles = new Vector3(0f, 0f, 30f);
+        int revision = o.Transform.Revision;
+        Frames(engine, 60);
+        Assert.Equal(revision, o.Transform.Revision);
+        Assert.Equal(1f, Position(o).X, 1e-3f);
+        Assert.Equal(30f, o.Transform.RotationZ, 1e-4f); // fixed rotation: the game's angle stays
+
+        o.Transform.Position = new Vector3(-4f, 2f, 0f);
+        Frames(engine, 6); // 5 steps
+        Assert.Equal(-4f + 0.1f, Position(o).X, 1e-3f);
+        Assert.Equal(2f, Position(o).Y, 1e-4f);
+        Assert.Equal(new Vector2(1f, 0f), o.Require<Body2D>().Velocity);
+    }
+
+    [Fact]
+    public void A_body_free_to_rotate_writes_its_rotation_back()
+    {
+        var engine = new Platform.Engine();
+        SceneObject o = Floating(engine, new Body2D { GravityScale = 0f, FixedRotation = false, AngularVelocity = 90f });
+        Frames(engine, 60);
+        Assert.Equal(90f, o.Transform.RotationZ, 0.1f);
+        Assert.Equal(90f, o.Require<Body2D>().AngularVelocity, 1e-3f);
+    }
+
+    [Fact]
+    public void A_kinematic_body_follows_its_transform_and_its_parent()
+    {
+        var engine = new Platform.Engine();
+        SceneObject pad = engine.Create("Pad");
+        SceneObject rider = Floating(engine, new Body2D { IsKinematic = true, Velocity = new Vector2(5f, 0f) });
+        rider.Transform.SetParent(pad.Transform, keepWorld: false);
+        rider.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+
+        for (int i = 0; i < 30; i++)
+        {
+            pad.Transform.Position = new Vector3(i * 0.05f, 0f, 0f);
+            engine.Step(Frame);
+        }
+
+        Body2D body = rider.Require<Body2D>();
+        Assert.Equal(new Vector3(0f, 1f, 0f), rider.Transform.LocalPosition);
+        Assert.Equal(new Vector2(29 * 0.05f, 1f), body.SimulatedPosition, new VectorTolerance(1e-5f));
+        Assert.Equal(new Vector2(5f, 0f), body.Velocity); // kept, not applied
+
+        body.IsKinematic = false; // the kept velocity resumes
+        Frames(engine, 6);
+        Assert.True(Position(rider).X > 29 * 0.05f + 0.4f);
+    }
+
+    [Fact]
+    public void A_proxy_collider_follows_its_transform()
+    {
+        var engine = new Platform.Engine();
+        SceneObject pad = Box(engine, "Pad", new Vector2(0f, -1f), new Vector2(2f, 0.3f), CollisionLayer.Pad);
+        SceneObject ball = Ball(engine, "Ball", new Vector2(0f, 0f));
+        Frames(engine, 60);
+        Assert.Equal(-0.85f + 0.25f, Position(ball).Y, 0.03f);
+
+        // The pad rises slowly and carries the ball up with it.
+        for (int i = 1; i <= 60; i++)
+        {
+            pad.Transform.Position = new Vector3(0f, -1f + i * 0.01f, 0f);
+            engine.Step(Frame);
+        }
+
+        Assert.Equal(-0.85f + 0.6f + 0.25f, Position(ball).Y, 0.05f);
+    }
+
+    [Fact]
+    public void A_collider_added_before_the_body_moves_from_its_proxy_onto_the_body()
+    {
+        var engine = new Platform.Engine();
+        SceneObject o = engine.Create("Late");
+        var circle = o.Add(new CircleCollider { Radius = 0.5f });
+        Assert.Equal(1, engine.Physics.BodyCount);
+        Assert.NotNull(circle.ProxyBody);
+
+        Body2D body = o.Add(new Body2D { Mass = 4f });
+        Assert.Equal(1, engine.Physics.BodyCount);
+        Assert.Null(circle.ProxyBody);
+        Assert.Same(body, circle.Host);
+        Assert.Equal(4f, body.Aether!.Mass);
+    }
+
+    [Fact]
+    public void Sizes_are_scaled_by_the_lossy_scale_when_the_shape_is_built()
+    {
+        var engine = new Platform.Engine();
+        SceneObject parent = engine.Create("Parent");
+        parent.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        engine.BeginCreation();
+        SceneObject ground = engine.Create("Ground", parent);
+        ground.Transform.Position = new Vector3(0f, -1f, 0f);
+        ground.Add(new BoxCollider { Size = new Vector2(5f, 0.5f) }); // 10 x 1 in the world
+        engine.EndCreation();
+        SceneObject ball = Ball(engine, "Ball", new Vector2(0f, 1f));
+        Frames(engine, 90);
+        Assert.Equal(-0.5f + 0.25f, Position(ball).Y, 0.03f);
+    }
+
+    [Fact]
+    public void Same_inputs_give_bitwise_the_same_results()
+    {
+        static Vector2[] Run()
+        {
+            var engine = new Platform.Engine();
+            Box(engine, "Ground", new Vector2(0f, -3f), new Vector2(20f, 1f), CollisionLayer.Ground);
+            Box(engine, "Target", new Vector2(3f, 0f), new Vector2(0.3f, 2f), CollisionLayer.Enemy);
+            var list = new List<SceneObject>();
+            for (int i = 0; i < 12; i++)
+            {
+                list.Add(Ball(engine, "Ball" + i, new Vector2(-4f + i * 0.3f, i * 0.5f), layer: CollisionLayer.Debris));
+                list.Add(Arrow(engine, "Arrow" + i, new Vector2(-6f, -1f + i * 0.2f), 10f + i, 12f + i));
+            }
+
+            Frames(engine, 240);
+            return list.Select(Position).ToArray();
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void A_step_of_flying_bodies_allocates_nothing()
+    {
+        var engine = new Platform.Engine();
+        Box(engine, "Target", new Vector2(100f, 0f), new Vector2(0.3f, 2f), CollisionLayer.Enemy);
+        for (int i = 0; i < 50; i++) Arrow(engine, "Arrow" + i, new Vector2(-8f, i * 0.1f), 45f, 10f);
+        for (int i = 0; i < 10; i++) engine.Physics.Update(Frame); // warm up
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++) engine.Physics.Update(Frame);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class VectorTolerance : IEqualityComparer<Vector2>
+    {
+        private readonly float tolerance;
+
+        public VectorTolerance(float tolerance) => this.tolerance = tolerance;
+
+        public bool Equals(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance;
+
+        public int GetHashCode(Vector2 v) => 0;
+    }
+}

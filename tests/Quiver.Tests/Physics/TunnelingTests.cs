@@ -1,0 +1,92 @@
+// Continuous collision: a fast, thin arrow never passes through a thin target.
+using System.Numerics;
+using Quiver.Platform;
+using Quiver.Platform.Physics;
+using static Quiver.Tests.Physics.PhysicsKit;
+
+namespace Quiver.Tests.Physics;
+
+public sealed class TunnelingTests
+{
+    private const float TargetWidth = 0.3f;
+    private const float TargetHeight = 3f;
+
+    public static TheoryData<float, float, float, bool> Shots()
+    {
+        var data = new TheoryData<float, float, float, bool>();
+        float[] angles = { -25f, -10f, 0f, 7.5f, 20f };
+        float[] heights = { -0.9f, 0f, 0.55f };
+        float[] phases = { 0f, 0.17f, 0.33f };
+        foreach (float a in angles)
+        {
+            foreach (float y in heights)
+            {
+                foreach (float p in phases) data.Add(a, y, p, (int)(a + y * 10 + p * 100) % 2 == 0);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Shots))]
+    public void A_capsule_at_24_units_a_second_never_passes_a_thin_static_box(float degrees, float y, float phase, bool kinematicTarget)
+    {
+        var engine = new Platform.Engine();
+        SceneObject target = TargetAt(engine, kinematicTarget);
+        // A short arrow (0.2 long, shorter than its 0.48-unit step) starting a fraction of a step off the grid.
+        float r = degrees * MathF.PI / 180f;
+        Vector2 start = new Vector2(-2f - phase * 0.48f * MathF.Cos(r), y - phase * 0.48f * MathF.Sin(r) - 2f * MathF.Tan(r));
+        SceneObject arrow = Arrow(engine, "Arrow", start, degrees, 24f, new Vector2(0.2f, 0.04f));
+
+        float maxX = float.MinValue;
+        for (int i = 0; i < 90; i++)
+        {
+            engine.Step(Frame);
+            maxX = MathF.Max(maxX, Position(arrow).X);
+        }
+
+        Assert.True(maxX < TargetWidth / 2f, $"the arrow's centre reached x = {maxX}, past the target");
+        Assert.Equal(1, arrow.Require<ContactRecorder>().CollisionsWith(target));
+        Assert.Equal(1, target.Require<ContactRecorder>().CollisionsWith(arrow));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(12f, 0.3f)]
+    [InlineData(-18f, -0.4f)]
+    public void The_game_arrow_sticks_at_the_face_even_in_long_frames(float degrees, float y)
+    {
+        var engine = new Platform.Engine();
+        SceneObject target = TargetAt(engine, kinematicTarget: false);
+        float r = degrees * MathF.PI / 180f;
+        SceneObject arrow = Arrow(engine, "Arrow", new Vector2(-5f, y - 5f * MathF.Tan(r)), degrees, 24f);
+        Vector2 stuck = default;
+        arrow.Require<ContactRecorder>().OnHit = (rec, other) =>
+        {
+            rec.Owner.Require<Body2D>().IsKinematic = true;
+            rec.Transform.SetParent(other.Transform, keepWorld: true);
+            rec.Owner.Require<CapsuleCollider>().Enabled = false;
+            stuck = Position(rec.Owner);
+        };
+
+        for (int i = 0; i < 6; i++) engine.Step(1f / 3f); // the clock's longest frame: 8 steps each
+
+        Assert.Same(target.Transform, arrow.Transform.Parent);
+        Vector2 tip = stuck + new Vector2(MathF.Cos(r), MathF.Sin(r)) * 0.4f;
+        Assert.True(tip.X < -TargetWidth / 2f + 0.05f, $"the tip went into the target, x = {tip.X}");
+        Assert.True(tip.X > -TargetWidth / 2f - 0.5f, $"the arrow stopped short of the target, tip x = {tip.X}");
+    }
+
+    private static SceneObject TargetAt(Platform.Engine engine, bool kinematicTarget)
+    {
+        if (!kinematicTarget) return Box(engine, "Target", Vector2.Zero, new Vector2(TargetWidth, TargetHeight), CollisionLayer.Enemy);
+        engine.BeginCreation();
+        SceneObject o = engine.Create("Target");
+        o.Add(new Body2D { IsKinematic = true });
+        o.Add(new BoxCollider { Size = new Vector2(TargetWidth, TargetHeight), Layer = CollisionLayer.Enemy });
+        o.Add(new ContactRecorder());
+        engine.EndCreation();
+        return o;
+    }
+}
