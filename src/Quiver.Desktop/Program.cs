@@ -1,6 +1,8 @@
+using Quiver.Desktop.Hosting;
+
 namespace Quiver.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => args.Length >= 0 ? 0 : 1;
+    public static int Main(string[] args) => Launcher.Run(args, Console.Out, Console.Error);
 }

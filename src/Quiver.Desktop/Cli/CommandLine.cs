@@ -1,0 +1,221 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Quiver.Platform.Input;
+using Quiver.Platform.Services;
+
+namespace Quiver.Desktop.Cli;
+
+/// <summary>
+/// Reads and checks the command line before anything opens, so that every mistake ends the run at once with
+/// one line that says what is wrong, instead of a crash half-way through a game.
+/// </summary>
+internal static class CommandLine
+{
+    public const int UsageError = 2;
+
+    private static readonly Option<string> DataDir = new("--data-dir")
+    {
+        Description = "Folder for progress (progress.json) and the log (quiver.log).",
+        HelpName = "DIR",
+    };
+
+    private static readonly Option<bool> Offline = new("--offline") { Description = "Play as if the network could not be reached." };
+
+    private static readonly Option<int> Seed = new("--seed")
+    {
+        Description = "Seed of the game's random numbers, for a reproducible run (default: from the clock).",
+        HelpName = "N",
+        CustomParser = ParseSeed,
+    };
+
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, in steps of 1/60 s, as fast as the machine allows." };
+
+    private static readonly Option<double> Seconds = new("--seconds")
+    {
+        Description = "Run this many seconds of game time, then exit.",
+        HelpName = "S",
+        CustomParser = ParseSeconds,
+    };
+
+    private static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG at exit (needs a window).", HelpName = "FILE" };
+
+    private static readonly Option<string> Report = new("--report") { Description = "Write a JSON report of the run at exit.", HelpName = "FILE" };
+
+    private static readonly Option<string> Input = new("--input") { Description = "Drive the pointer from a script instead of the mouse.", HelpName = "FILE" };
+
+    private static readonly Option<string> Record = new("--record") { Description = "Record the mouse as a pointer script, written at exit (needs a window).", HelpName = "FILE" };
+
+    /// <summary>
+    /// Returns the exit code of the parse: 0 with <paramref name="options"/> set means "run the game"; 0 without
+    /// options means help or the version was written to <paramref name="output"/>; 2 comes with a one-line
+    /// <paramref name="error"/>.
+    /// </summary>
+    public static int Parse(string[] args, TextWriter output, out RunOptions? options, out string error)
+    {
+        options = null;
+        error = "";
+        RootCommand root = BuildCommand();
+        ParseResult result = root.Parse(args);
+
+        if (result.Action is not null && result.Action is not ParseErrorAction)
+        {
+            return result.Invoke(new InvocationConfiguration { Output = output, Error = output });
+        }
+
+        if (result.Errors.Count > 0)
+        {
+            error = OneLine(result.Errors[0].Message);
+            return UsageError;
+        }
+
+        error = Validate(result, out options) ?? "";
+        return options is null ? UsageError : 0;
+    }
+
+    private static RootCommand BuildCommand()
+    {
+        var root = new RootCommand("Quiver: a 2D archery game. Press, drag back to set the power, release to loose.")
+        {
+            DataDir, Offline, Seed, Headless, Seconds, Screenshot, Report, Input, Record,
+        };
+        return root;
+    }
+
+    private static string? Validate(ParseResult result, out RunOptions? options)
+    {
+        options = null;
+        bool headless = result.GetValue(Headless);
+        string? screenshot = result.GetValue(Screenshot);
+        string? report = result.GetValue(Report);
+        string? input = result.GetValue(Input);
+        string? record = result.GetValue(Record);
+
+        if (headless && screenshot is not null) return "--screenshot needs a window: leave out --headless (where there is no display, run under xvfb-run).";
+        if (headless && record is not null) return "--record records the mouse, which needs a window: leave out --headless.";
+        if (input is not null && record is not null) return "--record records the mouse, but --input replaces the mouse: use one of them.";
+
+        string? problem = CheckOutputPath("--screenshot", screenshot) ?? CheckOutputPath("--report", report) ?? CheckOutputPath("--record", record);
+        if (problem is not null) return problem;
+
+        List<PointerEvent>? script = null;
+        if (input is not null)
+        {
+            problem = ReadScript(input, out script);
+            if (problem is not null) return problem;
+        }
+
+        string? dataDir = result.GetValue(DataDir);
+        if (dataDir is not null && dataDir.Trim().Length == 0) return "--data-dir needs a folder name.";
+
+        options = new RunOptions
+        {
+            DataDir = Path.GetFullPath(dataDir ?? DataFolder.Default()),
+            Offline = result.GetValue(Offline),
+            Seed = result.GetResult(Seed) is null ? TimeSeed() : result.GetValue(Seed),
+            Headless = headless,
+            Seconds = result.GetResult(Seconds) is null ? null : result.GetValue(Seconds),
+            ScreenshotPath = FullPath(screenshot),
+            ReportPath = FullPath(report),
+            InputPath = FullPath(input),
+            Script = script,
+            RecordPath = FullPath(record),
+        };
+        return null;
+    }
+
+    private static int ParseSeed(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) return seed;
+        result.AddError($"--seed must be a whole number from {int.MinValue} to {int.MaxValue}, not '{text}'.");
+        return 0;
+    }
+
+    private static double ParseSeconds(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !double.IsFinite(seconds))
+        {
+            result.AddError($"--seconds must be a number of seconds greater than 0, not '{text}'.");
+            return 0;
+        }
+
+        if (seconds <= 0) result.AddError($"--seconds must be greater than 0, not {text}.");
+        return seconds;
+    }
+
+    /// <summary>The folder of an output file must exist and take a new file; the file itself is written at exit.</summary>
+    private static string? CheckOutputPath(string option, string? path)
+    {
+        if (path is null) return null;
+        if (path.Trim().Length == 0) return $"{option} needs a file name.";
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"{option} {path}: not a usable file path ({e.Message}).";
+        }
+
+        if (Directory.Exists(full)) return $"{option} {path}: that is a folder, not a file.";
+        string? folder = Path.GetDirectoryName(full);
+        if (folder is null || !Directory.Exists(folder)) return $"{option} {path}: the folder {folder} does not exist.";
+        if (!CanWriteIn(folder)) return $"{option} {path}: the folder {folder} cannot be written.";
+        return null;
+    }
+
+    private static bool CanWriteIn(string folder)
+    {
+        string probe = Path.Combine(folder, $".quiver-probe-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static string? ReadScript(string path, out List<PointerEvent>? script)
+    {
+        script = null;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return $"--input {path}: no such file.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"--input {path}: {OneLine(e.Message)}";
+        }
+
+        try
+        {
+            script = InputScript.Parse(text);
+            return null;
+        }
+        catch (FormatException e)
+        {
+            return $"--input {path}: {OneLine(e.Message)}";
+        }
+    }
+
+    private static string? FullPath(string? path) => path is null ? null : Path.GetFullPath(path);
+
+    private static int TimeSeed() => unchecked((int)(DateTime.UtcNow.Ticks / TimeSpan.TicksPerMillisecond));
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
+}

@@ -1,0 +1,29 @@
+using Quiver.Platform.Input;
+
+namespace Quiver.Desktop.Cli;
+
+/// <summary>A validated command line: every path here has a folder that exists and can be written.</summary>
+internal sealed class RunOptions
+{
+    public required string DataDir { get; init; }
+
+    public bool Offline { get; init; }
+
+    public int Seed { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Seconds of game time to run, or null to run until the window closes or the process is stopped.</summary>
+    public double? Seconds { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public string? ReportPath { get; init; }
+
+    public string? InputPath { get; init; }
+
+    /// <summary>The parsed --input script, or null to use the mouse.</summary>
+    public IReadOnlyList<PointerEvent>? Script { get; init; }
+
+    public string? RecordPath { get; init; }
+}

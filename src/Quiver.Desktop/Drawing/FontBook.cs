@@ -1,0 +1,143 @@
+using System.Numerics;
+using System.Text;
+using Quiver.Platform.Services;
+using Quiver.Platform.Widgets;
+using Raylib_cs;
+
+namespace Quiver.Desktop.Drawing;
+
+/// <summary>
+/// The one typeface, loaded large and filtered so it stays smooth at every size, and a cache of each distinct
+/// string's UTF-8 bytes and size, so that drawing text allocates nothing once a string has been seen.
+/// </summary>
+internal sealed unsafe class FontBook : IDisposable
+{
+    public const string FontFile = "Assets/DejaVuSans-Bold.ttf";
+    private const int LoadSize = 96;
+
+    /// <summary>Distance from one line's top to the next, in letter heights.</summary>
+    private const float LineStep = 1.2f;
+
+    // A label's text only changes when the game sets it; an upper bound keeps a long run's counters from piling up.
+    private const int MaxEntries = 2048;
+
+    private readonly Dictionary<string, TextEntry> entries = new(StringComparer.Ordinal);
+    private readonly bool owned;
+    private readonly float spacingPerSize;
+
+    private FontBook(Font font, bool owned, float spacingPerSize)
+    {
+        Font = font;
+        this.owned = owned;
+        this.spacingPerSize = spacingPerSize;
+    }
+
+    public Font Font { get; }
+
+    /// <summary>Loads the bundled font, or says so in the log and uses Raylib's small built-in one.</summary>
+    public static FontBook Load(DebugLog log)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, FontFile);
+        if (File.Exists(path))
+        {
+            int[] codepoints = Codepoints();
+            Font font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(font))
+            {
+                Texture2D atlas = font.Texture;
+                Raylib.GenTextureMipmaps(ref atlas);
+                font.Texture = atlas;
+                Raylib.SetTextureFilter(font.Texture, atlas.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+                return new FontBook(font, owned: true, spacingPerSize: 0f);
+            }
+        }
+
+        // Measuring with an invalid font gives zero widths, which would stack every centred label at one point.
+        log.Write($"The font {path} could not be loaded; text uses the built-in font.");
+        return new FontBook(Raylib.GetFontDefault(), owned: false, spacingPerSize: 0.1f);
+    }
+
+    /// <summary>The size of the whole text: its widest line, and all its lines' height.</summary>
+    public Vector2 Measure(string text, float size) => Entry(text).BaseSize * (size / Font.BaseSize);
+
+    /// <summary>Draws the text from its top edge, each line placed by <paramref name="align"/> between left and left + width.</summary>
+    public void Draw(string text, float left, float width, float top, float size, TextAlign align, Color color)
+    {
+        TextEntry entry = Entry(text);
+        if (entry.Lines is null)
+        {
+            DrawLine(entry, left, width, top, size, align, color);
+            return;
+        }
+
+        for (int i = 0; i < entry.Lines.Length; i++) DrawLine(entry.Lines[i], left, width, top + i * size * LineStep, size, align, color);
+    }
+
+    public void Dispose()
+    {
+        entries.Clear();
+        if (owned) Raylib.UnloadFont(Font);
+    }
+
+    private void DrawLine(TextEntry line, float left, float width, float top, float size, TextAlign align, Color color)
+    {
+        float w = line.BaseSize.X * (size / Font.BaseSize);
+        float x = align switch
+        {
+            TextAlign.Center => left + (width - w) / 2f,
+            TextAlign.Right => left + width - w,
+            _ => left,
+        };
+        fixed (byte* utf8 = line.Utf8)
+        {
+            Raylib.DrawTextEx(Font, (sbyte*)utf8, new Vector2(x, top), size, size * spacingPerSize, color);
+        }
+    }
+
+    private TextEntry Entry(string text)
+    {
+        if (entries.TryGetValue(text, out TextEntry? entry)) return entry;
+        if (entries.Count >= MaxEntries) entries.Clear();
+        entry = text.Contains('\n') ? Block(text) : Line(text);
+        entries[text] = entry;
+        return entry;
+    }
+
+    private TextEntry Block(string text)
+    {
+        string[] parts = text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
+        var lines = new TextEntry[parts.Length];
+        float widest = 0f;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            lines[i] = Line(parts[i]);
+            widest = MathF.Max(widest, lines[i].BaseSize.X);
+        }
+
+        float height = Font.BaseSize * (1f + (parts.Length - 1) * LineStep);
+        return new TextEntry(lines[0].Utf8, new Vector2(widest, height), lines);
+    }
+
+    private TextEntry Line(string text)
+    {
+        byte[] utf8 = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, 0, text.Length, utf8, 0);
+        Vector2 size;
+        fixed (byte* p = utf8)
+        {
+            size = Raylib.MeasureTextEx(Font, (sbyte*)p, Font.BaseSize, Font.BaseSize * spacingPerSize);
+        }
+
+        return new TextEntry(utf8, size, null);
+    }
+
+    /// <summary>Printable ASCII, Latin-1 and the few symbols a game's labels reach for.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>(256);
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2022, 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2190, 0x2192, 0x2605, 0x2665, 0x2713, 0x2716, 0x221E });
+        return list.ToArray();
+    }
+}

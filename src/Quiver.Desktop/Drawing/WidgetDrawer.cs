@@ -1,0 +1,132 @@
+using System.Numerics;
+using Quiver.Platform;
+using Quiver.Platform.Widgets;
+using Raylib_cs;
+using Transform = Quiver.Platform.Transform;
+
+namespace Quiver.Desktop.Drawing;
+
+/// <summary>
+/// Draws the visible widgets on the 1920x1080 canvas after the world, by sort order then creation. A pressed
+/// button sinks by a few pixels and darkens together with the images and labels it carries; a button that
+/// cannot be used is greyed out the same way.
+/// </summary>
+internal sealed class WidgetDrawer
+{
+    private const float PressDepth = 4f;
+    private const float PressShade = 0.8f;
+    private const int CornerSegments = 12;
+    private static readonly Color ButtonFace = new(240, 176, 64, 255);
+    private static readonly Color ShadowColor = new(0, 0, 0, 255);
+
+    private readonly TextureCache textures;
+    private readonly FontBook fonts;
+    private WidgetItem[] items = new WidgetItem[128];
+    private int count;
+
+    public WidgetDrawer(TextureCache textures, FontBook fonts)
+    {
+        this.textures = textures;
+        this.fonts = fonts;
+    }
+
+    public void Draw(Engine engine)
+    {
+        IReadOnlyList<Widget> all = engine.Widgets.All;
+        count = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (!all[i].Visible) continue;
+            if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+            items[count++] = new WidgetItem(all[i].SortOrder, i);
+        }
+
+        Array.Sort(items, 0, count);
+        for (int i = 0; i < count; i++)
+        {
+            Widget w = all[items[i].Index];
+            ButtonState state = StateOf(w);
+            Vector2 topLeft = w.TopLeft;
+            if (state == ButtonState.Pressed) topLeft.Y += PressDepth;
+            switch (w)
+            {
+                case WidgetImage image: DrawImage(image, topLeft, state); break;
+                case Label label: DrawLabel(label, topLeft, state); break;
+                case Button button when button.Owner.Get<WidgetImage>() is null: DrawButton(button, topLeft, state); break;
+            }
+        }
+    }
+
+    private static Color Apply(Color c, ButtonState state) => state switch
+    {
+        ButtonState.Pressed => Colors.Shade(c, PressShade),
+        ButtonState.Disabled => Colors.Dim(c),
+        _ => c,
+    };
+
+    /// <summary>The state of the nearest button on the widget's own object or above it.</summary>
+    private static ButtonState StateOf(Widget widget)
+    {
+        for (Transform? t = widget.Transform; t is not null; t = t.Parent)
+        {
+            Button? b = t.Owner.Get<Button>();
+            if (b is null) continue;
+            if (!b.Interactable) return ButtonState.Disabled;
+            return b.IsPressed ? ButtonState.Pressed : ButtonState.Normal;
+        }
+
+        return ButtonState.Normal;
+    }
+
+    private static float Roundness(float radius, Vector2 size)
+    {
+        float shortest = MathF.Min(size.X, size.Y);
+        return shortest <= 0 ? 0 : Math.Clamp(2f * radius / shortest, 0f, 1f);
+    }
+
+    private void DrawImage(WidgetImage image, Vector2 topLeft, ButtonState state)
+    {
+        float fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        if (fill <= 0f || image.Color.A == 0) return;
+        Color tint = Apply(Colors.ToRaylib(image.Color), state);
+        Vector2 size = image.Size;
+        if (image.Sprite is { } sprite)
+        {
+            var source = new Rectangle(0, 0, sprite.Width * fill, sprite.Height);
+            var dest = new Rectangle(topLeft.X, topLeft.Y, size.X * fill, size.Y);
+            Raylib.DrawTexturePro(textures.Get(sprite), source, dest, Vector2.Zero, 0f, tint);
+            return;
+        }
+
+        var rect = new Rectangle(topLeft.X, topLeft.Y, size.X * fill, size.Y);
+        Raylib.DrawRectangleRounded(rect, Roundness(image.CornerRadius, new Vector2(rect.Width, rect.Height)), CornerSegments, tint);
+    }
+
+    private void DrawLabel(Label label, Vector2 topLeft, ButtonState state)
+    {
+        if (label.Text.Length == 0 || label.Color.A == 0 || label.FontSize <= 0f) return;
+        Vector2 measured = fonts.Measure(label.Text, label.FontSize);
+        float left = MathF.Round(topLeft.X), top = MathF.Round(topLeft.Y + (label.Size.Y - measured.Y) / 2f);
+        Color color = Apply(Colors.ToRaylib(label.Color), state);
+        if (label.Shadow)
+        {
+            float drop = MathF.Max(2f, label.FontSize * 0.05f);
+            Color shadow = Colors.WithAlpha(ShadowColor, 0.4f * color.A / 255f);
+            fonts.Draw(label.Text, left + drop, label.Size.X, top + drop, label.FontSize, label.Align, shadow);
+        }
+
+        fonts.Draw(label.Text, left, label.Size.X, top, label.FontSize, label.Align, color);
+    }
+
+    /// <summary>A button with no image of its own: a rounded face on a darker lip that it sinks into when pressed.</summary>
+    private static void DrawButton(Button button, Vector2 topLeft, ButtonState state)
+    {
+        Vector2 size = button.Size;
+        float roundness = Roundness(MathF.Min(24f, size.Y / 3f), size);
+        Color face = Apply(ButtonFace, state);
+        Color lip = Colors.Shade(face, 0.65f);
+        float lipDepth = state == ButtonState.Pressed ? 0f : PressDepth;
+        Raylib.DrawRectangleRounded(new Rectangle(topLeft.X, topLeft.Y + lipDepth, size.X, size.Y), roundness, CornerSegments, lip);
+        Raylib.DrawRectangleRounded(new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y), roundness, CornerSegments, face);
+    }
+}

@@ -1,0 +1,103 @@
+using Quiver.Desktop.Audio;
+using Quiver.Desktop.Cli;
+using Quiver.Desktop.Drawing;
+using Quiver.Desktop.Input;
+using Quiver.Desktop.Reporting;
+using Quiver.Game;
+using Quiver.Platform;
+using Quiver.Platform.Audio;
+using Quiver.Platform.Input;
+using Quiver.Platform.Services;
+using Raylib_cs;
+
+namespace Quiver.Desktop.Hosting;
+
+/// <summary>
+/// The game in a Raylib window: initialisation, the frame loop (clock, step, draw), then the exit work
+/// (progress, screenshot, report, recording) before GPU resources go and the window closes.
+/// </summary>
+internal static class WindowRunner
+{
+    public const int WindowWidth = 1280;
+    public const int WindowHeight = 720;
+    public const string Title = "Quiver";
+
+    // A stall longer than this is played as if it were this long, so arrows cannot tunnel through targets.
+    private const float MaxFrameSeconds = 1f / 3f;
+
+    public static int Run(RunOptions options, TextWriter error, StopSignal stop)
+    {
+        using DebugLog log = ServicesFactory.CreateLog(options, error);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(WindowWidth, WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error.WriteLine("The game window could not be opened; try --headless, or check the graphics driver.");
+            return 1;
+        }
+
+        Raylib.SetWindowMinSize(WindowWidth / 4, WindowHeight / 4);
+        Raylib.SetTargetFPS(60);
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var screen = new VirtualScreen();
+        var textures = new TextureCache();
+        FontBook fonts = FontBook.Load(log);
+        IAudioBackend audio = RaylibAudioBackend.Open(log, out RaylibAudioBackend? device);
+        try
+        {
+            var mouse = new MousePointer();
+            IPointerSource pointer = options.Script is not null ? ServicesFactory.ScriptedPointer(options) : mouse;
+            PointerRecorder? recorder = options.RecordPath is not null ? new PointerRecorder(pointer) : null;
+            Engine engine = QuiverGame.Create(ServicesFactory.Create(options, log, (IPointerSource?)recorder ?? pointer, audio));
+            var world = new WorldDrawer(textures, fonts);
+            var widgets = new WidgetDrawer(textures, fonts);
+            world.Prepare(engine);
+
+            while (!stop.Requested && !Raylib.WindowShouldClose())
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                screen.FitWindow();
+                mouse.Letterbox = screen.Letterbox;
+
+                engine.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                device?.Update();
+
+                screen.Begin();
+                world.Draw(engine);
+                widgets.Draw(engine);
+                screen.End();
+                screen.Present();
+
+                if (RunClock.IsOver(engine, options.Seconds)) break;
+            }
+
+            engine.Shutdown();
+            return Finish(options, engine, screen, recorder, error);
+        }
+        finally
+        {
+            device?.Dispose();
+            fonts.Dispose();
+            textures.Dispose();
+            screen.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Everything is attempted even when one part fails, so a bad screenshot still leaves the report.</summary>
+    private static int Finish(RunOptions options, Engine engine, VirtualScreen screen, PointerRecorder? recorder, TextWriter error)
+    {
+        int code = 0;
+        if (options.ScreenshotPath is string shot && !screen.SavePng(shot))
+        {
+            error.WriteLine($"--screenshot {shot}: the picture could not be saved.");
+            code = 1;
+        }
+
+        if (!RunReport.WriteIfAsked(engine, options, error)) code = 1;
+        if (recorder is not null && options.RecordPath is string record && !recorder.Save(record, error)) code = 1;
+        return code;
+    }
+}

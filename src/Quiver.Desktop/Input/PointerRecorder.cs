@@ -1,0 +1,54 @@
+using System.Numerics;
+using Quiver.Platform;
+using Quiver.Platform.Input;
+
+namespace Quiver.Desktop.Input;
+
+/// <summary>
+/// Passes a pointer through and writes down what it did as a pointer script, in game time and world units,
+/// so that a played session can be replayed with --input. Moves are kept only when the pointer moved, at most
+/// one a frame; a press or release carries its own position.
+/// </summary>
+internal sealed class PointerRecorder : IPointerSource
+{
+    public const string Header = "# Quiver pointer script: <seconds> <press|move|release> <x> <y>, game time and world units";
+
+    private readonly IPointerSource inner;
+    private readonly List<PointerEvent> events = new(1024);
+    private Vector2 last = new(float.NaN);
+
+    public PointerRecorder(IPointerSource inner) => this.inner = inner;
+
+    public IReadOnlyList<PointerEvent> Events => events;
+
+    public PointerFrame Read(Engine engine)
+    {
+        PointerFrame frame = inner.Read(engine);
+        Vector3 world3 = engine.Camera.ScreenToWorld(new Vector3(frame.Screen, 0f));
+        var world = new Vector2(world3.X, world3.Y);
+
+        // Written times are rounded down so a replay at the same frame times applies each event on its own frame.
+        double time = Math.Floor(engine.Time * 1e6) / 1e6;
+        bool moved = world != last;
+        if (frame.Pressed) events.Add(new PointerEvent(time, PointerEventKind.Press, world));
+        if (frame.Released) events.Add(new PointerEvent(time, PointerEventKind.Release, world));
+        if (moved && !frame.Pressed && !frame.Released) events.Add(new PointerEvent(time, PointerEventKind.Move, world));
+        last = world;
+        return frame;
+    }
+
+    /// <summary>Writes the script; false with one line on <paramref name="error"/> when the file cannot be written.</summary>
+    public bool Save(string path, TextWriter error)
+    {
+        try
+        {
+            File.WriteAllText(path, Header + "\n" + InputScript.Format(events));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"--record {path}: the recording could not be written ({e.Message}).");
+            return false;
+        }
+    }
+}

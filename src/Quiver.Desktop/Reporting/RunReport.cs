@@ -1,0 +1,140 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+using Quiver.Desktop.Cli;
+using Quiver.Game;
+using Quiver.Platform;
+
+namespace Quiver.Desktop.Reporting;
+
+/// <summary>
+/// The JSON written at exit: where the run ended, what was alive, the game manager's plain values, the log,
+/// and the game's own sections. It is built once, after the last frame, so reflection here costs nothing in play.
+/// </summary>
+internal static class RunReport
+{
+    public const string ManagerName = "Manage";
+
+    private static readonly JsonSerializerOptions SectionOptions = new()
+    {
+        IncludeFields = true,
+        WriteIndented = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        Converters = { new JsonStringEnumConverter(), new VectorJsonConverter() },
+    };
+
+    public static JsonObject Build(Engine engine, int seed)
+    {
+        var report = new JsonObject
+        {
+            ["scene"] = engine.ActiveSceneName,
+            ["frames"] = engine.Frame,
+            ["gameTime"] = engine.Time,
+            ["seed"] = seed,
+            ["objects"] = engine.Objects.Count,
+            ["counts"] = CountByTag(engine),
+            ["manage"] = ManagerFields(engine),
+            ["store"] = engine.Store.Location,
+            ["log"] = LogLines(engine),
+        };
+
+        foreach (KeyValuePair<string, object?> section in QuiverGame.ReportSections(engine))
+        {
+            report[section.Key] = section.Value is null ? null : JsonSerializer.SerializeToNode(section.Value, section.Value.GetType(), SectionOptions);
+        }
+
+        return report;
+    }
+
+    /// <summary>Writes the report when --report was given; false (with one line on <paramref name="error"/>) when it could not be written.</summary>
+    public static bool WriteIfAsked(Engine engine, RunOptions options, TextWriter error)
+    {
+        if (options.ReportPath is null) return true;
+        try
+        {
+            string json = Build(engine, options.Seed).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+            File.WriteAllText(options.ReportPath, json + "\n");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"--report {options.ReportPath}: the report could not be written ({e.Message}).");
+            return false;
+        }
+    }
+
+    private static JsonObject CountByTag(Engine engine)
+    {
+        var counts = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        IReadOnlyList<SceneObject> objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            SceneObject o = objects[i];
+            if (!o.IsAlive) continue;
+            counts[o.Tag] = counts.TryGetValue(o.Tag, out int n) ? n + 1 : 1;
+        }
+
+        var result = new JsonObject();
+        foreach (KeyValuePair<string, int> pair in counts) result[pair.Key] = pair.Value;
+        return result;
+    }
+
+    private static JsonObject? ManagerFields(Engine engine)
+    {
+        SceneObject? holder = engine.Find(ManagerName);
+        if (holder is null) return null;
+        Component? manager = null;
+        IReadOnlyList<Component> components = holder.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i].GetType().Name == ManagerName) manager = components[i];
+        }
+
+        if (manager is null) return null;
+        var fields = new JsonObject();
+        foreach (FieldInfo field in manager.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (TryPlainValue(field.FieldType, field.GetValue(manager), out JsonNode? value)) fields[field.Name] = value;
+        }
+
+        return fields;
+    }
+
+    /// <summary>Numbers, flags, strings and vectors; anything else (objects, templates, arrays) is left out.</summary>
+    private static bool TryPlainValue(Type type, object? value, out JsonNode? node)
+    {
+        node = null;
+        switch (value)
+        {
+            case string s: node = s; return true;
+            case null: return type == typeof(string);
+            case bool b: node = b; return true;
+            case float f: node = Finite(f); return true;
+            case double d: node = Finite(d); return true;
+            case decimal m: node = m; return true;
+            case int i: node = i; return true;
+            case long l: node = l; return true;
+            case uint u: node = u; return true;
+            case ulong u: node = u; return true;
+            case sbyte or byte or short or ushort: node = Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture); return true;
+            case Vector2 v: node = new JsonArray(Finite(v.X), Finite(v.Y)); return true;
+            case Vector3 v: node = new JsonArray(Finite(v.X), Finite(v.Y), Finite(v.Z)); return true;
+            default: return false;
+        }
+    }
+
+    // JSON has no NaN or infinity; such a value says "not set" more honestly as null than as a made-up number.
+    private static JsonNode? Finite(double value) => double.IsFinite(value) ? JsonValue.Create(value) : null;
+
+    private static JsonNode? Finite(float value) => float.IsFinite(value) ? JsonValue.Create(value) : null;
+
+    private static JsonArray LogLines(Engine engine)
+    {
+        var lines = new JsonArray();
+        IReadOnlyList<string> log = engine.Log.Lines;
+        for (int i = 0; i < log.Count; i++) lines.Add(log[i]);
+        return lines;
+    }
+}

@@ -1,0 +1,65 @@
+using Quiver.Desktop.Input;
+using Quiver.Platform;
+using Quiver.Platform.Input;
+using Quiver.Platform.Services;
+
+namespace Quiver.Tests.Desktop;
+
+public sealed class PointerRecorderTests
+{
+    private const float Frame = 1f / 60f;
+
+    [Fact]
+    public void A_recording_replays_to_the_same_pointer_frames()
+    {
+        List<PointerEvent> script = InputScript.Parse("0.1 press -5 1\n0.2 move -6 0.5\n0.3 move -6.5 0\n0.5 release -6.5 0\n0.7 press 2 -4\n0.7 release 2 -4\n");
+        var recorder = new PointerRecorder(new ScriptedPointer(script));
+        List<PointerFrame> played = Run(recorder, 60);
+
+        string written = PointerRecorder.Header + "\n" + InputScript.Format(recorder.Events);
+        List<PointerFrame> replayed = Run(new ScriptedPointer(InputScript.Parse(written)), 60);
+
+        Assert.Equal(played.Count, replayed.Count);
+        for (int i = 0; i < played.Count; i++)
+        {
+            Assert.Equal(played[i].Pressed, replayed[i].Pressed);
+            Assert.Equal(played[i].Held, replayed[i].Held);
+            Assert.Equal(played[i].Released, replayed[i].Released);
+            Assert.Equal(played[i].Screen.X, replayed[i].Screen.X, 1);
+            Assert.Equal(played[i].Screen.Y, replayed[i].Screen.Y, 1);
+        }
+    }
+
+    [Fact]
+    public void Moves_are_kept_only_when_the_pointer_moved()
+    {
+        List<PointerEvent> script = InputScript.Parse("0.1 press -5 1\n0.2 move -6 0.5\n0.4 release -6 0.5\n");
+        var recorder = new PointerRecorder(new ScriptedPointer(script));
+
+        Run(recorder, 40);
+
+        var kinds = new List<PointerEventKind>();
+        foreach (PointerEvent e in recorder.Events) kinds.Add(e.Kind);
+
+        // The first frame places the pointer where it starts; after that, one move for the one change.
+        Assert.Equal(new[] { PointerEventKind.Move, PointerEventKind.Press, PointerEventKind.Move, PointerEventKind.Release }, kinds);
+        Assert.Equal(-6f, recorder.Events[2].World.X, 3);
+        Assert.Equal(0.5f, recorder.Events[2].World.Y, 3);
+        Assert.True(recorder.Events[1].Time <= recorder.Events[2].Time);
+    }
+
+    private static List<PointerFrame> Run(IPointerSource pointer, int frames)
+    {
+        var engine = new Engine(new EngineServices { Pointer = pointer, Store = new MemoryStore() });
+        engine.RegisterScene(new SceneDefinition("Empty", static _ => { }));
+        engine.Boot("Empty");
+        var seen = new List<PointerFrame>(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            engine.Step(Frame);
+            seen.Add(engine.Pointer);
+        }
+
+        return seen;
+    }
+}

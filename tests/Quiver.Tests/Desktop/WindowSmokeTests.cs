@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using Quiver.Platform.Services;
+using Xunit.Abstractions;
+
+namespace Quiver.Tests.Desktop;
+
+/// <summary>
+/// The real executable in a real window: it must run, exit cleanly and leave a screenshot that shows a picture.
+/// Where there is no display it says so and passes; CI runs it under xvfb-run.
+/// </summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly ScratchFolder scratch = new();
+    private readonly ITestOutputHelper output;
+
+    public WindowSmokeTests(ITestOutputHelper output) => this.output = output;
+
+    public void Dispose() => scratch.Dispose();
+
+    [Fact]
+    public void Three_seconds_in_a_window_leave_a_screenshot_of_the_game()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            output.WriteLine("Skipped: no display here (run under xvfb-run -a to include the window test).");
+            return;
+        }
+
+        string shot = scratch.File("shot.png");
+        string data = scratch.File("data");
+        string report = scratch.File("report.json");
+
+        (int code, string stderr) = RunGame("--seconds", "3", "--screenshot", shot, "--report", report, "--data-dir", data);
+
+        Assert.True(code == 0, $"the game exited with {code}: {stderr}");
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        Assert.True(File.Exists(report), "no report was written");
+        Assert.True(File.Exists(Path.Combine(data, DataFolder.LogFileName)), "no log file in the data folder");
+
+        PngPicture picture = PngPicture.Read(shot);
+        Assert.Equal(1920, picture.Width);
+        Assert.Equal(1080, picture.Height);
+        Assert.True(DistinctColours(picture) >= 16, "the screenshot is (nearly) one colour");
+    }
+
+    private static int DistinctColours(PngPicture picture)
+    {
+        var colours = new HashSet<int>();
+        for (int y = 0; y < picture.Height; y += 4)
+        {
+            for (int x = 0; x < picture.Width; x += 4) colours.Add(picture.Rgb(x, y));
+        }
+
+        return colours.Count;
+    }
+
+    private (int Code, string Stderr) RunGame(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(FindGame());
+        foreach (string a in args) start.ArgumentList.Add(a);
+
+        using Process process = Process.Start(start)!;
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not exit within two minutes");
+        }
+
+        output.WriteLine(stdout.Result);
+        output.WriteLine(stderr.Result);
+        return (process.ExitCode, stderr.Result);
+    }
+
+    /// <summary>The built game: copied beside the tests, or else in the game project's own output folder.</summary>
+    private static string FindGame()
+    {
+        string beside = Path.Combine(AppContext.BaseDirectory, "Quiver.dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Quiver.runtimeconfig.json"))) return beside;
+
+        string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            if (!File.Exists(Path.Combine(d.FullName, "Quiver.slnx"))) continue;
+            string built = Path.Combine(d.FullName, "src", "Quiver.Desktop", "bin", configuration, "net10.0", "Quiver.dll");
+            if (File.Exists(built)) return built;
+        }
+
+        throw new FileNotFoundException("Quiver.dll was not found beside the tests or in src/Quiver.Desktop/bin.");
+    }
+}
