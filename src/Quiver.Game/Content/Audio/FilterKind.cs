@@ -1,0 +1,8 @@
+namespace Quiver.Game.Content.Audio;
+
+internal enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

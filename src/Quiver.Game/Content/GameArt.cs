@@ -1,0 +1,268 @@
+using System.Numerics;
+using Quiver.Game.Content.Art;
+using Quiver.Platform.Rendering;
+
+namespace Quiver.Game.Content;
+
+/// <summary>
+/// Every sprite of the game, described as drawing commands and rasterised once by the backend. Characters
+/// and props are drawn at twice the screen's density (216 pixels per unit) so they stay crisp; the backdrop
+/// is drawn at screen density and the canvas pieces one pixel per reference unit.
+/// </summary>
+public sealed class GameArt
+{
+    private const float Sharp = 216f;
+    private const float Screen = 108f;
+
+    private static readonly Lazy<GameArt> Shared = new(() => new GameArt());
+
+    private readonly List<Sprite> all = new();
+
+    private GameArt()
+    {
+        Sky = Backdrop(nameof(Sky), 17.8f, 10f, BackdropArt.Sky);
+        FarHills = Backdrop(nameof(FarHills), 17.8f, 3.5f, BackdropArt.FarHills);
+        NearHills = Backdrop(nameof(NearHills), 17.8f, 3f, BackdropArt.NearHills);
+        // A little wider than the view, so it still covers the edges when placed just off the left side.
+        Ground = Backdrop(nameof(Ground), 18f, 2.2f, BackdropArt.Ground);
+
+        ArcherLook player = ArcherLook.Player;
+        PlayerBody = World(nameof(PlayerBody), -0.42f, 1.4f, 0.31f, -0.03f, c => FigureArt.Body(c, player, withBowArm: false));
+        PlayerHead = World(nameof(PlayerHead), -0.32f, 0.46f, 0.24f, -0.1f, c => HeadArt.Head(c, player, dead: false));
+        PlayerArm = World(nameof(PlayerArm), -0.08f, 0.09f, 0.42f, -0.09f, c => FigureArt.Arm(c, player));
+        PlayerBowDrawn = World(nameof(PlayerBowDrawn), -0.4f, 0.54f, 0.62f, -0.54f, c => BowArt.Paint(c, drawn: true, 1.0f, ArrowArt.Player));
+        PlayerBowLoosed = World(nameof(PlayerBowLoosed), -0.4f, 0.54f, 0.62f, -0.54f, c => BowArt.Paint(c, drawn: false, 1.0f, ArrowArt.Player));
+        DeadPlayer = World(nameof(DeadPlayer), -0.95f, 0.45f, 0.95f, -0.45f, c => FallenArt.Paint(c, player, stuckArrow: false));
+
+        Arrow = World(nameof(Arrow), -0.46f, 0.05f, 0.46f, -0.05f, c => ArrowArt.Paint(c, ArrowArt.Player));
+        EnemyArrow = World(nameof(EnemyArrow), -0.46f, 0.05f, 0.46f, -0.05f, c => ArrowArt.Paint(c, ArrowArt.Enemy));
+        Dot = World(nameof(Dot), -0.07f, 0.07f, 0.07f, -0.07f, PaintDot);
+        ThreeShotIcon = World(nameof(ThreeShotIcon), -0.26f, 0.26f, 0.26f, -0.26f, PaintThreeShot);
+        LifeBarBack = Pixels(nameof(LifeBarBack), 0.9f, 0.12f, new Vector2(0f, 0.5f), c => UiArt.LifeBar(c, fill: false));
+        LifeBarFill = Pixels(nameof(LifeBarFill), 0.9f, 0.12f, new Vector2(0f, 0.5f), c => UiArt.LifeBar(c, fill: true));
+
+        EnemyBody1 = EnemyBody(nameof(EnemyBody1), 1);
+        EnemyBody2 = EnemyBody(nameof(EnemyBody2), 2);
+        EnemyBody3 = EnemyBody(nameof(EnemyBody3), 3);
+        EnemyHead1 = EnemyHead(nameof(EnemyHead1), 1);
+        EnemyHead2 = EnemyHead(nameof(EnemyHead2), 2);
+        EnemyHead3 = EnemyHead(nameof(EnemyHead3), 3);
+        EnemyBowDrawn = World(nameof(EnemyBowDrawn), -0.62f, 0.49f, 0.4f, -0.49f, c => BowArt.Paint(c, drawn: true, 0.9f, ArrowArt.Enemy), mirror: true);
+        EnemyBowLoosed = World(nameof(EnemyBowLoosed), -0.62f, 0.49f, 0.4f, -0.49f, c => BowArt.Paint(c, drawn: false, 0.9f, ArrowArt.Enemy), mirror: true);
+        DeadEnemy1 = DeadEnemy(nameof(DeadEnemy1), 1);
+        DeadEnemy2 = DeadEnemy(nameof(DeadEnemy2), 2);
+        DeadEnemy3 = DeadEnemy(nameof(DeadEnemy3), 3);
+
+        Pad = World(nameof(Pad), -0.79f, 0.07f, 0.79f, -0.46f, PropArt.Pad);
+        PadGlow = World(nameof(PadGlow), -1f, 0.5f, 1f, -0.5f, c => PropArt.PadGlow(c, 1f, 0.5f), Screen);
+        Coin = World(nameof(Coin), -0.18f, 0.18f, 0.18f, -0.18f, PropArt.Coin);
+        ShieldBubble = World(nameof(ShieldBubble), -0.96f, 1.92f, 0.96f, -0.1f, c => PropArt.ShieldBubble(c, 0.92f, 1.86f));
+        HeadShotBurst = World(nameof(HeadShotBurst), -0.7f, 0.35f, 0.7f, -0.35f, c => PropArt.HeadShotBurst(c, 0.69f, 0.345f));
+        Spark = World(nameof(Spark), -0.075f, 0.075f, 0.075f, -0.075f, c => PropArt.Spark(c, 0.075f));
+
+        ButtonRound = Widget(nameof(ButtonRound), 256, 96, UiArt.ButtonRound);
+        Panel = Widget(nameof(Panel), 640, 480, UiArt.Panel);
+        IconShield = Widget(nameof(IconShield), 128, 128, IconArt.Shield);
+        IconLife = Widget(nameof(IconLife), 128, 128, IconArt.Life);
+        IconIntense = Widget(nameof(IconIntense), 128, 128, IconArt.Intense);
+        IconThree = Widget(nameof(IconThree), 128, 128, IconArt.Three);
+        IconCoin = Widget(nameof(IconCoin), 128, 128, IconArt.Coin);
+        IconSoundOn = Widget(nameof(IconSoundOn), 128, 128, c => IconArt.Sound(c, on: true));
+        IconSoundOff = Widget(nameof(IconSoundOff), 128, 128, c => IconArt.Sound(c, on: false));
+        IconHome = Widget(nameof(IconHome), 128, 128, IconArt.Home);
+        IconPlay = Widget(nameof(IconPlay), 128, 128, IconArt.Play);
+        IconVideo = Widget(nameof(IconVideo), 128, 128, IconArt.Video);
+        Badge = Widget(nameof(Badge), 64, 64, UiArt.Badge);
+    }
+
+    public static GameArt Instance => Shared.Value;
+
+    /// <summary>Where the player's head sits, from the feet (world units).</summary>
+    public static Vector2 PlayerNeck => FigureArt.Neck;
+
+    /// <summary>Where the player's bow arm turns, from the feet.</summary>
+    public static Vector2 PlayerShoulder => FigureArt.Shoulder;
+
+    /// <summary>How far along the arm the hand holds the bow's grip.</summary>
+    public static float BowReach => FigureArt.Reach;
+
+    /// <summary>Where an enemy's head sits, from the feet (they face left).</summary>
+    public static Vector2 EnemyNeck => new(-FigureArt.Neck.X, FigureArt.Neck.Y);
+
+    /// <summary>Where an enemy's outstretched hand holds the bow's grip, from the feet; the arm is part of the body.</summary>
+    public static Vector2 EnemyGrip => new(-(FigureArt.Shoulder.X + FigureArt.Reach), FigureArt.Shoulder.Y);
+
+    /// <summary>Every sprite, in the order they were made.</summary>
+    public IReadOnlyList<Sprite> All => all;
+
+    public Sprite Sky { get; }
+
+    public Sprite FarHills { get; }
+
+    public Sprite NearHills { get; }
+
+    public Sprite Ground { get; }
+
+    public Sprite PlayerBody { get; }
+
+    public Sprite PlayerHead { get; }
+
+    public Sprite PlayerArm { get; }
+
+    public Sprite PlayerBowDrawn { get; }
+
+    public Sprite PlayerBowLoosed { get; }
+
+    public Sprite DeadPlayer { get; }
+
+    public Sprite Arrow { get; }
+
+    public Sprite EnemyArrow { get; }
+
+    public Sprite Dot { get; }
+
+    public Sprite ThreeShotIcon { get; }
+
+    public Sprite LifeBarBack { get; }
+
+    public Sprite LifeBarFill { get; }
+
+    public Sprite EnemyBody1 { get; }
+
+    public Sprite EnemyBody2 { get; }
+
+    public Sprite EnemyBody3 { get; }
+
+    public Sprite EnemyHead1 { get; }
+
+    public Sprite EnemyHead2 { get; }
+
+    public Sprite EnemyHead3 { get; }
+
+    public Sprite EnemyBowDrawn { get; }
+
+    public Sprite EnemyBowLoosed { get; }
+
+    public Sprite DeadEnemy1 { get; }
+
+    public Sprite DeadEnemy2 { get; }
+
+    public Sprite DeadEnemy3 { get; }
+
+    public Sprite Pad { get; }
+
+    public Sprite PadGlow { get; }
+
+    public Sprite Coin { get; }
+
+    public Sprite ShieldBubble { get; }
+
+    public Sprite HeadShotBurst { get; }
+
+    public Sprite Spark { get; }
+
+    public Sprite ButtonRound { get; }
+
+    public Sprite Panel { get; }
+
+    public Sprite IconShield { get; }
+
+    public Sprite IconLife { get; }
+
+    public Sprite IconIntense { get; }
+
+    public Sprite IconThree { get; }
+
+    public Sprite IconCoin { get; }
+
+    public Sprite IconSoundOn { get; }
+
+    public Sprite IconSoundOff { get; }
+
+    public Sprite IconHome { get; }
+
+    public Sprite IconPlay { get; }
+
+    public Sprite IconVideo { get; }
+
+    public Sprite Badge { get; }
+
+    public Sprite EnemyBody(int level) => level switch { 1 => EnemyBody1, 2 => EnemyBody2, _ => EnemyBody3 };
+
+    public Sprite EnemyHead(int level) => level switch { 1 => EnemyHead1, 2 => EnemyHead2, _ => EnemyHead3 };
+
+    public Sprite DeadEnemy(int level) => level switch { 1 => DeadEnemy1, 2 => DeadEnemy2, _ => DeadEnemy3 };
+
+    private static void PaintDot(ICanvas c)
+    {
+        Ink.Glow(c, 0, 0, 0.066f, 0.066f, Rgba.Hex(0x101828), 0.55f, 10);
+        c.FillCircle(0, 0, 0.044f, Rgba.White);
+        c.FillCircle(-0.012f, 0.014f, 0.014f, Rgba.Hex(0xffffff));
+    }
+
+    private static void PaintThreeShot(ICanvas c)
+    {
+        c.FillCircle(0, -0.012f, 0.235f, Rgba.Black.WithAlpha(70));
+        Ink.Disc(c, 0, 0, 0.225f, Rgba.Hex(0x2c4f96), Palette.Outline, Palette.Line);
+        c.StrokeCircle(0, 0, 0.19f, 0.035f, Palette.Gold);
+        c.FillEllipse(-0.06f, 0.1f, 0.1f, 0.05f, Rgba.White.WithAlpha(50));
+        var inner = new TransformedCanvas(c, Matrix3x2.Identity).Scaled(0.36f).Moved(-0.14f, -0.14f);
+        for (int i = -1; i <= 1; i++)
+        {
+            float a = MathF.PI / 4 + i * 0.42f;
+            ArrowArt.Paint(inner.Turned(a).Moved(0.45f, 0f), ArrowArt.Player, 0.03f);
+        }
+    }
+
+    private Sprite Add(Sprite sprite)
+    {
+        all.Add(sprite);
+        return sprite;
+    }
+
+    private Sprite Backdrop(string name, float w, float h, Action<ICanvas> paint) =>
+        Add(new Sprite(name, (int)MathF.Round(w * Screen), (int)MathF.Round(h * Screen), Screen, Vector2.Zero, paint));
+
+    /// <summary>
+    /// A sprite drawn in world units with y up around its pivot; the box gives its extent from the pivot.
+    /// Mirrored art is drawn facing +x and flipped to face left.
+    /// </summary>
+    private Sprite World(string name, float left, float top, float right, float bottom, Action<TransformedCanvas> paint, float ppu = Sharp, bool mirror = false)
+    {
+        int w = (int)MathF.Ceiling((right - left) * ppu);
+        int h = (int)MathF.Ceiling((top - bottom) * ppu);
+        var pivot = new Vector2(-left * ppu, top * ppu);
+        return Add(new Sprite(name, w, h, ppu, pivot, c => paint(TransformedCanvas.World(c, pivot, ppu, mirror))));
+    }
+
+    private Sprite World(string name, float left, float top, float right, float bottom, Action<TransformedCanvas> paint, bool mirror) =>
+        World(name, left, top, right, bottom, paint, Sharp, mirror);
+
+    /// <summary>A world sprite painted straight in its image pixels, with the pivot given as a fraction of its size.</summary>
+    private Sprite Pixels(string name, float w, float h, Vector2 pivotFraction, Action<ICanvas> paint)
+    {
+        int pw = (int)MathF.Ceiling(w * Sharp);
+        int ph = (int)MathF.Ceiling(h * Sharp);
+        return Add(new Sprite(name, pw, ph, Sharp, new Vector2(pw * pivotFraction.X, ph * pivotFraction.Y), paint));
+    }
+
+    private Sprite Widget(string name, int w, int h, Action<ICanvas> paint) => Add(new Sprite(name, w, h, 1f, Vector2.Zero, paint));
+
+    private Sprite EnemyBody(string name, int level)
+    {
+        ArcherLook look = ArcherLook.ForLevel(level);
+        return World(name, -0.5f, 1.22f, 0.37f, -0.03f, c => FigureArt.Body(c, look, withBowArm: true), mirror: true);
+    }
+
+    private Sprite EnemyHead(string name, int level)
+    {
+        ArcherLook look = ArcherLook.ForLevel(level);
+        return World(name, -0.28f, 0.47f, 0.32f, -0.1f, c => HeadArt.Head(c, look, dead: false), mirror: true);
+    }
+
+    private Sprite DeadEnemy(string name, int level)
+    {
+        ArcherLook look = ArcherLook.ForLevel(level);
+        return World(name, -0.95f, 0.45f, 0.95f, -0.45f, c => FallenArt.Paint(c, look, stuckArrow: true), mirror: true);
+    }
+}
