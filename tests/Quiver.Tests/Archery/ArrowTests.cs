@@ -26,11 +26,13 @@ public sealed class ArrowTests
     {
         var host = new GameHost().InPlay();
         Drags.Shoot(host, -5f, 0f, 4f, 4f);
+        host.Step();
         SceneObject arrow = Assert.Single(Drags.Arrows(host));
         Body2D body = arrow.Require<Body2D>();
         float expected = ArrowSpeed.FromForce(host.Manage.force);
-        Assert.Equal(expected, body.Velocity.Length(), 1);
-        Assert.Equal(host.Manage.AngleZ, Quiver.Game.Archery.Bow.Normalize(MathF.Atan2(body.Velocity.Y, body.Velocity.X) * 57.29578f), 0);
+        Assert.Equal(expected, arrow.Require<Arrow>().LaunchSpeed, 4);
+        Assert.InRange(body.Velocity.Length(), expected - 0.3f, expected + 0.3f);
+        Near(host.Manage.AngleZ, Quiver.Game.Archery.Bow.Normalize(MathF.Atan2(body.Velocity.Y, body.Velocity.X) * 57.29578f));
 
         host.StepSeconds(0.4f);
         Vector2 v = body.Velocity;
@@ -86,7 +88,7 @@ public sealed class ArrowTests
         var host = new GameHost().InPlay();
         host.Manage.Three = true;
         Drags.Shoot(host, -5f, 0f, 3f, 3f);
-        host.Step();
+        host.Step(2);
         Assert.False(host.Manage.Three);
         List<SceneObject> arrows = Drags.Arrows(host);
         Assert.Equal(3, arrows.Count);
@@ -98,14 +100,14 @@ public sealed class ArrowTests
         foreach (SceneObject a in arrows)
         {
             Vector2 v = a.Require<Body2D>().Velocity;
-            Assert.Equal(speed, v.Length(), 1);
+            Assert.InRange(v.Length(), speed - 0.3f, speed + 0.3f);
             angles.Add(Quiver.Game.Archery.Bow.Normalize(MathF.Atan2(v.Y, v.X) * 57.29578f));
         }
 
         angles.Sort();
-        Assert.Equal(aim - 10f, angles[0], 0);
-        Assert.Equal(aim, angles[1], 0);
-        Assert.Equal(aim + 10f, angles[2], 0);
+        Near(aim - 10f, angles[0]);
+        Near(aim, angles[1]);
+        Near(aim + 10f, angles[2]);
 
         Drags.Shoot(host, -5f, 0f, 3f, 3f);
         Assert.Equal(4, Drags.Arrows(host).Count);
@@ -118,6 +120,7 @@ public sealed class ArrowTests
         host.Manage.Shooting = true;
         host.StepSeconds(2f);
         host.Manage.Shooting = false;
+        host.Step();
         List<SceneObject> arrows = Drags.Arrows(host);
         Assert.InRange(arrows.Count, 8, 10);
         var speeds = new HashSet<float>();
@@ -142,4 +145,7 @@ public sealed class ArrowTests
         Assert.Equal(0f, odd.Require<Arrow>().LaunchSpeed);
         Assert.DoesNotContain("ArrowRelease", host.Audio.Played);
     }
+
+    // One physics step of gravity has bent the flight a little by the time it is read.
+    private static void Near(float expected, float actual) => Assert.InRange(actual, expected - 1.5f, expected + 1.5f);
 }

@@ -9,7 +9,7 @@ public sealed class SceneUtilityTests
     [Fact]
     public void DestroyThis_reads_its_timer_once_on_start()
     {
-        var engine = new Platform.Engine();
+        var engine = new Quiver.Platform.Engine();
         SceneObject o = engine.Create("Spent");
         DestroyThis d = o.Add(new DestroyThis { Timer = 0.5f });
         engine.Step(1f / 60f);
@@ -24,7 +24,7 @@ public sealed class SceneUtilityTests
     [InlineData(0f, 3.6f, 360f)]
     public void Rotate_spins_about_y_at_100_degrees_a_second_without_wrapping(float startY, float seconds, float expected)
     {
-        var engine = new Platform.Engine();
+        var engine = new Quiver.Platform.Engine();
         SceneObject o = engine.Create("Coin");
         o.Transform.EulerAngles = new Vector3(10f, startY, 20f);
         Rotate r = o.Add(new Rotate());

@@ -1,7 +1,7 @@
 using Quiver.Platform.Services;
 using Quiver.Tests.Support;
 
-namespace Quiver.Tests.Engine;
+namespace Quiver.Tests.EngineLayer;
 
 public sealed class JsonFileStoreTests
 {

@@ -1,13 +1,13 @@
 using Quiver.Platform;
 using Quiver.Tests.Support;
 
-namespace Quiver.Tests.Engine;
+namespace Quiver.Tests.EngineLayer;
 
 public sealed class LifecycleTests
 {
-    private static Platform.Engine SceneOf(List<string> journal, params string[] names)
+    private static Quiver.Platform.Engine SceneOf(List<string> journal, params string[] names)
     {
-        var engine = new Platform.Engine();
+        var engine = new Quiver.Platform.Engine();
         engine.RegisterScene(new SceneDefinition("S", e =>
         {
             foreach (string n in names) e.Create(n).Add(new Probe(journal));
@@ -20,7 +20,7 @@ public sealed class LifecycleTests
     public void Every_creation_handler_of_a_scene_runs_before_any_activation_and_start()
     {
         var journal = new List<string>();
-        Platform.Engine engine = SceneOf(journal, "a", "b", "c");
+        Quiver.Platform.Engine engine = SceneOf(journal, "a", "b", "c");
         Assert.Equal(new[] { "create a", "create b", "create c", "activate a", "activate b", "activate c" }, journal);
 
         engine.Step(1f / 60f);
@@ -31,7 +31,7 @@ public sealed class LifecycleTests
     public void An_object_created_during_a_tick_starts_and_ticks_on_the_next_frame()
     {
         var journal = new List<string>();
-        Platform.Engine engine = SceneOf(journal, "spawner");
+        Quiver.Platform.Engine engine = SceneOf(journal, "spawner");
         engine.Find("spawner")!.Require<Probe>().OnFirstTick = p => p.Engine.Create("child").Add(new Probe(journal));
 
         engine.Step(1f / 60f);
@@ -47,7 +47,7 @@ public sealed class LifecycleTests
     public void An_inactive_object_neither_starts_nor_ticks_until_it_is_activated()
     {
         var journal = new List<string>();
-        Platform.Engine engine = SceneOf(journal, "a");
+        Quiver.Platform.Engine engine = SceneOf(journal, "a");
         SceneObject a = engine.Find("a")!;
         a.SetActive(false);
         engine.Step(1f / 60f);
@@ -63,7 +63,7 @@ public sealed class LifecycleTests
     public void Destruction_happens_at_the_end_of_the_frame_with_the_children()
     {
         var journal = new List<string>();
-        Platform.Engine engine = SceneOf(journal, "parent");
+        Quiver.Platform.Engine engine = SceneOf(journal, "parent");
         SceneObject parent = engine.Find("parent")!;
         SceneObject child = engine.Create("kid", parent);
         child.Add(new Probe(journal));
@@ -87,7 +87,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Find_returns_only_active_live_objects_with_exactly_that_name()
     {
-        var engine = new Platform.Engine();
+        var engine = new Quiver.Platform.Engine();
         SceneObject root = engine.Create("Root");
         SceneObject item = engine.Create("Item", root);
         Assert.Same(item, engine.Find("Item"));
@@ -106,7 +106,7 @@ public sealed class LifecycleTests
     [Fact]
     public void A_template_copy_sits_at_the_position_with_identity_rotation()
     {
-        var engine = new Platform.Engine();
+        var engine = new Quiver.Platform.Engine();
         var template = new Template("T", e =>
         {
             SceneObject o = e.Create("T");
@@ -125,7 +125,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Reparenting_keeps_the_world_pose()
     {
-        var engine = new Platform.Engine();
+        var engine = new Quiver.Platform.Engine();
         SceneObject pad = engine.Create("Pad");
         pad.Transform.Position = new System.Numerics.Vector3(3, 1, 0);
         pad.Transform.LocalScale = new System.Numerics.Vector3(0.5f, 0.5f, 1);

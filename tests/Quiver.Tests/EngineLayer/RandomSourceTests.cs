@@ -1,6 +1,6 @@
 using Quiver.Platform.Services;
 
-namespace Quiver.Tests.Engine;
+namespace Quiver.Tests.EngineLayer;
 
 public sealed class RandomSourceTests
 {

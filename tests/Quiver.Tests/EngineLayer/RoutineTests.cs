@@ -1,13 +1,13 @@
 using Quiver.Platform;
 using Quiver.Tests.Support;
 
-namespace Quiver.Tests.Engine;
+namespace Quiver.Tests.EngineLayer;
 
 public sealed class RoutineTests
 {
-    private static (Platform.Engine Engine, Probe Probe) OneProbe()
+    private static (Quiver.Platform.Engine Engine, Probe Probe) OneProbe()
     {
-        var engine = new Platform.Engine();
+        var engine = new Quiver.Platform.Engine();
         var probe = engine.Create("p").Add(new Probe(new List<string>()));
         engine.Step(1f / 60f);
         return (engine, probe);
@@ -20,7 +20,7 @@ public sealed class RoutineTests
     [InlineData(0f, 1)]
     public void A_routine_resumes_on_the_first_frame_its_wait_has_passed(float seconds, int expectedFrames)
     {
-        (Platform.Engine engine, Probe probe) = OneProbe();
+        (Quiver.Platform.Engine engine, Probe probe) = OneProbe();
         int resumedAfter = -1;
         int frames = 0;
         probe.StartRoutine(probe.WaitThen(seconds, () => resumedAfter = frames));
@@ -51,7 +51,7 @@ public sealed class RoutineTests
     [Fact]
     public void A_routine_ends_with_its_object_and_can_be_stopped()
     {
-        (Platform.Engine engine, Probe probe) = OneProbe();
+        (Quiver.Platform.Engine engine, Probe probe) = OneProbe();
         bool destroyedRan = false, stoppedRan = false;
         var other = engine.Create("q").Add(new Probe(new List<string>()));
         RoutineHandle stopped = other.StartRoutine(other.WaitThen(0.1f, () => stoppedRan = true));

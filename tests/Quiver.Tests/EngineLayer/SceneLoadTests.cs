@@ -1,7 +1,7 @@
 using Quiver.Platform;
 using Quiver.Tests.Support;
 
-namespace Quiver.Tests.Engine;
+namespace Quiver.Tests.EngineLayer;
 
 public sealed class SceneLoadTests
 {
@@ -9,7 +9,7 @@ public sealed class SceneLoadTests
     public void A_scene_load_at_the_end_of_the_frame_keeps_survivors_their_children_and_their_routines()
     {
         var journal = new List<string>();
-        var engine = new Platform.Engine();
+        var engine = new Quiver.Platform.Engine();
         engine.RegisterScene(new SceneDefinition("A", e =>
         {
             SceneObject keeper = e.Create("Keeper");
@@ -47,7 +47,7 @@ public sealed class SceneLoadTests
     [Fact]
     public void Loading_an_unknown_scene_is_refused_at_once()
     {
-        var engine = new Platform.Engine();
+        var engine = new Quiver.Platform.Engine();
         Assert.Throws<ArgumentException>(() => engine.LoadScene("Nowhere"));
     }
 }

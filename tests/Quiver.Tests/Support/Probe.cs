@@ -13,11 +13,11 @@ public sealed class Probe : Component, IFrameTick
 
     public int Ticks { get; private set; }
 
-    protected override void OnCreate() => journal.Add("create " + Owner.Name);
+    protected internal override void OnCreate() => journal.Add("create " + Owner.Name);
 
-    protected override void OnActivate() => journal.Add("activate " + Owner.Name);
+    protected internal override void OnActivate() => journal.Add("activate " + Owner.Name);
 
-    protected override void OnStart() => journal.Add("start " + Owner.Name);
+    protected internal override void OnStart() => journal.Add("start " + Owner.Name);
 
     public void Tick(float dt)
     {
