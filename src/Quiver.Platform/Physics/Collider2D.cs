@@ -50,6 +50,7 @@ public abstract class Collider2D : Component
             if (isTrigger == value) return;
             isTrigger = value;
             if (Fixture is not null) Fixture.IsSensor = value;
+            World?.OnTriggerChanged();
         }
     }
 

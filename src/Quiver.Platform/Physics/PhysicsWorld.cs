@@ -50,6 +50,9 @@ public sealed class PhysicsWorld
     private int pendingCount;
     private double accumulator;
     private bool needsCompact;
+    private bool layersDirty = true;
+    private int layersWithColliders;
+    private int layersWithTriggers;
     private Body2D? sweeping;
 
     internal PhysicsWorld(Engine engine, Vector2 gravity)
@@ -112,7 +115,8 @@ public sealed class PhysicsWorld
         SyncIn();
         world.Step(FixedStep);
         StepsTaken++;
-        SyncOut();
+        WriteBack();
+        SweepTriggers();
         Deliver();
     }
 
@@ -131,6 +135,7 @@ public sealed class PhysicsWorld
         if (collider.World is not null) return;
         collider.World = this;
         colliders.Add(collider);
+        layersDirty = true;
         Attach(collider);
     }
 
@@ -160,6 +165,7 @@ public sealed class PhysicsWorld
         Detach(collider);
         collider.World = null;
         needsCompact = true;
+        layersDirty = true;
     }
 
     private void CreateBody(Body2D component)
@@ -280,8 +286,11 @@ public sealed class PhysicsWorld
 
     internal void RefreshFilter(Collider2D c)
     {
+        layersDirty = true;
         if (c.Fixture is not null) ApplyFilter(c, c.Fixture);
     }
+
+    internal void OnTriggerChanged() => layersDirty = true;
 
     private void ApplyFilter(Collider2D c, Fixture f)
     {
@@ -387,7 +396,7 @@ public sealed class PhysicsWorld
             b.LastRevision = revision;
             if (b.IsKinematic) continue;
             float scale = b.GravityScale;
-            if (scale != 1f && scale != 0f) body.ApplyForce(gravity * (scale * b.Mass));
+            if (scale != 1f && scale != 0f && body.Awake) body.ApplyForce(gravity * (scale * b.Mass)); // gravity wakes no one
             b.StepStart = body.Position;
         }
 
@@ -404,7 +413,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void SyncOut()
+    private void WriteBack()
     {
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -417,12 +426,18 @@ public sealed class PhysicsWorld
             b.LastPose = Pose2D.Of(t);
             b.LastRevision = t.Revision;
         }
+    }
 
+    /// <summary>Aether does not sweep sensors: ray-cast the centre path of fast dynamic bodies for triggers they crossed.</summary>
+    private void SweepTriggers()
+    {
+        if (layersDirty) CountLayers();
+        if (layersWithTriggers == 0) return;
         for (int i = 0; i < bodies.Count; i++)
         {
             Body2D b = bodies[i];
             Body? body = b.Aether;
-            if (body is null || b.IsKinematic || !body.Enabled || b.Colliders.Count == 0) continue;
+            if (body is null || b.IsKinematic || !body.Enabled || !MayCrossTrigger(b)) continue;
             AVector2 from = b.StepStart, to = body.Position;
             if ((to - from).LengthSquared() <= TriggerSweepDistance * TriggerSweepDistance) continue;
             sweeping = b;
@@ -430,6 +445,38 @@ public sealed class PhysicsWorld
         }
 
         sweeping = null;
+    }
+
+    /// <summary>Which layers have enabled colliders and enabled triggers, so that the sweep runs only where it can find something.</summary>
+    private void CountLayers()
+    {
+        layersDirty = false;
+        int any = 0, triggers = 0;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider2D c = colliders[i];
+            if (c.World is null || !c.Enabled) continue;
+            int bit = 1 << (int)c.Layer;
+            any |= bit;
+            if (c.IsTrigger) triggers |= bit;
+        }
+
+        layersWithColliders = any;
+        layersWithTriggers = triggers;
+    }
+
+    private bool MayCrossTrigger(Body2D b)
+    {
+        List<Collider2D> own = b.Colliders;
+        for (int i = 0; i < own.Count; i++)
+        {
+            Collider2D c = own[i];
+            if (!c.Enabled) continue;
+            int meets = (int)matrix.MaskOf(c.Layer);
+            if ((meets & (c.IsTrigger ? layersWithColliders : layersWithTriggers)) != 0) return true;
+        }
+
+        return false;
     }
 
     // ---- contacts -----------------------------------------------------------------------------------------------
