@@ -8,7 +8,8 @@ namespace Quiver.Platform.Physics;
 /// <summary>
 /// Makes its object a rigid body. Dynamic bodies move under gravity, impulses and contacts and write their pose
 /// back to the transform after each step (rotation only when not <see cref="FixedRotation"/>); a transform moved by
-/// code teleports the body before the next step. Kinematic bodies follow their transform (and so their parent).
+/// code (or by a moving parent) teleports the body before the next step, keeping its velocity. Kinematic bodies
+/// follow their transform (and so their parent) by teleport: they push what they move into, but give it no velocity.
 /// The colliders on the same object are its shapes. Settings given before the Aether body exists are held and
 /// applied when it is made (when the object is created). Every setter takes effect at once when called outside a
 /// step, which includes contact handlers: contacts are delivered after the step, never inside it.
@@ -73,7 +74,9 @@ public sealed class Body2D : Component
         set
         {
             gravityScale = value;
-            if (Aether is not null) Aether.IgnoreGravity = value != 1f;
+            if (Aether is null) return;
+            Aether.IgnoreGravity = value != 1f;
+            if (!isKinematic) Aether.Awake = true;
         }
     }
 

@@ -234,6 +234,24 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void A_fast_body_through_a_thick_trigger_into_a_wall_hears_each_once()
+    {
+        var engine = new Platform.Engine();
+        SceneObject zone = Box(engine, "Zone", new Vector2(0f, 0f), new Vector2(1f, 2f), CollisionLayer.Player, trigger: true);
+        SceneObject wall = Box(engine, "Wall", new Vector2(1.2f, 0f), new Vector2(0.3f, 2f), CollisionLayer.Ground);
+        // The arrow ends its last step inside the zone with its tip on the wall: Aether and the sweep both see the zone.
+        SceneObject into = Arrow(engine, "Into", new Vector2(-3f, 0.3f), 0f, 24f, layer: CollisionLayer.EnemyArrow);
+
+        Frames(engine, 40);
+
+        ContactRecorder r = into.Require<ContactRecorder>();
+        Assert.Equal(1, r.TriggersWith(zone));
+        Assert.Equal(1, r.CollisionsWith(wall));
+        Assert.Equal(1, zone.Require<ContactRecorder>().TriggersWith(into));
+        Assert.Equal(1, wall.Require<ContactRecorder>().CollisionsWith(into));
+    }
+
+    [Fact]
     public void Contacts_arrive_after_the_step_they_began_in_and_handlers_may_touch_the_world()
     {
         var engine = new Platform.Engine();
