@@ -19,6 +19,7 @@ public static class PlayScene
         ground.Add(new BoxCollider { Size = new Vector2(40f, 4f), Offset = new Vector2(8.9f, -2.05f), Layer = CollisionLayer.Ground });
 
         PlayerRig.Create(engine);
+        EnemyField.Create(engine);
         engine.Create("Point-Target");
 
         GameSounds sounds = GameSounds.Instance;

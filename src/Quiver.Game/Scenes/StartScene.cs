@@ -16,6 +16,7 @@ public static class StartScene
         manage.Add(new Manage
         {
             Arrow = new[] { ArrowTemplates.Normal, ArrowTemplates.Volley, ArrowTemplates.Three },
+            EnemyArrow = EnemyArrowTemplates.Arrow,
         });
 
         // A child of the manager, so it survives every scene load with it.

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Quiver.Platform;
+using Quiver.Platform.Rendering;
+
+namespace Quiver.Game.Enemies;
+
+/// <summary>
+/// Pops an effect in with a little overshoot, lets it drift up and fades it out over the end of its life; the
+/// sprites and texts on the object and its direct children fade together.
+/// </summary>
+public sealed class PopFade : Component, IFrameTick
+{
+    private const float Back = 1.70158f;
+
+    public float Life = 1f;
+    public float PopTime = 0.18f;
+    public float FadeTime = 0.4f;
+
+    /// <summary>Upward drift in world units per second.</summary>
+    public float Rise;
+
+    private SpriteRenderer[] sprites = Array.Empty<SpriteRenderer>();
+    private Rgba[] spriteColors = Array.Empty<Rgba>();
+    private WorldText[] texts = Array.Empty<WorldText>();
+    private Rgba[] textColors = Array.Empty<Rgba>();
+    private Rgba[] outlineColors = Array.Empty<Rgba>();
+    private Vector3 fullScale;
+    private float age;
+
+    internal float Age => age;
+
+    protected override void OnCreate()
+    {
+        fullScale = Transform.LocalScale;
+        var foundSprites = new List<SpriteRenderer>();
+        var foundTexts = new List<WorldText>();
+        Collect(Owner, foundSprites, foundTexts);
+        for (int i = 0; i < Transform.ChildCount; i++) Collect(Transform.GetChild(i).Owner, foundSprites, foundTexts);
+        sprites = foundSprites.ToArray();
+        texts = foundTexts.ToArray();
+        spriteColors = new Rgba[sprites.Length];
+        for (int i = 0; i < sprites.Length; i++) spriteColors[i] = sprites[i].Color;
+        textColors = new Rgba[texts.Length];
+        outlineColors = new Rgba[texts.Length];
+        for (int i = 0; i < texts.Length; i++)
+        {
+            textColors[i] = texts[i].Color;
+            outlineColors[i] = texts[i].Outline;
+        }
+
+        Apply();
+    }
+
+    public void Tick(float dt)
+    {
+        age += dt;
+        if (Rise != 0f) Transform.Position += new Vector3(0f, Rise * dt, 0f);
+        Apply();
+    }
+
+    /// <summary>Size at a point of the pop, 0 to 1 of the way in: an ease that overshoots a little and settles.</summary>
+    internal static float PopScale(float t)
+    {
+        if (t >= 1f) return 1f;
+        if (t <= 0f) return 0f;
+        float u = t - 1f;
+        return 1f + (Back + 1f) * u * u * u + Back * u * u;
+    }
+
+    private void Apply()
+    {
+        float s = PopTime > 0f ? PopScale(age / PopTime) : 1f;
+        Transform.LocalScale = new Vector3(fullScale.X * s, fullScale.Y * s, fullScale.Z);
+        float left = FadeTime > 0f ? Math.Clamp((Life - age) / FadeTime, 0f, 1f) : (age < Life ? 1f : 0f);
+        for (int i = 0; i < sprites.Length; i++) sprites[i].Color = Faded(spriteColors[i], left);
+        for (int i = 0; i < texts.Length; i++)
+        {
+            texts[i].Color = Faded(textColors[i], left);
+            texts[i].Outline = Faded(outlineColors[i], left);
+        }
+    }
+
+    private static Rgba Faded(Rgba c, float k) => c.WithAlpha((byte)MathF.Round(c.A * k));
+
+    private static void Collect(SceneObject o, List<SpriteRenderer> sprites, List<WorldText> texts)
+    {
+        IReadOnlyList<Component> list = o.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is SpriteRenderer sr) sprites.Add(sr);
+            else if (list[i] is WorldText wt) texts.Add(wt);
+        }
+    }
+}

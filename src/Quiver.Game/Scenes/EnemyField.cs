@@ -1,0 +1,46 @@
+using System.Numerics;
+using Quiver.Game.Content;
+using Quiver.Game.Enemies;
+using Quiver.Game.Scenes.Templates;
+using Quiver.Platform;
+using Quiver.Platform.Physics;
+
+namespace Quiver.Game.Scenes;
+
+/// <summary>
+/// The enemies' side of the play field: the sixteen target points in four columns (one per target group, group 1
+/// nearest the player), the sounds the enemies and their arrows play, and the wave spawner.
+/// </summary>
+internal static class EnemyField
+{
+    /// <summary>The columns' x, group 1 first.</summary>
+    public static readonly float[] ColumnX = { 2f, 3.9f, 5.8f, 7.7f };
+
+    /// <summary>The heights in each column, bottom first; far enough apart that stacked archers never overlap.</summary>
+    public static readonly float[] RowY = { -1.8f, -1.8f + 4.4f / 3f, -1.8f + 8.8f / 3f, 2.6f };
+
+    public const int FirstLevel = 1;
+
+    internal static void Create(Engine engine)
+    {
+        for (int group = 0; group < ColumnX.Length; group++)
+        {
+            for (int row = 0; row < RowY.Length; row++)
+            {
+                int k = group * RowY.Length + row + 1;
+                Build.Object(engine, EnemyController.TargetName(k), null, new Vector3(ColumnX[group], RowY[row], 0f));
+            }
+        }
+
+        GameSounds sounds = GameSounds.Instance;
+        Build.Audio(engine, "Hit-Audio-1", sounds.Hit1);
+        Build.Audio(engine, "Coin-Audio", sounds.Coin);
+        Build.Audio(engine, "Shield-Audio", sounds.Shield);
+
+        // Deflected arrows leave from inside the shield on the debris layer; the shield must let them go.
+        engine.Physics.SetCollides(CollisionLayer.Debris, CollisionLayer.Shield, false);
+
+        SceneObject spawner = engine.Create("EnemyController");
+        spawner.Add(new EnemyController { Enemy = EnemyTemplates.Waves, Level = FirstLevel });
+    }
+}

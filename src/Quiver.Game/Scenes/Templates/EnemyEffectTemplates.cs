@@ -1,0 +1,116 @@
+using System.Numerics;
+using Quiver.Game.Content;
+using Quiver.Game.Enemies;
+using Quiver.Game.Flow;
+using Quiver.Platform;
+using Quiver.Platform.Physics;
+using Quiver.Platform.Rendering;
+
+namespace Quiver.Game.Scenes.Templates;
+
+/// <summary>What an enemy archer leaves behind (its coin, its falling body) and the effects of pads and head shots.</summary>
+public static class EnemyEffectTemplates
+{
+    public const float CoinLifetime = 3f;
+    public const float BodyLifetime = 2.5f;
+    public const float EffectLifetime = 1f;
+
+    private static readonly Rgba Gold = Rgba.Hex(0xffd23f);
+
+    public static readonly Template Coin = new("Coin", e =>
+    {
+        SceneObject o = Build.Sprite(e, "Coin", null, Vector3.Zero, GameArt.Instance.Coin, Layers.Effects);
+        o.Add(new Body2D { Mass = 0.2f });
+        o.Add(new CircleCollider { Radius = 0.18f, Layer = CollisionLayer.Pickup });
+        o.Add(new Rotate());
+        o.Add(new DestroyThis { Timer = CoinLifetime });
+        return o;
+    });
+
+    public static readonly Template[] DeadEnemies =
+    {
+        new("DeadEnemy1", e => MakeBody(e, 1)),
+        new("DeadEnemy2", e => MakeBody(e, 2)),
+        new("DeadEnemy3", e => MakeBody(e, 3)),
+    };
+
+    /// <summary>"HEADSHOT" over a burst of light, with sparks flying out.</summary>
+    public static readonly Template HeadShot = new("HeadShot", e =>
+    {
+        GameArt art = GameArt.Instance;
+        SceneObject o = Build.Sprite(e, "HeadShot", null, Vector3.Zero, art.HeadShotBurst, Layers.Effects);
+        SceneObject text = Build.Object(e, "HeadShotText", o, Vector3.Zero);
+        text.Add(new WorldText { Text = "HEADSHOT", Size = 0.3f, Color = Gold, Outline = Rgba.Hex(0x5a1a08), Layer = Layers.Overlay });
+        Build.Sprite(e, "Spark", o, new Vector3(-0.62f, 0.2f, 0f), art.Spark, Layers.Overlay, 1);
+        Build.Sprite(e, "Spark", o, new Vector3(0.6f, -0.18f, 0f), art.Spark, Layers.Overlay, 1);
+        o.Add(new PopFade { Life = EffectLifetime, PopTime = 0.16f, FadeTime = 0.35f, Rise = 0.35f });
+
+        SceneObject sparks = Build.Object(e, "Sparks", o, Vector3.Zero);
+        sparks.Add(new ParticleBurst
+        {
+            Count = 18,
+            MinSpeed = 1.5f,
+            MaxSpeed = 4f,
+            Spread = 360f,
+            Lifetime = 0.5f,
+            Size = 0.06f,
+            Gravity = -3f,
+            StartColor = Gold,
+            EndColor = Rgba.Hex(0xff7a1a, 0),
+            Layer = Layers.Effects,
+        });
+        o.Add(new DestroyThis { Timer = EffectLifetime });
+        return o;
+    });
+
+    /// <summary>A soft glow with dust and sparkles, where a pad appears and where it leaves.</summary>
+    public static readonly Template PadEffect = new("PadEffect", e =>
+    {
+        SceneObject o = Build.Sprite(e, "PadEffect", null, Vector3.Zero, GameArt.Instance.PadGlow, Layers.Pads, -1);
+        o.Transform.LocalScale = new Vector3(Move.FullScale, Move.FullScale, 1f);
+        o.Add(new PopFade { Life = EffectLifetime, PopTime = 0.25f, FadeTime = 0.6f });
+
+        SceneObject dust = Build.Object(e, "Dust", o, Vector3.Zero);
+        dust.Add(new ParticleBurst
+        {
+            Count = 16,
+            MinSpeed = 0.5f,
+            MaxSpeed = 1.8f,
+            Direction = 90f,
+            Spread = 170f,
+            Lifetime = 0.7f,
+            Size = 0.07f,
+            Gravity = -2f,
+            StartColor = Rgba.Hex(0xb8aa96, 220),
+            EndColor = Rgba.Hex(0x8a7f70, 0),
+            Layer = Layers.Effects,
+        });
+        SceneObject sparkles = Build.Object(e, "Sparkles", o, Vector3.Zero);
+        sparkles.Add(new ParticleBurst
+        {
+            Count = 12,
+            MinSpeed = 0.8f,
+            MaxSpeed = 2.4f,
+            Direction = 90f,
+            Spread = 140f,
+            Lifetime = 0.8f,
+            Size = 0.05f,
+            Gravity = 1f,
+            StartColor = Rgba.Hex(0xd9fbff),
+            EndColor = Rgba.Hex(0x6fd6ff, 0),
+            Layer = Layers.Effects,
+        });
+        o.Add(new DestroyThis { Timer = EffectLifetime });
+        return o;
+    });
+
+    private static SceneObject MakeBody(Engine engine, int level)
+    {
+        SceneObject o = Build.Sprite(engine, "DeadEnemy", null, Vector3.Zero, GameArt.Instance.DeadEnemy(level), Layers.Characters);
+        o.Transform.LocalScale = new Vector3(EnemyTemplates.ArcherWorldScale, EnemyTemplates.ArcherWorldScale, 1f);
+        o.Add(new Body2D { Mass = 1f });
+        o.Add(new BoxCollider { Size = new Vector2(1.7f, 0.6f), Layer = CollisionLayer.Debris });
+        o.Add(new DestroyThis { Timer = BodyLifetime });
+        return o;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Quiver.Game.Content;
+using Quiver.Game.Enemies;
+using Quiver.Platform;
+using Quiver.Platform.Animation;
+using Quiver.Platform.Physics;
+using Quiver.Platform.Rendering;
+
+namespace Quiver.Game.Scenes.Templates;
+
+/// <summary>
+/// The three wave templates: a stone pad carrying one enemy archer of level 1, 2 or 3. The pad is built at its
+/// full scale, so the colliders (sized once, at creation) match what is seen when it has grown in.
+/// </summary>
+/// <remarks>
+/// The archer's object sits at its chest; that pivot decides the hit zones (head from 0.3 above it, legs from
+/// 0.1 below), so the figure is scaled to put the neck and the hips on those lines. Inside the archer, lengths
+/// are the art's own units, measured from that pivot; the art's feet are <see cref="Chest"/> below it.
+/// </remarks>
+public static class EnemyTemplates
+{
+    /// <summary>The archer's size in the world, relative to its art.</summary>
+    public const float ArcherWorldScale = 0.7f;
+
+    /// <summary>Height of the pivot above the feet, in art units.</summary>
+    public const float Chest = 0.72f;
+
+    /// <summary>Height of the head's top above the pivot, in art units.</summary>
+    private const float HeadTop = 0.9f;
+
+    private static readonly Vector2 BodyRest = new(0f, -Chest);
+
+    public static readonly Template[] Waves =
+    {
+        new("EnemyPad1", e => MakeWave(e, 1)),
+        new("EnemyPad2", e => MakeWave(e, 2)),
+        new("EnemyPad3", e => MakeWave(e, 3)),
+    };
+
+    private static SceneObject MakeWave(Engine engine, int level)
+    {
+        GameArt art = GameArt.Instance;
+        SceneObject pad = Build.Sprite(engine, "Pad", null, Vector3.Zero, art.Pad, Layers.Pads);
+        pad.Transform.LocalScale = new Vector3(Move.FullScale, Move.FullScale, 1f);
+        pad.Add(new BoxCollider { Size = new Vector2(1.5f, 0.45f), Offset = new Vector2(0f, -0.2f), Layer = CollisionLayer.Pad });
+        Move move = pad.Add(new Move { Particle = EnemyEffectTemplates.PadEffect });
+
+        SceneObject archer = MakeArcher(engine, pad, level);
+        move.Enemy = archer;
+        return pad;
+    }
+
+    private static SceneObject MakeArcher(Engine engine, SceneObject pad, int level)
+    {
+        GameArt art = GameArt.Instance;
+        float scale = ArcherWorldScale / Move.FullScale;
+        SceneObject archer = Build.Sprite(engine, "Enemy", pad, new Vector3(0f, Chest * scale, 0f), art.EnemyBody(level), Layers.Characters, 0);
+        archer.Tag = "Enemy";
+        archer.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        SpriteRenderer body = archer.Require<SpriteRenderer>();
+        archer.Add(Poses(level));
+        float feet = -Chest;
+        archer.Add(new BoxCollider { Size = new Vector2(0.5f, HeadTop - feet), Offset = new Vector2(0f, (HeadTop + feet) / 2f), Layer = CollisionLayer.Enemy });
+
+        Vector2 neck = GameArt.EnemyNeck + BodyRest;
+        SceneObject head = Build.Sprite(engine, "Head", archer, new Vector3(neck, 0f), art.EnemyHead(level), Layers.Characters, 2);
+        head.Add(new PoseFollower { Body = body, Rest = BodyRest, Joint = neck });
+
+        Vector2 grip = GameArt.EnemyGrip + BodyRest;
+        SceneObject bowRotate = Build.Object(engine, "BowRotate", archer, new Vector3(grip, 0f));
+        SceneObject bow = Build.Sprite(engine, "Bow", bowRotate, Vector3.Zero, art.EnemyBowLoosed, Layers.Characters, 3);
+        bow.Add(new Animator()
+            .AddState(new AnimationState("Drawing", art.EnemyBowDrawn))
+            .AddState(new AnimationState("Loosed", art.EnemyBowLoosed)))
+            .When("Bow", 0, "Drawing").When("Bow", 1, "Loosed");
+        bow.Add(new PoseFollower { Body = body, Rest = BodyRest, Joint = grip });
+        bow.SetActive(false);
+        SceneObject shootpoint = Build.Object(engine, "Shootpoint", bowRotate, new Vector3(-0.25f, 0f, 0f));
+
+        SceneObject bar = Build.Sprite(engine, "barlife", archer, new Vector3(-art.LifeBarBack.WorldSize.X / 2f, HeadTop + 0.16f, 0f), art.LifeBarBack, Layers.Overlay, 0);
+        SceneObject fill = Build.Sprite(engine, "Mylife", bar, Vector3.Zero, art.LifeBarFill, Layers.Overlay, 1);
+        bar.SetActive(false);
+
+        archer.Add(new Enemy
+        {
+            EnemyLevel = level,
+            Bow = bow,
+            Shootpoint = shootpoint,
+            BowRotate = bowRotate,
+            ShootTime = 4f,
+            DeadEnemy = EnemyEffectTemplates.DeadEnemies[level - 1],
+            // The steep band's middle: what an archer whose first aim is exactly 300 degrees looses.
+            EnemyForceX = -5.5f,
+            EnemyForceY = 3f,
+            barlife = bar,
+            Mylife = fill,
+            Coin = EnemyEffectTemplates.Coin,
+            Ground = pad,
+            HeadShotPrefab = EnemyEffectTemplates.HeadShot,
+        });
+        return archer;
+    }
+
+    /// <summary>The archer's states for "Enemy" 0 to 5; the armoured level 3 breathes slower and flinches less.</summary>
+    private static Animator Poses(int level)
+    {
+        Sprite body = GameArt.Instance.EnemyBody(level);
+        float give = level == 3 ? 0.7f : 1f;
+        var anim = new Animator()
+            .AddState(new AnimationState("Waiting", body) { Offset = BodyRest, Breathe = 0.014f * give, BreatheRate = 0.55f + 0.1f * level })
+            .AddState(new AnimationState("Shooting", body) { Offset = BodyRest + new Vector2(0.03f, 0f), Rotation = -4f, Breathe = 0.005f })
+            .AddState(new AnimationState("BodyHit", body) { Offset = BodyRest + new Vector2(0.1f * give, 0f), Rotation = -10f * give, Blend = 0.04f })
+            .AddState(new AnimationState("LegHit", body) { Offset = BodyRest + new Vector2(0.05f, -0.06f), Rotation = 5f * give, Scale = new Vector2(1f, 0.94f), Blend = 0.04f })
+            .AddState(new AnimationState("HeadHit", body) { Offset = BodyRest + new Vector2(0.14f * give, 0f), Rotation = -15f * give, Blend = 0.035f })
+            .AddState(new AnimationState("Cheer", body) { Offset = BodyRest, Rotation = 4f, Breathe = 0.06f, BreatheRate = 2.4f, Blend = 0.15f });
+        return anim.When("Enemy", 0, "Waiting").When("Enemy", 1, "Shooting").When("Enemy", 2, "BodyHit")
+            .When("Enemy", 3, "LegHit").When("Enemy", 4, "HeadHit").When("Enemy", 5, "Cheer");
+    }
+}
