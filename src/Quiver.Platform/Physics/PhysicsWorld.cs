@@ -1,9 +1,7 @@
 // The 2D physics world on Aether.Physics2D: fixed steps, pose sync with transforms, contacts delivered after each step.
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
-using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Quiver.Platform.Physics;
@@ -37,36 +35,29 @@ public sealed class PhysicsWorld
     /// <summary>A dynamic body that moves further than this in one step has its centre path ray-cast against triggers.</summary>
     public const float TriggerSweepDistance = 0.1f;
 
-    private const int InitialContactCapacity = 256;
-
     private readonly World world;
     private readonly CollisionMatrix matrix = new();
     private readonly List<Body2D> bodies = new();
     private readonly List<Collider2D> proxies = new();
     private readonly List<Collider2D> colliders = new();
+    private readonly ContactQueue contacts = new();
+    private readonly TriggerSweep sweep;
     private readonly BeginContactDelegate beginContact;
-    private readonly RayCastReportFixtureDelegate sweepHit;
-    private PendingContact[] pending = new PendingContact[InitialContactCapacity];
-    private int pendingCount;
     private double accumulator;
     private bool needsCompact;
-    private bool layersDirty = true;
-    private int layersWithColliders;
-    private int layersWithTriggers;
-    private Body2D? sweeping;
 
     internal PhysicsWorld(Engine engine, Vector2 gravity)
     {
         _ = engine;
         Gravity = gravity;
         world = new World(PhysicsConvert.ToAether(gravity));
-        ContactManager contacts = world.ContactManager;
-        contacts.VelocityConstraintsMultithreadThreshold = int.MaxValue;
-        contacts.PositionConstraintsMultithreadThreshold = int.MaxValue;
-        contacts.CollideMultithreadThreshold = int.MaxValue;
-        beginContact = OnBeginContact;
-        contacts.BeginContact = beginContact;
-        sweepHit = OnSweepHit;
+        ContactManager manager = world.ContactManager;
+        manager.VelocityConstraintsMultithreadThreshold = int.MaxValue; // single-threaded: bitwise repeatable
+        manager.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        manager.CollideMultithreadThreshold = int.MaxValue;
+        beginContact = OnBeginContact; // one handler for all begun contacts, made once
+        manager.BeginContact = beginContact;
+        sweep = new TriggerSweep(world, matrix, contacts);
     }
 
     /// <summary>World gravity in units per second squared (the trajectory preview reads the same value).</summary>
@@ -112,12 +103,12 @@ public sealed class PhysicsWorld
     private void RunStep()
     {
         if (needsCompact) Compact();
-        SyncIn();
+        PoseSync.In(bodies, proxies, world.Gravity);
         world.Step(FixedStep);
         StepsTaken++;
-        WriteBack();
-        SweepTriggers();
-        Deliver();
+        PoseSync.Out(bodies);
+        sweep.Run(bodies, colliders);
+        contacts.Deliver();
     }
 
     // ---- registration -------------------------------------------------------------------------------------------
@@ -135,7 +126,7 @@ public sealed class PhysicsWorld
         if (collider.World is not null) return;
         collider.World = this;
         colliders.Add(collider);
-        layersDirty = true;
+        sweep.MarkDirty();
         Attach(collider);
     }
 
@@ -165,7 +156,7 @@ public sealed class PhysicsWorld
         Detach(collider);
         collider.World = null;
         needsCompact = true;
-        layersDirty = true;
+        sweep.MarkDirty();
     }
 
     private void CreateBody(Body2D component)
@@ -181,7 +172,7 @@ public sealed class PhysicsWorld
         };
         world.Add(body);
         Pose2D pose = Pose2D.Of(t);
-        Place(body, pose);
+        PoseSync.Place(body, pose);
         component.Aether = body;
         component.LastPose = pose;
         component.LastRevision = t.Revision;
@@ -225,7 +216,7 @@ public sealed class PhysicsWorld
             var proxy = new Body { BodyType = BodyType.Kinematic, Tag = c };
             world.Add(proxy);
             Pose2D pose = Pose2D.Of(c.Transform);
-            Place(proxy, pose);
+            PoseSync.Place(proxy, pose);
             c.ProxyBody = proxy;
             c.ProxyPose = pose;
             c.Fixture = CreateFixture(proxy, c, scale);
@@ -286,11 +277,11 @@ public sealed class PhysicsWorld
 
     internal void RefreshFilter(Collider2D c)
     {
-        layersDirty = true;
+        sweep.MarkDirty();
         if (c.Fixture is not null) ApplyFilter(c, c.Fixture);
     }
 
-    internal void OnTriggerChanged() => layersDirty = true;
+    internal void OnTriggerChanged() => sweep.MarkDirty();
 
     private void ApplyFilter(Collider2D c, Fixture f)
     {
@@ -356,248 +347,15 @@ public sealed class PhysicsWorld
         if (!component.FixedRotation && !component.IsKinematic) body.AngularVelocity = PhysicsConvert.ToRadians(component.HeldAngularVelocity);
     }
 
-    // ---- the step -----------------------------------------------------------------------------------------------
-
-    private static void Place(Body body, in Pose2D pose)
-    {
-        AVector2 p = PhysicsConvert.ToAether(pose.Position);
-        body.SetTransformIgnoreContacts(ref p, PhysicsConvert.ToRadians(pose.Rotation));
-    }
-
-    private static bool SyncActive(Body body, SceneObject owner)
-    {
-        bool active = owner.ActiveInHierarchy;
-        if (body.Enabled != active) body.Enabled = active;
-        return active;
-    }
-
-    private void SyncIn()
-    {
-        AVector2 gravity = world.Gravity;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            Body2D b = bodies[i];
-            Body? body = b.Aether;
-            if (body is null || !SyncActive(body, b.Owner)) continue;
-            Transform t = b.Transform;
-            int revision = t.Revision;
-            if (b.IsKinematic || revision != b.LastRevision || t.Parent is not null)
-            {
-                Pose2D pose = Pose2D.Of(t);
-                if (!pose.Same(b.LastPose))
-                {
-                    Place(body, pose);
-                    body.Awake = true;
-                }
-
-                b.LastPose = pose;
-            }
-
-            b.LastRevision = revision;
-            if (b.IsKinematic) continue;
-            float scale = b.GravityScale;
-            if (scale != 1f && scale != 0f && body.Awake) body.ApplyForce(gravity * (scale * b.Mass)); // gravity wakes no one
-            b.StepStart = body.Position;
-        }
-
-        for (int i = 0; i < proxies.Count; i++)
-        {
-            Collider2D c = proxies[i];
-            Body? body = c.ProxyBody;
-            if (body is null || !SyncActive(body, c.Owner)) continue;
-            Pose2D pose = Pose2D.Of(c.Transform);
-            if (pose.Same(c.ProxyPose)) continue;
-            Place(body, pose);
-            body.Awake = true;
-            c.ProxyPose = pose;
-        }
-    }
-
-    private void WriteBack()
-    {
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            Body2D b = bodies[i];
-            Body? body = b.Aether;
-            if (body is null || b.IsKinematic || !body.Enabled || !body.Awake) continue;
-            Transform t = b.Transform;
-            float rotation = b.FixedRotation ? t.RotationZ : PhysicsConvert.ToDegrees(body.Rotation);
-            t.SetPoseSilently(PhysicsConvert.ToEngine(body.Position), rotation);
-            b.LastPose = Pose2D.Of(t);
-            b.LastRevision = t.Revision;
-        }
-    }
-
-    /// <summary>Aether does not sweep sensors: ray-cast the centre path of fast dynamic bodies for triggers they crossed.</summary>
-    private void SweepTriggers()
-    {
-        if (layersDirty) CountLayers();
-        if (layersWithTriggers == 0) return;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            Body2D b = bodies[i];
-            Body? body = b.Aether;
-            if (body is null || b.IsKinematic || !body.Enabled || !MayCrossTrigger(b)) continue;
-            AVector2 from = b.StepStart, to = body.Position;
-            if ((to - from).LengthSquared() <= TriggerSweepDistance * TriggerSweepDistance) continue;
-            sweeping = b;
-            world.RayCast(sweepHit, from, to);
-        }
-
-        sweeping = null;
-    }
-
-    /// <summary>Which layers have enabled colliders and enabled triggers, so that the sweep runs only where it can find something.</summary>
-    private void CountLayers()
-    {
-        layersDirty = false;
-        int any = 0, triggers = 0;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            Collider2D c = colliders[i];
-            if (c.World is null || !c.Enabled) continue;
-            int bit = 1 << (int)c.Layer;
-            any |= bit;
-            if (c.IsTrigger) triggers |= bit;
-        }
-
-        layersWithColliders = any;
-        layersWithTriggers = triggers;
-    }
-
-    private bool MayCrossTrigger(Body2D b)
-    {
-        List<Collider2D> own = b.Colliders;
-        for (int i = 0; i < own.Count; i++)
-        {
-            Collider2D c = own[i];
-            if (!c.Enabled) continue;
-            int meets = (int)matrix.MaskOf(c.Layer);
-            if ((meets & (c.IsTrigger ? layersWithColliders : layersWithTriggers)) != 0) return true;
-        }
-
-        return false;
-    }
-
     // ---- contacts -----------------------------------------------------------------------------------------------
 
     private bool OnBeginContact(Contact contact)
     {
         if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b)
         {
-            Gather(a, b, contact.FixtureA.IsSensor || contact.FixtureB.IsSensor);
+            contacts.Add(a, b, contact.FixtureA.IsSensor || contact.FixtureB.IsSensor);
         }
 
         return true;
-    }
-
-    /// <summary>A fixture on the centre path of the body being swept: report a trigger it crossed but Aether did not see.</summary>
-    private float OnSweepHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
-    {
-        Body2D? b = sweeping;
-        if (b is null || b.Aether is null || fixture.Body == b.Aether || fixture.Tag is not Collider2D other || !other.Enabled) return 1f;
-        List<Collider2D> own = b.Colliders;
-        for (int i = 0; i < own.Count; i++)
-        {
-            Collider2D mine = own[i];
-            Fixture? f = mine.Fixture;
-            if (f is null || !mine.Enabled || !(f.IsSensor || fixture.IsSensor) || !matrix.Get(mine.Layer, other.Layer)) continue;
-            if (Overlaps(f, fixture) || Touching(b.Aether, f, fixture)) return 1f; // Aether reports (or reported) this one
-            Gather(mine, other, true);
-            return 1f;
-        }
-
-        return 1f;
-    }
-
-    private static bool Overlaps(Fixture a, Fixture b)
-    {
-        a.Body.GetTransform(out ATransform xa);
-        b.Body.GetTransform(out ATransform xb);
-        return Collision.TestOverlap(a.Shape, 0, b.Shape, 0, ref xa, ref xb);
-    }
-
-    private static bool Touching(Body body, Fixture mine, Fixture other)
-    {
-        for (ContactEdge? e = body.ContactList; e is not null; e = e.Next)
-        {
-            Contact c = e.Contact;
-            if (c.IsTouching && ((c.FixtureA == mine && c.FixtureB == other) || (c.FixtureA == other && c.FixtureB == mine))) return true;
-        }
-
-        return false;
-    }
-
-    private void Gather(Collider2D a, Collider2D b, bool trigger)
-    {
-        SceneObject oa = a.Owner, ob = b.Owner;
-        for (int i = 0; i < pendingCount; i++)
-        {
-            ref PendingContact p = ref pending[i];
-            if (p.Trigger == trigger && ((p.A.Owner == oa && p.B.Owner == ob) || (p.A.Owner == ob && p.B.Owner == oa))) return;
-        }
-
-        if (pendingCount == pending.Length) Array.Resize(ref pending, pending.Length * 2);
-        pending[pendingCount++] = new PendingContact(a, b, trigger);
-    }
-
-    private void Deliver()
-    {
-        // Handlers may change anything, but never start a step, so the buffer is stable while it is read.
-        for (int i = 0; i < pendingCount; i++)
-        {
-            PendingContact p = pending[i];
-            pending[i] = default;
-            if (!Deliverable(p.A) || !Deliverable(p.B)) continue;
-            SceneObject a = p.A.Owner, b = p.B.Owner;
-            if (p.Trigger)
-            {
-                SendTrigger(a, b);
-                SendTrigger(b, a);
-            }
-            else
-            {
-                SendCollision(a, b);
-                SendCollision(b, a);
-            }
-        }
-
-        pendingCount = 0;
-    }
-
-    private bool Deliverable(Collider2D c)
-    {
-        if (c.World != this || !c.Enabled) return false;
-        SceneObject o = c.Owner;
-        return o.IsAlive && o.ActiveInHierarchy;
-    }
-
-    private static void SendCollision(SceneObject to, SceneObject other)
-    {
-        IReadOnlyList<Component> list = to.Components;
-        int count = list.Count;
-        Transform otherTransform = other.Transform;
-        for (int i = 0; i < count; i++) list[i].OnCollision(other, otherTransform);
-    }
-
-    private static void SendTrigger(SceneObject to, SceneObject other)
-    {
-        IReadOnlyList<Component> list = to.Components;
-        int count = list.Count;
-        for (int i = 0; i < count; i++) list[i].OnTrigger(other);
-    }
-
-    private readonly struct PendingContact
-    {
-        public readonly Collider2D A;
-        public readonly Collider2D B;
-        public readonly bool Trigger;
-
-        public PendingContact(Collider2D a, Collider2D b, bool trigger)
-        {
-            A = a;
-            B = b;
-            Trigger = trigger;
-        }
     }
 }
