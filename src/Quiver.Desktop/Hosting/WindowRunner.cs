@@ -4,9 +4,11 @@ using Quiver.Desktop.Drawing;
 using Quiver.Desktop.Input;
 using Quiver.Desktop.Reporting;
 using Quiver.Game;
+using Quiver.Game.Content;
 using Quiver.Platform;
 using Quiver.Platform.Audio;
 using Quiver.Platform.Input;
+using Quiver.Platform.Rendering;
 using Quiver.Platform.Services;
 using Raylib_cs;
 
@@ -47,12 +49,17 @@ internal static class WindowRunner
         IAudioBackend audio = RaylibAudioBackend.Open(log, out RaylibAudioBackend? device);
         try
         {
+            // The art is painted on worker threads while the game boots; only the upload waits for the window's thread.
+            IReadOnlyList<Sprite> art = GameArt.Instance.All;
+            Task<byte[][]> painting = SpritePainter.PaintAllAsync(art);
+
             var mouse = new MousePointer();
             IPointerSource pointer = options.Script is not null ? ServicesFactory.ScriptedPointer(options) : mouse;
             PointerRecorder? recorder = options.RecordPath is not null ? new PointerRecorder(pointer) : null;
             Engine engine = QuiverGame.Create(ServicesFactory.Create(options, log, (IPointerSource?)recorder ?? pointer, audio));
             var world = new WorldDrawer(textures, fonts);
             var widgets = new WidgetDrawer(textures, fonts);
+            textures.AddPainted(art, painting.GetAwaiter().GetResult());
             world.Prepare(engine);
 
             while (!stop.Requested && !Raylib.WindowShouldClose())
