@@ -1,3 +1,4 @@
+using Quiver.Tests.Support;
 using Quiver.Desktop.Cli;
 using Quiver.Desktop.Display;
 using Quiver.Desktop.Hosting;
@@ -6,7 +7,7 @@ namespace Quiver.Tests.Desktop;
 
 public sealed class CommandLineTests : IDisposable
 {
-    private readonly ScratchFolder scratch = new();
+    private readonly TempFolder scratch = new();
 
     public void Dispose() => scratch.Dispose();
 

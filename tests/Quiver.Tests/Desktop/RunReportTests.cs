@@ -1,3 +1,4 @@
+using Quiver.Tests.Support;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -10,7 +11,7 @@ namespace Quiver.Tests.Desktop;
 
 public sealed class RunReportTests : IDisposable
 {
-    private readonly ScratchFolder scratch = new();
+    private readonly TempFolder scratch = new();
 
     public void Dispose() => scratch.Dispose();
 

@@ -1,3 +1,4 @@
+using Quiver.Tests.Support;
 using System.Diagnostics;
 using Quiver.Platform.Services;
 using Xunit.Abstractions;
@@ -10,7 +11,7 @@ namespace Quiver.Tests.Desktop;
 /// </summary>
 public sealed class WindowSmokeTests : IDisposable
 {
-    private readonly ScratchFolder scratch = new();
+    private readonly TempFolder scratch = new();
     private readonly ITestOutputHelper output;
 
     public WindowSmokeTests(ITestOutputHelper output) => this.output = output;
