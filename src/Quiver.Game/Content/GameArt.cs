@@ -37,7 +37,7 @@ public sealed class GameArt
         Arrow = World(nameof(Arrow), -0.46f, 0.05f, 0.46f, -0.05f, c => ArrowArt.Paint(c, ArrowArt.Player));
         EnemyArrow = World(nameof(EnemyArrow), -0.46f, 0.05f, 0.46f, -0.05f, c => ArrowArt.Paint(c, ArrowArt.Enemy));
         Dot = World(nameof(Dot), -0.07f, 0.07f, 0.07f, -0.07f, PaintDot);
-        ThreeShotIcon = World(nameof(ThreeShotIcon), -0.26f, 0.26f, 0.26f, -0.26f, PaintThreeShot);
+        ThreeShotIcon = Pixels(nameof(ThreeShotIcon), 0.52f, 0.52f, new Vector2(0.5f, 0.5f), PaintThreeShot);
         LifeBarBack = Pixels(nameof(LifeBarBack), 0.9f, 0.12f, new Vector2(0f, 0.5f), c => UiArt.LifeBar(c, fill: false));
         LifeBarFill = Pixels(nameof(LifeBarFill), 0.9f, 0.12f, new Vector2(0f, 0.5f), c => UiArt.LifeBar(c, fill: true));
 
@@ -202,16 +202,13 @@ public sealed class GameArt
 
     private static void PaintThreeShot(ICanvas c)
     {
-        c.FillCircle(0, -0.012f, 0.235f, Rgba.Black.WithAlpha(70));
-        Ink.Disc(c, 0, 0, 0.225f, Rgba.Hex(0x2c4f96), Palette.Outline, Palette.Line);
-        c.StrokeCircle(0, 0, 0.19f, 0.035f, Palette.Gold);
-        c.FillEllipse(-0.06f, 0.1f, 0.1f, 0.05f, Rgba.White.WithAlpha(50));
-        var inner = new TransformedCanvas(c, Matrix3x2.Identity).Scaled(0.36f).Moved(-0.14f, -0.14f);
-        for (int i = -1; i <= 1; i++)
-        {
-            float a = MathF.PI / 4 + i * 0.42f;
-            ArrowArt.Paint(inner.Turned(a).Moved(0.45f, 0f), ArrowArt.Player, 0.03f);
-        }
+        float r = c.Width / 2f;
+        c.FillCircle(r, r + 3, r - 3, Rgba.Black.WithAlpha(70));
+        Ink.Disc(c, r, r, r - 5, Rgba.Hex(0x2c4f96), Palette.Outline, 4);
+        c.StrokeCircle(r, r, r - 12, 5, Palette.Gold);
+        c.FillEllipse(r - r * 0.25f, r - r * 0.45f, r * 0.45f, r * 0.2f, Rgba.White.WithAlpha(50));
+        const float s = 0.62f;
+        IconArt.Three(new TransformedCanvas(c, Matrix3x2.CreateScale(s) * Matrix3x2.CreateTranslation(r - 64 * s, r - 64 * s)));
     }
 
     private Sprite Add(Sprite sprite)
@@ -263,6 +260,6 @@ public sealed class GameArt
     private Sprite DeadEnemy(string name, int level)
     {
         ArcherLook look = ArcherLook.ForLevel(level);
-        return World(name, -0.95f, 0.45f, 0.95f, -0.45f, c => FallenArt.Paint(c, look, stuckArrow: true), mirror: true);
+        return World(name, -0.95f, 0.62f, 0.95f, -0.62f, c => FallenArt.Paint(c, look, stuckArrow: true), mirror: true);
     }
 }

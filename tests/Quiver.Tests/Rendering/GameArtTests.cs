@@ -131,21 +131,30 @@ public class GameArtTests
         PngWriter.Write("/tmp/quiver-art.png", sheet.Width, sheet.Height, sheet.Pixels);
 
         // The characters up close, where outlines and faces can be judged.
-        var zoom = new ArtSheet(1800, 1000, Rgba.Hex(0x8fb8d8));
-        Sprite[] close = [art.PlayerBody, art.PlayerHead, art.EnemyBody1, art.EnemyHead1, art.EnemyBody2, art.EnemyHead2, art.EnemyBody3, art.EnemyHead3];
+        var zoom = new ArtSheet(1800, 1400, Rgba.Hex(0x8fb8d8));
         float zx = 20;
-        foreach (Sprite s in close)
+        foreach (Sprite s in new[] { art.PlayerBody, art.EnemyBody1, art.EnemyBody2, art.EnemyBody3, art.PlayerBowDrawn })
         {
             zoom.PasteTopLeft(s, new Vector2(zx, 20), 1.5f);
             zx += s.Width * 1.5f + 20;
         }
 
         zx = 20;
-        foreach (Sprite s in new[] { art.PlayerArm, art.PlayerBowDrawn, art.Arrow, art.EnemyArrow, art.Coin, art.Pad })
+        foreach (Sprite s in new[] { art.PlayerHead, art.EnemyHead1, art.EnemyHead2, art.EnemyHead3 })
         {
-            zoom.PasteTopLeft(s, new Vector2(zx, 520), 1.5f);
+            zoom.PasteTopLeft(s, new Vector2(zx, 480), 3f);
+            zx += s.Width * 3f + 20;
+        }
+
+        zx = 20;
+        foreach (Sprite s in new[] { art.PlayerArm, art.Arrow, art.Coin, art.Pad, art.ThreeShotIcon, art.Dot })
+        {
+            zoom.PasteTopLeft(s, new Vector2(zx, 900), 1.5f);
             zx += s.Width * 1.5f + 20;
         }
+
+        zoom.PasteTopLeft(art.DeadEnemy3, new Vector2(20, 1040), 1.2f);
+        zoom.PasteTopLeft(art.DeadPlayer, new Vector2(520, 1040), 1.2f);
 
         PngWriter.Write("/tmp/quiver-art-zoom.png", zoom.Width, zoom.Height, zoom.Pixels);
         Assert.True(File.Exists("/tmp/quiver-art.png"));
@@ -199,8 +208,8 @@ public class GameArtTests
         Put(art.PlayerBowDrawn, grip.X, grip.Y, aim);
         for (int i = 1; i <= 14; i++)
         {
-            float t = i * 0.09f;
-            Put(art.Dot, grip.X + 9.5f * MathF.Cos(a) * t, grip.Y + 9.5f * MathF.Sin(a) * t - 4.9f * t * t);
+            float t = i * 0.07f;
+            Put(art.Dot, grip.X + 11f * MathF.Cos(a) * t, grip.Y + 11f * MathF.Sin(a) * t - 4.9f * t * t);
         }
 
         Put(art.LifeBarBack, px - 0.45f, py + 1.75f);

@@ -15,7 +15,7 @@ internal static class BackdropArt
 
         float sx = w * 0.64f;
         float sy = h * 0.19f;
-        Ink.Glow(c, sx, sy, 330, 330, Rgba.Hex(0xfff2c4), 0.55f, 36);
+        Ink.Glow(c, sx, sy, 270, 270, Rgba.Hex(0xfff2c4), 0.45f, 32);
         c.FillCircle(sx, sy, 78, Rgba.Hex(0xfff3c9, 160));
         c.FillCircle(sx, sy, 62, Rgba.Hex(0xfffae6));
 
@@ -88,7 +88,7 @@ internal static class BackdropArt
             c.FillCircle(x, y, r, light ? Rgba.Hex(0xc1915c, 150) : Rgba.Hex(0x3d2412, 110));
         }
 
-        for (int i = 0; i < 60; i++)
+        for (int i = 0; i < 42; i++)
         {
             float x = (float)rng.NextDouble() * w;
             float y = 48 + (float)rng.NextDouble() * (h - 60);

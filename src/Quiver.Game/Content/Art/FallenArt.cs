@@ -3,7 +3,7 @@ using Quiver.Platform.Rendering;
 
 namespace Quiver.Game.Content.Art;
 
-/// <summary>A fallen archer: the standing figure tipped over backwards, eyes crossed out, bow dropped.</summary>
+/// <summary>A fallen archer: the standing figure tipped over backwards, eyes crossed out.</summary>
 internal static class FallenArt
 {
     /// <summary>The height on the standing figure that becomes the sprite's centre.</summary>
@@ -11,17 +11,23 @@ internal static class FallenArt
 
     public static void Paint(TransformedCanvas c, ArcherLook look, bool stuckArrow)
     {
-        BowArt.Paint(c.Moved(0.18f, -0.22f).Turned(MathF.PI * 0.47f), drawn: false, height: 0.8f, ArrowArt.Player);
-
         // Tipped back so the head lands behind, and a little further for a tumbling look.
-        TransformedCanvas body = c.Moved(0.02f, 0.06f).Turned(MathF.PI * 0.45f).Moved(0f, -Middle);
+        Matrix3x2 lying = Matrix3x2.CreateTranslation(0f, -Middle) * Matrix3x2.CreateRotation(MathF.PI * 0.45f) * Matrix3x2.CreateTranslation(0.02f, 0.04f);
+        TransformedCanvas body = c.Then(lying);
+        if (stuckArrow)
+        {
+            // Drawn first, so the body hides the buried head and only the shaft stands out of the chest.
+            Vector2 chest = Vector2.Transform(new Vector2(0.04f, 0.86f), lying);
+            const float angle = -MathF.PI * 0.36f;
+            const float size = 0.7f;
+            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            Vector2 centre = chest + dir * 0.16f - dir * (ArrowArt.Length / 2 * size);
+            ArrowArt.Paint(c.Moved(centre.X, centre.Y).Turned(angle).Scaled(size), ArrowArt.Player, 0.014f);
+        }
+
         TransformedCanvas arm = body.Moved(FigureArt.Shoulder.X, FigureArt.Shoulder.Y).Turned(-MathF.PI * 0.62f);
         FigureArt.Arm(arm, look);
         FigureArt.Body(body, look, withBowArm: false);
         HeadArt.Head(body.Moved(FigureArt.Neck.X, FigureArt.Neck.Y).Turned(0.25f), look, dead: true);
-        if (stuckArrow)
-        {
-            ArrowArt.Paint(body.Moved(-0.05f, 0.86f).Turned(MathF.PI * 0.9f).Moved(0.3f, 0f), ArrowArt.Player);
-        }
     }
 }

@@ -104,7 +104,8 @@ internal static class FigureArt
             Vector2[] greave = Geo.RoundedRect(knee.X - 0.05f, ankle.Y + 0.01f, 0.11f, knee.Y - ankle.Y - 0.02f, 0.03f, 4);
             Ink.Shape(c, greave, Palette.Steel, Palette.Outline, L);
             Ink.Side(c, greave, new Vector2(knee.X - 0.01f, 0f), new Vector2(-1f, 0f), Palette.SteelShade);
-            Ink.Disc(c, knee.X + 0.005f, knee.Y, 0.045f, Palette.SteelLight, Palette.Outline, L);
+            Ink.Disc(c, knee.X + 0.005f, knee.Y, 0.042f, Palette.Steel, Palette.Outline, L);
+            c.FillCircle(knee.X + 0.015f, knee.Y + 0.012f, 0.014f, Palette.SteelLight);
         }
     }
 
@@ -197,27 +198,24 @@ internal static class FigureArt
 
     private static void Quiver(ICanvas c)
     {
-        Vector2 bottom = new(-0.08f, 0.55f);
-        Vector2 top = new(-0.27f, 1.16f);
+        Vector2 bottom = new(-0.06f, 0.6f);
+        Vector2 top = new(-0.21f, 1.12f);
         Vector2 dir = Vector2.Normalize(top - bottom);
         var side = new Vector2(-dir.Y, dir.X);
         for (int i = -1; i <= 1; i++)
         {
-            Vector2 root = top - dir * 0.02f + side * (i * 0.036f);
-            Vector2 tip = root + dir * 0.17f;
-            c.Line(root.X, root.Y, tip.X, tip.Y, 0.016f, Palette.Outline);
-            Vector2[] feather = Geo.Ribbon([root + dir * 0.06f, tip + dir * 0.01f], 0.05f, 0.03f);
+            Vector2 root = top - dir * 0.02f + side * (i * 0.03f);
+            Vector2 tip = root + dir * (0.13f - MathF.Abs(i) * 0.02f);
+            c.Line(root.X, root.Y, tip.X, tip.Y, 0.014f, Palette.Outline);
+            Vector2[] feather = Geo.Ribbon([root + dir * 0.045f, tip + dir * 0.008f], 0.042f, 0.026f);
             Ink.Shape(c, feather, i == 0 ? Rgba.Hex(0xf4f1ea) : Rgba.Hex(0xd8402e), Palette.Outline, L * 0.7f);
         }
 
-        Vector2[] body = Geo.Ribbon([bottom, top], 0.12f, 0.145f);
+        Vector2[] body = Geo.Ribbon([bottom, top], 0.1f, 0.12f);
         Ink.Shape(c, body, Palette.Leather, Palette.Outline, L);
         Ink.Side(c, body, bottom, side, Palette.LeatherShade);
-        Vector2[] rim = Geo.Ribbon([top - dir * 0.05f, top + dir * 0.005f], 0.16f, 0.16f);
+        Vector2[] rim = Geo.Ribbon([top - dir * 0.045f, top + dir * 0.005f], 0.135f, 0.135f);
         Ink.Shape(c, rim, Palette.LeatherShade, Palette.Outline, L * 0.8f);
-        Vector2 band = bottom + dir * 0.22f;
-        Vector2[] ring = Geo.Ribbon([band, band + dir * 0.04f], 0.14f, 0.14f);
-        Ink.Shape(c, ring, Palette.Gold, Palette.Outline, L * 0.7f);
     }
 
     private static void HipQuiver(ICanvas c)

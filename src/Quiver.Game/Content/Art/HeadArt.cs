@@ -29,7 +29,7 @@ internal static class HeadArt
         Ink.Shape(c, face, Palette.Skin, Palette.Outline, L);
         Ink.Side(c, face, new Vector2(0.0f, 0.0f), new Vector2(-1f, 0.35f), Palette.SkinShade);
         c.FillEllipse(0.085f, 0.135f, 0.03f, 0.018f, Rgba.Hex(0xf09a8a, 120));
-        if (look.HeadGear != HeadGear.Hood)
+        if (look.HeadGear is HeadGear.Cap or HeadGear.Helmet)
         {
             Ink.Disc(c, -0.015f, 0.165f, 0.032f, Palette.SkinShade, Palette.Outline, L * 0.8f);
         }
@@ -67,7 +67,7 @@ internal static class HeadArt
     private static void Face(ICanvas c, ArcherLook look, bool dead)
     {
         const float ex = 0.105f;
-        const float ey = 0.205f;
+        const float ey = 0.198f;
         if (dead)
         {
             c.Line(ex - 0.022f, ey - 0.022f, ex + 0.022f, ey + 0.022f, 0.016f, Palette.Eye);
@@ -80,7 +80,7 @@ internal static class HeadArt
         c.FillCircle(ex + 0.006f, ey + 0.011f, 0.007f, Rgba.White);
         if (look.Angry)
         {
-            c.Line(ex - 0.04f, ey + 0.06f, ex + 0.03f, ey + 0.03f, 0.022f, Brow);
+            c.Line(ex - 0.04f, ey + 0.055f, ex + 0.032f, ey + 0.03f, 0.022f, Brow);
             c.Line(0.118f, 0.098f, 0.152f, 0.108f, 0.011f, Rgba.Hex(0x7a3a30));
         }
         else
@@ -137,7 +137,7 @@ internal static class HeadArt
             Ink.Shape(c, tail, look.GearShade, Palette.Outline, L);
         }
 
-        Vector2[] scarf = Geo.HalfPlane(face, new Vector2(0f, 0.225f), Vector2.Normalize(new Vector2(0.28f, 1f)));
+        Vector2[] scarf = Geo.HalfPlane(face, new Vector2(0f, 0.258f), Vector2.Normalize(new Vector2(0.15f, 1f)));
         c.FillPolygon(scarf, look.Gear);
         Ink.Side(c, scarf, new Vector2(0f, 0.3f), new Vector2(0f, 1f), look.GearLight);
         c.StrokePolygon(scarf, L, Palette.Outline);
@@ -145,10 +145,13 @@ internal static class HeadArt
         c.FillCircle(0.06f, 0.3f, 0.012f, look.GearShade);
         Ink.Disc(c, -0.105f, 0.22f, 0.033f, look.Gear, Palette.Outline, L);
 
-        Vector2[] mask = Geo.HalfPlane(face, new Vector2(0.05f, 0.158f), Vector2.Normalize(new Vector2(0.12f, -1f)));
-        var lowered = new PathBuilder().Add(mask).LineTo(0.08f, 0.02f).ToArray();
-        Ink.Shape(c, lowered, look.GearShade, Palette.Outline, L);
-        c.Line(0.0f, 0.13f, 0.16f, 0.14f, 0.01f, look.Gear);
+        // A bandit's cloth over the mouth, knotted with the scarf at the back.
+        Vector2[] mask = Geo.HalfPlane(face, new Vector2(0.05f, 0.145f), Vector2.Normalize(new Vector2(0.1f, -1f)));
+        var lowered = new PathBuilder().Add(mask).LineTo(0.1f, 0.015f).ToArray();
+        c.FillPolygon(lowered, look.Gear);
+        Ink.Side(c, lowered, new Vector2(0f, 0.09f), new Vector2(0f, -1f), look.GearShade);
+        c.StrokePolygon(lowered, L, Palette.Outline);
+        c.Line(0.06f, 0.1f, 0.14f, 0.07f, 0.01f, look.GearShade);
     }
 
     private static void Cap(ICanvas c, ArcherLook look, Vector2[] face)
@@ -163,42 +166,42 @@ internal static class HeadArt
         Ink.Shape(c, feather, look.Tunic, Palette.Outline, L);
         c.Line(-0.06f, 0.305f, -0.25f, 0.36f, 0.008f, look.TunicShade);
 
-        Vector2[] dome = Geo.HalfPlane(Geo.Scale(face, new Vector2(0.02f, 0.2f), 1.06f, 1.06f), new Vector2(0f, 0.232f), Vector2.Normalize(new Vector2(0.12f, 1f)));
+        Vector2[] dome = Geo.HalfPlane(Geo.Scale(face, new Vector2(0.02f, 0.2f), 1.06f, 1.06f), new Vector2(0f, 0.255f), Vector2.Normalize(new Vector2(0.1f, 1f)));
         c.FillPolygon(dome, look.Gear);
         Ink.Side(c, dome, new Vector2(-0.03f, 0f), new Vector2(-1f, 0f), look.GearShade);
-        Ink.Within(c, dome, Geo.Rect(-1f, 0.22f, 2f, 0.045f), look.Tunic);
+        Ink.Within(c, dome, Geo.Rect(-1f, 0.235f, 2f, 0.045f), look.Tunic);
         c.StrokePolygon(dome, L, Palette.Outline);
-        Vector2[] brim = [new(0.12f, 0.262f), new(0.26f, 0.238f), new(0.255f, 0.215f), new(0.125f, 0.228f)];
+        Vector2[] brim = [new(0.12f, 0.272f), new(0.26f, 0.25f), new(0.255f, 0.228f), new(0.125f, 0.24f)];
         Ink.Shape(c, brim, look.GearShade, Palette.Outline, L);
         c.Line(-0.04f, 0.32f, 0.07f, 0.335f, 0.014f, look.GearLight);
     }
 
     private static void Helmet(ICanvas c, ArcherLook look)
     {
-        Vector2[] plume = Geo.Ribbon([new(0.06f, 0.37f), new(-0.06f, 0.43f), new(-0.18f, 0.4f), new(-0.26f, 0.31f)], 0.075f, 0.035f);
+        Vector2[] plume = Geo.Ribbon([new(0.06f, 0.37f), new(-0.06f, 0.425f), new(-0.18f, 0.4f), new(-0.26f, 0.31f)], 0.07f, 0.035f);
         Ink.Shape(c, plume, look.Tunic, Palette.Outline, L);
         c.Line(0.03f, 0.395f, -0.2f, 0.37f, 0.012f, look.TunicLight);
         c.Line(-0.02f, 0.41f, -0.22f, 0.35f, 0.01f, look.TunicShade);
 
         Vector2[] helmet = new PathBuilder()
-            .Add(Geo.Arc(0.025f, 0.215f, 0.16f, 0.162f, 0.06f, MathF.PI, 24))
+            .Add(Geo.Arc(0.025f, 0.235f, 0.16f, 0.15f, 0.06f, MathF.PI, 24))
             .LineTo(-0.15f, 0.06f)
             .LineTo(-0.07f, 0.055f)
-            .LineTo(-0.055f, 0.2f)
-            .LineTo(0.184f, 0.222f)
+            .LineTo(-0.055f, 0.22f)
+            .LineTo(0.184f, 0.242f)
             .ToArray();
         c.FillPolygon(helmet, Palette.Steel);
         Ink.Side(c, helmet, new Vector2(-0.02f, 0f), new Vector2(-1f, -0.25f), Palette.SteelShade);
         c.StrokePolygon(helmet, L, Palette.Outline);
-        c.Line(0.0f, 0.345f, 0.13f, 0.3f, 0.018f, Palette.SteelLight);
-        Vector2[] rim = Geo.Ribbon([new(-0.14f, 0.2f), new(0.03f, 0.21f), new(0.19f, 0.225f)], 0.04f, 0.04f);
+        c.Line(0.0f, 0.355f, 0.12f, 0.32f, 0.018f, Palette.SteelLight);
+        Vector2[] rim = Geo.Ribbon([new(-0.14f, 0.222f), new(0.03f, 0.238f), new(0.19f, 0.255f)], 0.04f, 0.04f);
         Ink.Shape(c, rim, Palette.SteelShade, Palette.Outline, L * 0.8f);
         for (int i = 0; i < 4; i++)
         {
-            c.FillCircle(-0.1f + i * 0.08f, 0.205f + i * 0.004f, 0.009f, Palette.SteelLight);
+            c.FillCircle(-0.1f + i * 0.08f, 0.228f + i * 0.0075f, 0.009f, Palette.SteelLight);
         }
 
-        Vector2[] nasal = Geo.RoundedRect(0.15f, 0.13f, 0.03f, 0.11f, 0.01f, 3);
+        Vector2[] nasal = Geo.RoundedRect(0.148f, 0.14f, 0.03f, 0.12f, 0.01f, 3);
         Ink.Shape(c, nasal, Palette.Steel, Palette.Outline, L * 0.8f);
     }
 }

@@ -41,31 +41,30 @@ internal static class IconArt
 
     public static void Intense(ICanvas c)
     {
-        // A storm cloud letting loose a rain of arrows.
-        for (int pass = 0; pass < 2; pass++)
+        // A storm cloud letting loose a rain of arrows, all falling the same slant.
+        CloudGlyph(c, 64, 38);
+        for (int i = 0; i < 3; i++)
         {
-            float g = pass == 0 ? O : 0;
-            for (int i = 0; i < 3; i++)
+            float x = 34 + i * 30;
+            float y = 46 + (i == 1 ? 6 : 0);
+            for (int pass = 0; pass < 2; pass++)
             {
-                float x = 30 + i * 30;
-                float y = 58 + (i % 2) * 16;
-                Arrow(c, new Vector2(x + 8, y - 14), new Vector2(x - 6, y + 44), 7, g, pass == 0 ? Dark : Glyph, pass == 0 ? Dark : Rgba.Hex(0xe34a3a));
+                float g = pass == 0 ? O : 0;
+                Arrow(c, new Vector2(x + 12, y), new Vector2(x - 8, y + 66), 7, g, pass == 0 ? Dark : Glyph, pass == 0 ? Dark : Rgba.Hex(0xe34a3a));
             }
         }
-
-        CloudGlyph(c, 64, 34);
     }
 
     public static void Three(ICanvas c)
     {
-        for (int pass = 0; pass < 2; pass++)
+        for (int i = -1; i <= 1; i++)
         {
-            float g = pass == 0 ? O : 0;
-            for (int i = -1; i <= 1; i++)
+            float a = -MathF.PI / 4 + i * 0.42f;
+            var from = new Vector2(36, 96);
+            Vector2 to = from + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 84;
+            for (int pass = 0; pass < 2; pass++)
             {
-                float a = -MathF.PI / 4 + i * 0.42f;
-                var from = new Vector2(36, 96);
-                Vector2 to = from + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 84;
+                float g = pass == 0 ? O : 0;
                 Arrow(c, from, to, 8, g, pass == 0 ? Dark : Glyph, pass == 0 ? Dark : Rgba.Hex(0x3b8ae6));
             }
         }

@@ -27,7 +27,7 @@ internal static class Effects
                 ding += Synth.Sine(bell[k] * td) * bellGain[k] * Synth.Hit(td, 0.002f, bellDecay[k]);
             }
 
-            s[i] = crack + body * 0.9f + ding * 0.42f;
+            s[i] = crack + body * 0.9f + ding * 0.55f;
         }
 
         return Synth.Finish(s);

@@ -12,13 +12,21 @@ internal static class Synth
     /// <summary>A band-limited-enough saw: the first few harmonics summed, so it stays soft.</summary>
     public static float SoftSaw(double phase, int harmonics = 8)
     {
-        float sum = 0;
+        // sin(kx) by the Chebyshev recurrence: two trigonometric calls however many harmonics.
+        double x = phase * Math.Tau;
+        double twoCos = 2 * Math.Cos(x);
+        double previous = 0;
+        double current = Math.Sin(x);
+        double sum = 0;
         for (int k = 1; k <= harmonics; k++)
         {
-            sum += (float)Math.Sin(phase * Math.Tau * k) / k;
+            sum += current / k;
+            double next = twoCos * current - previous;
+            previous = current;
+            current = next;
         }
 
-        return sum * 0.55f;
+        return (float)(sum * 0.55);
     }
 
     public static float Triangle(double phase)
