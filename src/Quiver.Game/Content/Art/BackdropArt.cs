@@ -19,8 +19,9 @@ internal static class BackdropArt
         c.FillCircle(sx, sy, 78, Rgba.Hex(0xfff3c9, 160));
         c.FillCircle(sx, sy, 62, Rgba.Hex(0xfffae6));
 
-        Cloud(c, w * 0.1f, h * 0.14f, 1.15f);
-        Cloud(c, w * 0.36f, h * 0.27f, 0.75f);
+        // The top left stays clear sky: the in-run labels sit there.
+        Cloud(c, w * 0.33f, h * 0.11f, 0.95f);
+        Cloud(c, w * 0.1f, h * 0.34f, 0.7f);
         Cloud(c, w * 0.86f, h * 0.1f, 1.3f);
         Cloud(c, w * 0.56f, h * 0.38f, 0.55f);
         Cloud(c, w * 0.93f, h * 0.33f, 0.7f);

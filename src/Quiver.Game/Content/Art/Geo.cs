@@ -8,8 +8,6 @@ internal static class Geo
     public static Vector2[] Rect(float x, float y, float w, float h) =>
         [new(x, y), new(x + w, y), new(x + w, y + h), new(x, y + h)];
 
-    public static Vector2[] Circle(float cx, float cy, float r, int segments = 48) => Ellipse(cx, cy, r, r, segments);
-
     public static Vector2[] Ellipse(float cx, float cy, float rx, float ry, int segments = 48)
     {
         var pts = new Vector2[segments];
@@ -98,17 +96,6 @@ internal static class Geo
         {
             Vector2 d = pts[i] - centre;
             result[i] = centre + new Vector2(d.X * sx, d.Y * sy);
-        }
-
-        return result;
-    }
-
-    public static Vector2[] Mirror(ReadOnlySpan<Vector2> pts, float axisX = 0)
-    {
-        var result = new Vector2[pts.Length];
-        for (int i = 0; i < pts.Length; i++)
-        {
-            result[i] = new Vector2(2 * axisX - pts[i].X, pts[i].Y);
         }
 
         return result;

@@ -10,6 +10,9 @@ internal static class HeadArt
     private static readonly Rgba Hair = Rgba.Hex(0x4a2e1c);
     private static readonly Rgba Brow = Rgba.Hex(0x3a2418);
 
+    /// <summary>The middle of the hood's face opening.</summary>
+    private static readonly Vector2 OpeningCentre = new(0.065f, 0.18f);
+
     public static void Head(ICanvas c, ArcherLook look, bool dead)
     {
         Vector2[] neck = Geo.Rect(-0.045f, -0.07f, 0.09f, 0.14f);
@@ -89,8 +92,6 @@ internal static class HeadArt
             c.Line(0.12f, 0.108f, 0.152f, 0.102f, 0.011f, Rgba.Hex(0x9a4a3a));
         }
     }
-
-    private static readonly Vector2 OpeningCentre = new(0.065f, 0.18f);
 
     private static Vector2[] Opening(float a0, float a1) =>
         Geo.Arc(OpeningCentre.X, OpeningCentre.Y, 0.105f, 0.13f, a0 * MathF.PI / 180f, a1 * MathF.PI / 180f, 24);

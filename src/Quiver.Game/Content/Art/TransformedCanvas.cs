@@ -42,8 +42,6 @@ internal sealed class TransformedCanvas : ICanvas
 
     public TransformedCanvas Scaled(float s) => Then(Matrix3x2.CreateScale(s));
 
-    public TransformedCanvas Mirrored() => Then(Matrix3x2.CreateScale(-1, 1));
-
     public Vector2 Map(Vector2 p) => Vector2.Transform(p, matrix);
 
     public void FillRect(float x, float y, float w, float h, Rgba color)
