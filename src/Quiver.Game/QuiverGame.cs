@@ -28,6 +28,37 @@ public static class QuiverGame
     {
         ArrowLog? arrows = engine.GetExtra<ArrowLog>();
         if (arrows is not null) yield return new("arrows", ArrowSection(arrows));
+        WaveLog waves = WaveLog.Of(engine);
+        yield return new("waves", WaveSection(waves));
+        yield return new("kills", KillSection(waves));
+    }
+
+    private static List<Dictionary<string, object?>> WaveSection(WaveLog log)
+    {
+        var list = new List<Dictionary<string, object?>>(log.Waves.Count);
+        foreach (WaveRecord w in log.Waves)
+        {
+            list.Add(new Dictionary<string, object?>
+            {
+                ["level"] = w.Level,
+                ["template"] = w.Template,
+                ["targets"] = w.Targets,
+                ["created"] = w.Created,
+            });
+        }
+
+        return list;
+    }
+
+    private static List<Dictionary<string, object?>> KillSection(WaveLog log)
+    {
+        var list = new List<Dictionary<string, object?>>(log.Kills.Count);
+        foreach (KillRecord k in log.Kills)
+        {
+            list.Add(new Dictionary<string, object?> { ["level"] = k.Level, ["zone"] = k.Zone, ["time"] = k.Time });
+        }
+
+        return list;
     }
 
     private static List<Dictionary<string, object?>> ArrowSection(ArrowLog log)

@@ -19,6 +19,14 @@ public sealed class ScriptedPointer : IPointerSource
         if (script is not null) events.AddRange(script.OrderBy(static e => e.Time));
     }
 
+    /// <summary>Adds a timed event; events of the same time apply in the order they were added.</summary>
+    public void Add(PointerEvent e)
+    {
+        int at = events.Count;
+        while (at > next && events[at - 1].Time > e.Time) at--;
+        events.Insert(at, e);
+    }
+
     /// <summary>Queues an event for the next frame read.</summary>
     public void Press(float x, float y) => Queue(PointerEventKind.Press, x, y);
 

@@ -29,9 +29,7 @@ public sealed class ReachTests
         var host = new GameHost().InPlay();
         Field.Clear(host);
         var target = new Vector2(x, y);
-        Vector2 shoulder = Flat(host.Engine.Find("BowArm")!.Transform.Position);
-        float grip = host.Engine.Find("ShotPoint")!.Transform.LocalPosition.X;
-        Vector2 drag = BestDrag(shoulder, grip, target, host.Engine.Physics.Gravity);
+        Vector2 drag = Aim.BestDrag(host.Engine, target);
         Assert.True(drag.Length() < 12f, $"the drag {drag} is longer than a hand moves");
 
         Drags.Shoot(host, -6f, 0f, drag.X, drag.Y);
@@ -47,45 +45,6 @@ public sealed class ReachTests
         }
 
         Assert.True(closest <= 0.3f, $"closest approach to {target} was {closest:0.00} with drag {drag}");
-    }
-
-    private static Vector2 BestDrag(Vector2 shoulder, float grip, Vector2 target, Vector2 gravity)
-    {
-        Vector2 best = Vector2.Zero;
-        float bestScore = float.MaxValue;
-        for (float dx = -8f; dx <= 10f; dx += 0.25f)
-        {
-            for (float dy = -8f; dy <= 8f; dy += 0.25f)
-            {
-                float angle = MathF.Atan2(dy, MathF.Max(dx, 3f));
-                Vector2 force = DragNShoot.ForceFor(Vector3.Zero, new Vector2(dx, dy), new Vector2(-8f, -8f), new Vector2(8f, 8f));
-                float speed = ArrowSpeed.FromForce(force);
-                var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                Vector2 origin = shoulder + dir * grip;
-                float miss = Miss(origin, dir * speed, gravity, target);
-                float score = miss + 0.01f * new Vector2(dx, dy).Length();
-                if (score < bestScore)
-                {
-                    bestScore = score;
-                    best = new Vector2(dx, dy);
-                }
-            }
-        }
-
-        return best;
-    }
-
-    private static float Miss(Vector2 origin, Vector2 velocity, Vector2 gravity, Vector2 target)
-    {
-        float closest = float.MaxValue;
-        for (float t = 0f; t < 4f; t += 0.004f)
-        {
-            Vector2 p = origin + velocity * t + 0.5f * gravity * t * t;
-            closest = MathF.Min(closest, Vector2.Distance(p, target));
-            if (p.Y < -3f || p.X > target.X + 1f) break;
-        }
-
-        return closest;
     }
 
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
