@@ -37,8 +37,10 @@ internal static class EnemyField
         Build.Audio(engine, "Coin-Audio", sounds.Coin);
         Build.Audio(engine, "Shield-Audio", sounds.Shield);
 
-        // Deflected arrows leave from inside the shield on the debris layer; the shield must let them go.
+        // Deflected arrows leave from inside the shield, beside the player, on the debris layer: neither the shield
+        // nor the player's hit trigger may catch them again. Falling bodies lose nothing by it.
         engine.Physics.SetCollides(CollisionLayer.Debris, CollisionLayer.Shield, false);
+        engine.Physics.SetCollides(CollisionLayer.Debris, CollisionLayer.Player, false);
 
         SceneObject spawner = engine.Create("EnemyController");
         spawner.Add(new EnemyController { Enemy = EnemyTemplates.Waves, Level = FirstLevel });

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Quiver.Game.Enemies;
+using Quiver.Game.Scenes.Templates;
+using Quiver.Platform;
+using Quiver.Platform.Animation;
+using Quiver.Tests.Support;
+
+namespace Quiver.Tests.Enemies;
+
+public sealed class ArcherShotTests
+{
+    [Theory]
+    [InlineData(1, 4f, 6f)]
+    [InlineData(2, 3f, 5f)]
+    [InlineData(3, 2f, 4f)]
+    public void The_waiting_time_is_drawn_once_by_level(int level, float min, float max)
+    {
+        GameHost host = EnemyKit.EmptyField(seed: 7);
+        var times = new HashSet<float>();
+        var bobbing = new HashSet<bool>();
+        for (int i = 0; i < 12; i++)
+        {
+            SceneObject pad = EnemyKit.Pad(host, level, new Vector3(2f + (i % 4) * 1.9f, 0f, 0f));
+            host.Step();
+            Enemy enemy = EnemyKit.ArcherOn(pad);
+            Assert.InRange(enemy.ShootTime, min, max);
+            times.Add(enemy.ShootTime);
+            Assert.Equal(100f, enemy.Life);
+            Assert.Same(host.Manage.EnemyArrow, enemy.Arrow);
+            Assert.Equal(enemy.RandomMoveUp == 1, EnemyKit.MoveOf(pad).Loop);
+            bobbing.Add(EnemyKit.MoveOf(pad).Loop);
+            pad.Destroy();
+        }
+
+        Assert.True(times.Count > 8);
+        Assert.Equal(level == 3 ? 2 : 1, bobbing.Count);
+    }
+
+    [Fact]
+    public void An_archer_of_another_level_keeps_the_template_waiting_time_and_takes_no_damage()
+    {
+        GameHost host = EnemyKit.EmptyField();
+        SceneObject pad = EnemyKit.Pad(host, 1, new Vector3(3.9f, 0f, 0f));
+        Enemy enemy = EnemyKit.ArcherOn(pad);
+        enemy.EnemyLevel = 4;
+        enemy.ShootTime = 2.5f;
+        host.StepSeconds(1.3f);
+        Assert.Equal(2.5f, enemy.ShootTime);
+        for (int i = 0; i < 6; i++) EnemyKit.Strike(enemy, EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 2)));
+        Assert.Equal(100f, enemy.Life);
+        Assert.Equal(2, enemy.hitNumber);
+        Assert.False(enemy.Owner.IsDestroyRequested);
+    }
+
+    [Fact]
+    public void A_shot_waits_its_time_draws_half_a_second_looses_along_the_aim_and_rests_half_a_second()
+    {
+        GameHost host = EnemyKit.EmptyField(seed: 3);
+        Enemy enemy = EnemyKit.StandingArcher(host, 1, new Vector3(3.9f, 1.133f, 0f));
+        Animator anim = enemy.Owner.Require<Animator>();
+        Animator bowAnim = enemy.Bow!.Require<Animator>();
+        enemy.ShootTimer = 0f;
+        enemy.ShootTime = 1f;
+        double waitFrom = host.Engine.Time;
+
+        Assert.True(host.StepUntil(() => enemy.Once, 2f));
+        Assert.InRange(host.Engine.Time - waitFrom, 1f, 1f + 2.5 * GameHost.Frame);
+        double drawn = host.Engine.Time;
+        Assert.Equal(1, anim.GetInteger("Enemy"));
+        Assert.Equal(0, bowAnim.GetInteger("Bow"));
+        Assert.True(enemy.Bow.ActiveSelf);
+        Assert.InRange(enemy.rotate, 300f, 360f);
+        Assert.Equal(enemy.rotate, host.Manage.EnemyBowAngleZ);
+        Assert.Equal(enemy.rotate, enemy.BowRotate!.Transform.EulerAngles.Z, 3);
+
+        List<SceneObject> arrows = EnemyKit.CopiesOf(host, EnemyArrowTemplates.Arrow);
+        while (arrows.Count == 0)
+        {
+            host.Step();
+            arrows = EnemyKit.CopiesOf(host, EnemyArrowTemplates.Arrow);
+        }
+
+        Assert.InRange(host.Engine.Time - drawn, 0.5 - 1e-4, 0.5 + GameHost.Frame);
+        SceneObject arrow = Assert.Single(arrows);
+        Assert.Equal(enemy.Shootpoint!.Transform.Position, arrow.Transform.Position);
+        Assert.Equal(enemy.rotate, arrow.Transform.EulerAngles.Z);
+        Assert.Equal(enemy.EnemyForceX, host.Manage.EnemyForceX);
+        Assert.Equal(enemy.EnemyForceY, host.Manage.EnemyForceY);
+        Assert.Equal(1, bowAnim.GetInteger("Bow"));
+        double loosed = host.Engine.Time;
+
+        Assert.True(host.StepUntil(() => !enemy.Shooting, 1f));
+        Assert.InRange(host.Engine.Time - loosed, 0.5 - 1e-4, 0.5 + GameHost.Frame);
+        Assert.Equal(0, anim.GetInteger("Enemy"));
+        Assert.False(enemy.Bow.ActiveSelf);
+        host.Step();
+        Assert.False(enemy.Once);
+        Assert.True(enemy.ShootTimer > 0f);
+        Assert.Single(EnemyKit.CopiesOf(host, EnemyArrowTemplates.Arrow));
+    }
+
+    [Fact]
+    public void A_hit_during_the_draw_looses_no_arrow_and_waiting_restarts_after_the_reaction()
+    {
+        GameHost host = EnemyKit.EmptyField(seed: 4);
+        Enemy enemy = EnemyKit.StandingArcher(host, 3, new Vector3(5.8f, -0.333f, 0f));
+        enemy.ShootTimer = 0f;
+        enemy.ShootTime = 0.2f;
+        enemy.EnemyForceX = -3.25f;
+        enemy.EnemyForceY = 0.625f;
+        Assert.True(host.StepUntil(() => enemy.Once, 1f));
+        host.StepSeconds(0.2f);
+        EnemyKit.Strike(enemy, EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 0)));
+        host.Step();
+        Assert.False(enemy.Shooting);
+        Assert.False(enemy.Bow!.ActiveSelf);
+
+        host.StepSeconds(0.4f);
+        Assert.Empty(EnemyKit.CopiesOf(host, EnemyArrowTemplates.Arrow));
+        Assert.Equal(-3.25f, host.Manage.EnemyForceX);
+        Assert.Equal(0.625f, host.Manage.EnemyForceY);
+        Assert.Equal(0f, enemy.ShootTimer);
+
+        Assert.True(host.StepUntil(() => !enemy.hit, 1f));
+        host.Step(3);
+        Assert.InRange(enemy.ShootTimer, 2.5f * GameHost.Frame, 3.5f * GameHost.Frame);
+    }
+
+    /// <summary>Aim; the bounds of the impulse drawn for it (NaN: the last impulse is kept).</summary>
+    [Theory]
+    [InlineData(300f, float.NaN, float.NaN, float.NaN, float.NaN)]
+    [InlineData(300.01f, -7f, -4f, 2f, 4f)]
+    [InlineData(320f, -7f, -4f, 2f, 4f)]
+    [InlineData(320.01f, -7f, -3f, 1.5f, 2.5f)]
+    [InlineData(340f, -7f, -3f, 1.5f, 2.5f)]
+    [InlineData(340.01f, -7f, -3f, 0.5f, 1.5f)]
+    [InlineData(360f, -7f, -3f, 0.5f, 1.5f)]
+    public void The_impulse_is_drawn_in_the_band_of_the_aim(float aim, float minX, float maxX, float minY, float maxY)
+    {
+        GameHost host = EnemyKit.EmptyField(seed: 11);
+        Enemy enemy = EnemyKit.StandingArcher(host, 2, new Vector3(7.7f, 2.6f, 0f));
+        var xs = new HashSet<float>();
+        for (int shot = 0; shot < 10; shot++)
+        {
+            enemy.rotate = aim;
+            enemy.EnemyForceX = -8.5f;
+            enemy.EnemyForceY = 9.5f;
+            int before = EnemyKit.CopiesOf(host, EnemyArrowTemplates.Arrow).Count;
+            enemy.StartRoutine(enemy.ShootArrowNow());
+            host.StepSeconds(0.5f);
+            Assert.Equal(before + 1, EnemyKit.CopiesOf(host, EnemyArrowTemplates.Arrow).Count);
+            Assert.Equal(enemy.EnemyForceX, host.Manage.EnemyForceX);
+            Assert.Equal(enemy.EnemyForceY, host.Manage.EnemyForceY);
+            if (float.IsNaN(minX))
+            {
+                Assert.Equal(-8.5f, enemy.EnemyForceX);
+                Assert.Equal(9.5f, enemy.EnemyForceY);
+            }
+            else
+            {
+                Assert.InRange(enemy.EnemyForceX, minX, maxX);
+                Assert.InRange(enemy.EnemyForceY, minY, maxY);
+            }
+
+            xs.Add(enemy.EnemyForceX);
+            host.StepSeconds(0.5f);
+        }
+
+        Assert.Equal(float.IsNaN(minX) ? 1 : 10, xs.Count);
+    }
+
+    [Fact]
+    public void While_the_player_has_lost_the_archer_only_cheers_and_its_timers_stand_still()
+    {
+        GameHost host = EnemyKit.EmptyField();
+        Enemy enemy = EnemyKit.StandingArcher(host, 1, new Vector3(2f, 1.133f, 0f));
+        enemy.ShootTime = 2f;
+        enemy.ShootTimer = 1.5f;
+        host.Manage.Lose = true;
+        host.StepSeconds(1f);
+        Assert.Equal(5, enemy.Owner.Require<Animator>().GetInteger("Enemy"));
+        Assert.Equal(1.5f, enemy.ShootTimer);
+        Assert.False(enemy.Shooting);
+        Assert.Equal("Cheer", enemy.Owner.Require<Animator>().CurrentStateName);
+
+        host.Manage.Lose = false;
+        host.StepSeconds(1f);
+        Assert.True(enemy.Shooting);
+    }
+}
