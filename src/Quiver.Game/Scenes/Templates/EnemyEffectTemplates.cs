@@ -15,6 +15,9 @@ public static class EnemyEffectTemplates
     public const float BodyLifetime = 2.5f;
     public const float EffectLifetime = 1f;
 
+    /// <summary>The head-shot effect is made just over the head; its picture sits this much higher, clear of the face and the life bar.</summary>
+    private const float HeadShotLift = 0.55f;
+
     private static readonly Rgba Gold = Rgba.Hex(0xffd23f);
 
     public static readonly Template Coin = new("Coin", e =>
@@ -34,15 +37,16 @@ public static class EnemyEffectTemplates
         new("DeadEnemy3", e => MakeBody(e, 3)),
     };
 
-    /// <summary>"HEADSHOT" over a burst of light, with sparks flying out.</summary>
+    /// <summary>"HEADSHOT" over a burst of light, with sparks flying out; it rises from just above the head.</summary>
     public static readonly Template HeadShot = new("HeadShot", e =>
     {
         GameArt art = GameArt.Instance;
-        SceneObject o = Build.Sprite(e, "HeadShot", null, Vector3.Zero, art.HeadShotBurst, Layers.Effects);
-        SceneObject text = Build.Object(e, "HeadShotText", o, Vector3.Zero);
+        SceneObject o = Build.Object(e, "HeadShot", null, Vector3.Zero);
+        Build.Sprite(e, "Burst", o, new Vector3(0f, HeadShotLift, 0f), art.HeadShotBurst, Layers.Effects);
+        SceneObject text = Build.Object(e, "HeadShotText", o, new Vector3(0f, HeadShotLift, 0f));
         text.Add(new WorldText { Text = "HEADSHOT", Size = 0.3f, Color = Gold, Outline = Rgba.Hex(0x5a1a08), Layer = Layers.Overlay });
-        Build.Sprite(e, "Spark", o, new Vector3(-0.62f, 0.2f, 0f), art.Spark, Layers.Overlay, 1);
-        Build.Sprite(e, "Spark", o, new Vector3(0.6f, -0.18f, 0f), art.Spark, Layers.Overlay, 1);
+        Build.Sprite(e, "Spark", o, new Vector3(-0.62f, HeadShotLift + 0.2f, 0f), art.Spark, Layers.Overlay, 1);
+        Build.Sprite(e, "Spark", o, new Vector3(0.6f, HeadShotLift - 0.18f, 0f), art.Spark, Layers.Overlay, 1);
         o.Add(new PopFade { Life = EffectLifetime, PopTime = 0.16f, FadeTime = 0.35f, Rise = 0.35f });
 
         SceneObject sparks = Build.Object(e, "Sparks", o, Vector3.Zero);
