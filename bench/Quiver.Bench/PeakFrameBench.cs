@@ -1,0 +1,75 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Quiver.Game;
+using Quiver.Game.Enemies;
+using Quiver.Game.Flow;
+using Quiver.Game.Scenes.Templates;
+using Quiver.Platform;
+using Quiver.Platform.Physics;
+using Quiver.Platform.Services;
+
+namespace Quiver.Bench;
+
+/// <summary>
+/// The busiest frame of a run: a wave of four level-3 archers shooting, and 300 player arrows alive,
+/// 40 of them stuck in the pads (riding them as they bob), the rest stuck in the ground or flying.
+/// </summary>
+[MemoryDiagnoser]
+public class PeakFrameBench
+{
+    private Engine engine = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        engine = QuiverGame.Create(new EngineServices { Seed = 3 });
+        while (engine.ActiveSceneName != QuiverGame.PlaySceneName) engine.Step(1f / 60f);
+        engine.Find("EnemyController")!.Require<EnemyController>().Level = 26;
+        for (int i = 0; i < 90; i++) engine.Step(1f / 60f);
+
+        var pads = new List<Vector3>();
+        foreach (SceneObject o in engine.Objects)
+        {
+            if (o.Name == "Pad" && o.Transform.Parent is null) pads.Add(o.Transform.Position);
+        }
+
+        int made = 0;
+        foreach (Vector3 pad in pads)
+        {
+            for (int i = 0; i < 10; i++) Arrow(new Vector3(pad.X - 1.2f, pad.Y - 0.15f + (i % 3) * 0.03f, 0f), 0f, 1f);
+            made += 10;
+        }
+
+        for (int i = made; i < 170; i++) Arrow(new Vector3(-5.5f + i * 0.06f, -2.2f, 0f), -80f, 1f);
+        for (int i = 170; i < 300; i++) Arrow(new Vector3(-8f + (i % 26) * 0.6f, 3.2f + (i / 26) * 0.25f, 0f), 0f, 0f);
+        for (int i = 0; i < 60; i++) engine.Step(1f / 60f);
+        foreach (SceneObject o in engine.Objects)
+        {
+            if (o.Tag == "Arrow" && o.Require<Body2D>().GravityScale == 0f) o.Require<Body2D>().Velocity = new Vector2(0.05f, 0f);
+        }
+
+        engine.Step(1f / 60f);
+        int archers = 0, arrows = 0, inPads = 0;
+        foreach (SceneObject o in engine.Objects)
+        {
+            if (o.Tag == "Enemy") archers++;
+            if (o.Tag != "Arrow") continue;
+            arrows++;
+            if (o.Transform.Parent?.Owner.Name == "Pad") inPads++;
+        }
+
+        // The scene must be what the numbers claim, or the figures mean nothing.
+        Console.WriteLine($"// peak scene: {archers} archers, {arrows} arrows, {inPads} stuck in pads");
+    }
+
+    [Benchmark]
+    public void Frame() => engine.Step(1f / 60f);
+
+    private void Arrow(Vector3 at, float angle, float gravity)
+    {
+        SceneObject a = engine.Copy(ArrowTemplates.Volley, at);
+        a.Transform.EulerAngles = new Vector3(0f, 0f, angle);
+        a.Require<DestroyThis>().Timer = 1e6f;
+        a.Require<Body2D>().GravityScale = gravity;
+    }
+}
