@@ -29,7 +29,7 @@ public sealed class EnemyArrow : Component, IFrameTick
     public Template? SecondaryArrowPrefab;
     public float RotateSpeed;
 
-    /// <summary>What the arrow stuck in (the player's trigger or the ground), for the run report and tests.</summary>
+    /// <summary>What the arrow stuck in (the player's hit trigger or the ground); null while it flies.</summary>
     internal SceneObject? StuckIn { get; private set; }
 
     protected override void OnStart()
