@@ -210,7 +210,7 @@ internal sealed class WorldDrawer
         {
             Vector2 before = trailPoints[Math.Max(0, i - 1)], after = trailPoints[Math.Min(n - 1, i + 1)];
             Vector2 d = Vector2.Normalize(after - before);
-            trailNormals[i] = float.IsFinite(d.X) ? new Vector2(-d.Y, d.X) : Vector2.UnitY;
+            trailNormals[i] = float.IsFinite(d.X) ? new Vector2(-d.Y, d.X) : new Vector2(0f, 1f);
         }
 
         float duration = MathF.Max(trail.Duration, 1e-3f);
