@@ -28,41 +28,6 @@ public sealed class WaveLog
         return log;
     }
 
-    /// <summary>The waves as the run report writes them: level, template, targets, created.</summary>
-    public List<Dictionary<string, object?>> WaveEntries()
-    {
-        var list = new List<Dictionary<string, object?>>(waves.Count);
-        foreach (WaveRecord w in waves)
-        {
-            list.Add(new Dictionary<string, object?>
-            {
-                ["level"] = w.Level,
-                ["template"] = w.Template,
-                ["targets"] = w.Targets,
-                ["created"] = w.Created,
-            });
-        }
-
-        return list;
-    }
-
-    /// <summary>The kills as the run report writes them: level, zone, time.</summary>
-    public List<Dictionary<string, object?>> KillEntries()
-    {
-        var list = new List<Dictionary<string, object?>>(kills.Count);
-        foreach (KillRecord k in kills)
-        {
-            list.Add(new Dictionary<string, object?>
-            {
-                ["level"] = k.Level,
-                ["zone"] = k.Zone,
-                ["time"] = k.Time,
-            });
-        }
-
-        return list;
-    }
-
     internal void AddWave(int level, int template, IReadOnlyList<int> targets, double created) =>
         waves.Add(new WaveRecord { Level = level, Template = template, Targets = targets, Created = created });
 

@@ -136,10 +136,6 @@ public sealed class SpawnerTests
         WaveRecord first = Assert.Single(WaveLog.Of(host.Engine).Waves);
         Assert.Equal(1, first.Level);
         SceneObject pad = Assert.Single(PadsAfter(host, 0));
-        Dictionary<string, object?> entry = Assert.Single(WaveLog.Of(host.Engine).WaveEntries());
-        Assert.Equal(0, entry["template"]);
-        Assert.Equal(first.Targets, entry["targets"]);
-        Assert.Equal(first.Created, entry["created"]);
 
         host.StepSeconds(1.5f);
         EnemyKit.MoveOf(pad).Enemy!.Destroy();
