@@ -1,12 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Quiver.Game;
 using Quiver.Game.Enemies;
-using Quiver.Game.Flow;
-using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;
-using Quiver.Platform.Physics;
-using Quiver.Platform.Services;
 
 namespace Quiver.Bench;
 
@@ -22,8 +17,7 @@ public class PeakFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        engine = QuiverGame.Create(new EngineServices { Seed = 3 });
-        while (engine.ActiveSceneName != QuiverGame.PlaySceneName) engine.Step(1f / 60f);
+        engine = BenchScene.BootPlay(3);
         engine.Find("EnemyController")!.Require<EnemyController>().Level = 26;
         for (int i = 0; i < 90; i++) engine.Step(1f / 60f);
 
@@ -36,17 +30,14 @@ public class PeakFrameBench
         int made = 0;
         foreach (Vector3 pad in pads)
         {
-            for (int i = 0; i < 10; i++) Arrow(new Vector3(pad.X - 1.2f, pad.Y - 0.15f + (i % 3) * 0.03f, 0f), 0f, 1f);
+            for (int i = 0; i < 10; i++) BenchScene.Arrow(engine, new Vector3(pad.X - 1.2f, pad.Y - 0.15f + (i % 3) * 0.03f, 0f), 0f, 1f);
             made += 10;
         }
 
-        for (int i = made; i < 170; i++) Arrow(new Vector3(-5.5f + i * 0.06f, -2.2f, 0f), -80f, 1f);
-        for (int i = 170; i < 300; i++) Arrow(new Vector3(-8f + (i % 26) * 0.6f, 3.2f + (i / 26) * 0.25f, 0f), 0f, 0f);
+        for (int i = made; i < 170; i++) BenchScene.Arrow(engine, new Vector3(-5.5f + i * 0.06f, -2.2f, 0f), -80f, 1f);
+        for (int i = 170; i < 300; i++) BenchScene.Arrow(engine, new Vector3(-8f + (i % 26) * 0.6f, 3.2f + (i / 26) * 0.25f, 0f), 0f, 0f);
         for (int i = 0; i < 60; i++) engine.Step(1f / 60f);
-        foreach (SceneObject o in engine.Objects)
-        {
-            if (o.Tag == "Arrow" && o.Require<Body2D>().GravityScale == 0f) o.Require<Body2D>().Velocity = new Vector2(0.05f, 0f);
-        }
+        BenchScene.SlowFlyingArrows(engine, 0.05f);
 
         engine.Step(1f / 60f);
         int archers = 0, arrows = 0, inPads = 0;
@@ -64,12 +55,4 @@ public class PeakFrameBench
 
     [Benchmark]
     public void Frame() => engine.Step(1f / 60f);
-
-    private void Arrow(Vector3 at, float angle, float gravity)
-    {
-        SceneObject a = engine.Copy(ArrowTemplates.Volley, at);
-        a.Transform.EulerAngles = new Vector3(0f, 0f, angle);
-        a.Require<DestroyThis>().Timer = 1e6f;
-        a.Require<Body2D>().GravityScale = gravity;
-    }
 }

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Quiver.Game;
+using Quiver.Game.Flow;
+using Quiver.Game.Scenes.Templates;
+using Quiver.Platform;
+using Quiver.Platform.Physics;
+using Quiver.Platform.Services;
+
+namespace Quiver.Bench;
+
+/// <summary>What the frame benchmarks set up: the real game booted into play, and arrows placed by hand.</summary>
+internal static class BenchScene
+{
+    public static Engine BootPlay(int seed)
+    {
+        Engine engine = QuiverGame.Create(new EngineServices { Seed = seed });
+        while (engine.ActiveSceneName != QuiverGame.PlaySceneName) engine.Step(1f / 60f);
+        return engine;
+    }
+
+    /// <summary>A volley arrow (it launches itself along its rotation) that lives as long as the benchmark.</summary>
+    public static void Arrow(Engine engine, Vector3 at, float angle, float gravity)
+    {
+        SceneObject a = engine.Copy(ArrowTemplates.Volley, at);
+        a.Transform.EulerAngles = new Vector3(0f, 0f, angle);
+        a.Require<DestroyThis>().Timer = 1e6f;
+        a.Require<Body2D>().GravityScale = gravity;
+    }
+
+    /// <summary>Slows the weightless arrows to a crawl so they stay in flight for the whole run.</summary>
+    public static void SlowFlyingArrows(Engine engine, float speed)
+    {
+        foreach (SceneObject o in engine.Objects)
+        {
+            if (o.Tag == "Arrow" && o.Require<Body2D>().GravityScale == 0f) o.Require<Body2D>().Velocity = new Vector2(speed, 0f);
+        }
+    }
+}
