@@ -187,7 +187,8 @@ public sealed class Enemy : Component, IFrameTick
 
     protected override void OnCollision(SceneObject other, Transform otherTransform)
     {
-        if (other.Tag != "Arrow") return;
+        // An archer already dying this frame cannot die again: two arrows striking together pay one kill.
+        if (other.Tag != "Arrow" || Owner.IsDestroyRequested) return;
         hit = true;
         HitTimer = 0f;
         Manage m = Manage!;

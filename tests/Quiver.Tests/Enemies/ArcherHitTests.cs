@@ -179,6 +179,24 @@ public sealed class ArcherHitTests
     }
 
     [Fact]
+    public void Two_arrows_striking_a_dying_archer_in_one_step_pay_a_single_kill()
+    {
+        GameHost host = EnemyKit.EmptyField();
+        Enemy enemy = EnemyKit.StandingArcher(host, 1, new Vector3(3.9f, -1.8f, 0f));
+        host.Manage.Coin = 0;
+
+        EnemyKit.Strike(enemy, EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 2)));
+        EnemyKit.Strike(enemy, EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 1)));
+        host.Step();
+
+        Assert.Equal(1, host.Manage.KillScore);
+        Assert.Equal(25, host.Manage.Score);
+        Assert.Equal(1, host.Manage.Coin);
+        Assert.Single(EnemyKit.CopiesOf(host, EnemyEffectTemplates.Coin));
+        Assert.Single(WaveLog.Of(host.Engine).Kills);
+    }
+
+    [Fact]
     public void The_coin_and_the_body_fall_through_the_emptied_pad_to_the_ground_and_go()
     {
         GameHost host = EnemyKit.EmptyField();
