@@ -113,6 +113,23 @@ public sealed class ArrowTests
         Assert.Equal(4, Drags.Arrows(host).Count);
     }
 
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(1, 0)]
+    public void Every_arrow_of_a_three_arrow_shot_plays_its_launch_sound_only_with_sound_on(int sound, int launches)
+    {
+        var host = new GameHost().InPlay();
+        Field.Clear(host);
+        host.Manage.Sound = sound;
+        host.Manage.Three = true;
+        int before = host.Audio.Played.Count;
+        Drags.Shoot(host, -5f, 0f, 3f, 3f);
+        host.Step(3);
+        List<string> played = host.Audio.Played.GetRange(before, host.Audio.Played.Count - before);
+        Assert.Equal(launches, played.FindAll(n => n == "ArrowRelease").Count);
+        Assert.Equal(3, Drags.Arrows(host).Count);
+    }
+
     [Fact]
     public void Volley_arrows_ignore_the_force_and_leave_straight_right_at_a_random_speed()
     {
