@@ -17,11 +17,8 @@ namespace Quiver.Platform;
 public sealed class Engine
 {
     private readonly List<SceneObject> objects = new();
-    private readonly Dictionary<string, List<SceneObject>> byName = new(StringComparer.Ordinal);
-    private readonly List<Component> components = new();
-    private readonly List<IFrameTick> ticks = new();
-    private readonly List<Component> tickOwners = new();
-    private readonly List<Component> pendingStart = new();
+    private readonly NameIndex names = new();
+    private readonly ComponentSchedule schedule = new();
     private readonly List<Component> batch = new();
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<SceneObject> removal = new();
@@ -29,7 +26,6 @@ public sealed class Engine
     private readonly Dictionary<Type, object> extras = new();
     private int batchDepth;
     private int serial;
-    private int componentOrder;
     private string? pendingLoad;
 
     public Engine(EngineServices? services = null)
@@ -116,7 +112,7 @@ public sealed class Engine
     {
         var obj = new SceneObject(this, name, ++serial);
         objects.Add(obj);
-        Index(obj);
+        names.Add(obj);
         if (parent is not null) obj.Transform.SetParent(parent.Transform, keepWorld: false);
         return obj;
     }
@@ -157,17 +153,7 @@ public sealed class Engine
     }
 
     /// <summary>An active, live object with exactly this name, or null.</summary>
-    public SceneObject? Find(string name)
-    {
-        if (!byName.TryGetValue(name, out List<SceneObject>? list)) return null;
-        for (int i = 0; i < list.Count; i++)
-        {
-            SceneObject o = list[i];
-            if (o.IsAlive && o.ActiveInHierarchy) return o;
-        }
-
-        return null;
-    }
+    public SceneObject? Find(string name) => names.FindActive(name);
 
     /// <summary>Marks the object; it leaves with its children at the end of the frame.</summary>
     public void Destroy(SceneObject obj)
@@ -199,21 +185,13 @@ public sealed class Engine
         Widgets.ProcessPointer(Pointer);
 
         // 4. Starts
-        RunStarts();
+        schedule.RunStarts();
 
         // 5. Physics
         Physics.Update(dt);
 
         // 6. Frame ticks
-        int count = ticks.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component c = tickOwners[i];
-            if (!c.Started) continue;
-            SceneObject o = c.Owner;
-            if (!o.IsAlive || !o.ActiveInHierarchy) continue;
-            ticks[i].Tick(dt);
-        }
+        schedule.RunTicks(dt);
 
         // 7. Timed routines
         Routines.Resume(Time);
@@ -227,15 +205,7 @@ public sealed class Engine
 
     internal void OnComponentAdded(Component c)
     {
-        c.CreationOrder = ++componentOrder;
-        components.Add(c);
-        pendingStart.Add(c);
-        if (c is IFrameTick tick)
-        {
-            ticks.Add(tick);
-            tickOwners.Add(c);
-        }
-
+        schedule.Add(c);
         if (batchDepth > 0)
         {
             batch.Add(c);
@@ -251,8 +221,8 @@ public sealed class Engine
 
     internal void OnRenamed(SceneObject obj, string oldName)
     {
-        if (byName.TryGetValue(oldName, out List<SceneObject>? list)) list.Remove(obj);
-        Index(obj);
+        names.Remove(obj, oldName);
+        names.Add(obj);
     }
 
     internal void OnParentChanged(SceneObject obj) => Physics.OnParentChanged(obj);
@@ -275,27 +245,6 @@ public sealed class Engine
 
         Transform t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++) ActivateTree(t.GetChild(i).Owner);
-    }
-
-    private void RunStarts()
-    {
-        int count = pendingStart.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component c = pendingStart[i];
-            if (c.Started || !c.Owner.IsAlive || !c.Owner.ActiveInHierarchy || !c.Created) continue;
-            c.Started = true;
-            c.OnStart();
-        }
-
-        int w = 0;
-        for (int r = 0; r < pendingStart.Count; r++)
-        {
-            Component c = pendingStart[r];
-            if (!c.Started && c.Owner.IsAlive) pendingStart[w++] = c;
-        }
-
-        if (w < pendingStart.Count) pendingStart.RemoveRange(w, pendingStart.Count - w);
     }
 
     private void EndFrame()
@@ -341,43 +290,15 @@ public sealed class Engine
             SceneObject o = removal[i];
             IReadOnlyList<Component> list = o.Components;
             for (int j = 0; j < list.Count; j++) list[j].OnRemoved();
-            if (byName.TryGetValue(o.Name, out List<SceneObject>? named)) named.Remove(o);
+            names.Remove(o, o.Name);
             Transform? parent = o.Transform.Parent;
             if (parent is not null && parent.Owner.IsAlive) parent.DetachChildForRemoval(o.Transform);
         }
 
         removal.Clear();
         objects.RemoveAll(static o => !o.IsAlive);
-        CompactComponents();
+        schedule.Compact();
         Routines.Compact();
-    }
-
-    private void CompactComponents()
-    {
-        components.RemoveAll(static c => !c.Owner.IsAlive);
-        pendingStart.RemoveAll(static c => !c.Owner.IsAlive);
-        int w = 0;
-        for (int r = 0; r < ticks.Count; r++)
-        {
-            if (!tickOwners[r].Owner.IsAlive) continue;
-            ticks[w] = ticks[r];
-            tickOwners[w] = tickOwners[r];
-            w++;
-        }
-
-        ticks.RemoveRange(w, ticks.Count - w);
-        tickOwners.RemoveRange(w, tickOwners.Count - w);
-    }
-
-    private void Index(SceneObject obj)
-    {
-        if (!byName.TryGetValue(obj.Name, out List<SceneObject>? list))
-        {
-            list = new List<SceneObject>(1);
-            byName[obj.Name] = list;
-        }
-
-        list.Add(obj);
     }
 
     private SceneDefinition GetScene(string name) =>
