@@ -76,7 +76,7 @@ internal static class CommandLine
 
     private static RootCommand BuildCommand()
     {
-        var root = new RootCommand("Quiver: a 2D archery game. Press, drag back to set the power, release to loose.")
+        var root = new RootCommand("Quiver: a 2D archery game. Press, drag toward your aim (the longer the drag, the stronger the shot), release to loose.")
         {
             DataDir, Offline, Seed, Headless, Seconds, Screenshot, Report, Input, Record,
         };
