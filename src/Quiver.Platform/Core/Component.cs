@@ -22,8 +22,6 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
-    internal int CreationOrder { get; set; }
-
     internal void Attach(SceneObject target) => owner = target;
 
     protected internal virtual void OnCreate() { }

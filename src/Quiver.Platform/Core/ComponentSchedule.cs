@@ -9,11 +9,9 @@ internal sealed class ComponentSchedule
     private readonly List<IFrameTick> ticks = new();
     private readonly List<Component> tickOwners = new();
     private readonly List<Component> pendingStart = new();
-    private int order;
 
     public void Add(Component c)
     {
-        c.CreationOrder = ++order;
         pendingStart.Add(c);
         if (c is IFrameTick tick)
         {

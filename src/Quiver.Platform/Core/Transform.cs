@@ -117,8 +117,6 @@ public sealed class Transform
 
     internal void DetachChildForRemoval(Transform child) => children.Remove(child);
 
-    internal void ClearParentForRemoval() => Parent = null;
-
     /// <summary>Sets the world pose without counting it as a code move (used by the physics write-back).</summary>
     internal void SetPoseSilently(Vector2 worldPosition, float rotationZ)
     {

@@ -43,7 +43,5 @@ public sealed class DebugLog : IDisposable
         }
     }
 
-    public bool Contains(string line) => lines.Contains(line);
-
     public void Dispose() => file?.Dispose();
 }
