@@ -10,7 +10,7 @@ namespace Quiver.Game.Flow;
 /// The game manager: the one hub whose public fields every other component reads and writes. It lives on
 /// "Manage" in the start scene, survives every scene load, holds the persisted progress and the run's state.
 /// </summary>
-public sealed class Manage : Component, IFrameTick
+public sealed partial class Manage : Component, IFrameTick
 {
     public string adtype = "";
     public bool isUsedRewardAd;
