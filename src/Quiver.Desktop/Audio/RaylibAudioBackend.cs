@@ -13,6 +13,7 @@ namespace Quiver.Desktop.Audio;
 internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     public const string NoDeviceLine = "No audio device could be opened; the game runs silent.";
+    public const string NoOutputLine = "No sound output found on this machine; the game runs silent.";
 
     private readonly Dictionary<SoundClip, Sound> sounds = new();
     private readonly List<RaylibVoice> voices = new();
@@ -26,7 +27,17 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         var clock = Stopwatch.StartNew();
         var silent = new SimulatedAudioBackend(() => clock.Elapsed.TotalSeconds);
-        Raylib.InitAudioDevice();
+        if (AudioDeviceProbe.HasOutput())
+        {
+            Raylib.InitAudioDevice();
+        }
+        else
+        {
+            device = null;
+            log.Write(NoOutputLine);
+            return silent;
+        }
+
         if (Raylib.IsAudioDeviceReady())
         {
             device = new RaylibAudioBackend(silent);
