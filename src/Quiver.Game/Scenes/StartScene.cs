@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quiver.Game.Advertising;
 using Quiver.Game.Content;
 using Quiver.Game.Flow;
 using Quiver.Game.Scenes.Templates;
@@ -7,7 +8,7 @@ using Quiver.Platform.Widgets;
 
 namespace Quiver.Game.Scenes;
 
-/// <summary>The start scene: the game manager with its head-shot sound, and the splash over the backdrop.</summary>
+/// <summary>The start scene: the game manager with its head-shot sound, the ad controller, and the splash over the backdrop.</summary>
 public static class StartScene
 {
     public static void Build(Engine engine)
@@ -21,6 +22,9 @@ public static class StartScene
 
         // A child of the manager, so it survives every scene load with it.
         Scenes.Build.Audio(engine, "HeadShot-Audio", GameSounds.Instance.HeadShot, manage);
+
+        // Created with the start scene, so the menu of every play scene finds it ready.
+        engine.Create("AdsController").Add(new GameAdsController());
 
         Backdrop.Create(engine);
         GameArt art = GameArt.Instance;

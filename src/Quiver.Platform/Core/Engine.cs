@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quiver.Platform.Ads;
 using Quiver.Platform.Audio;
 using Quiver.Platform.Input;
 using Quiver.Platform.Physics;
@@ -37,6 +38,7 @@ public sealed class Engine
         Network = s.Network ?? new FixedReachability(true);
         PointerSource = s.Pointer ?? new ScriptedPointer();
         Audio = s.Audio ?? new SimulatedAudioBackend(() => Time);
+        Ads = s.Ads;
         Camera = new Camera();
         Routines = new RoutineScheduler();
         Widgets = new WidgetSystem(this);
@@ -55,6 +57,11 @@ public sealed class Engine
     public IPointerSource PointerSource { get; }
 
     public IAudioBackend Audio { get; }
+
+    public IAdNetwork? Ads { get; }
+
+    /// <summary>Work other threads hand to the game thread; it runs at the start of each frame.</summary>
+    public GameThreadQueue GameThread { get; } = new();
 
     public Camera Camera { get; }
 
@@ -177,6 +184,7 @@ public sealed class Engine
         DeltaTime = dt;
         Time += dt;
         Frame++;
+        GameThread.Drain();
 
         // 2. Input
         Pointer = PointerSource.Read(this);

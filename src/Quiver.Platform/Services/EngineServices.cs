@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quiver.Platform.Ads;
 using Quiver.Platform.Audio;
 using Quiver.Platform.Input;
 
@@ -18,6 +19,9 @@ public sealed class EngineServices
     public IPointerSource? Pointer { get; init; }
 
     public IAudioBackend? Audio { get; init; }
+
+    /// <summary>The ad network; none means no ad ever loads.</summary>
+    public IAdNetwork? Ads { get; init; }
 
     /// <summary>World gravity; the trajectory preview reads the same value from the physics world.</summary>
     public Vector2 Gravity { get; init; } = new(0f, -9.81f);

@@ -1,0 +1,13 @@
+namespace Quiver.Platform.Ads;
+
+/// <summary>Where a banner is anchored on the screen, numbered as the ad network numbers them.</summary>
+public enum AdPosition
+{
+    Top = 0,
+    Bottom = 1,
+    TopLeft = 2,
+    TopRight = 3,
+    BottomLeft = 4,
+    BottomRight = 5,
+    Center = 6,
+}

@@ -1,0 +1,15 @@
+namespace Quiver.Platform.Ads;
+
+/// <summary>What a load asks of the network; the game asks for nothing in particular, so it carries no options.</summary>
+public sealed class AdRequest
+{
+    private AdRequest()
+    {
+    }
+
+    /// <summary>Builds a request; with no options set it is the plain request.</summary>
+    public sealed class Builder
+    {
+        public AdRequest Build() => new();
+    }
+}
