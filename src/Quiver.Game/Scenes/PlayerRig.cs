@@ -54,13 +54,6 @@ internal static class PlayerRig
         bow.SetActive(false);
         SceneObject shotPoint = Build.Object(engine, "ShotPoint", arm, new Vector3(0.42f, 0f, 0f));
 
-        arm.Add(new Bow
-        {
-            shotPoint = shotPoint.Transform,
-            point = Templates.EffectTemplates.Dot,
-            numberOfPoints = PreviewDots,
-        });
-
         SceneObject threeShot = Build.Sprite(engine, "ThreeShotSprite", player, new Vector3(0f, 2.0f, 0f), art.ThreeShotIcon, Layers.Overlay);
         threeShot.SetActive(false);
 
@@ -77,6 +70,15 @@ internal static class PlayerRig
             maxPower = MaxPower,
             ThreeShotSprite = threeShot,
             ShotPoint = shotPoint,
+        });
+
+        // Added after the controller so that it ticks after it: on the release frame the shot leaves with the
+        // aim of the frame before, and the preview sees the drag already over.
+        arm.Add(new Bow
+        {
+            shotPoint = shotPoint.Transform,
+            point = Templates.EffectTemplates.Dot,
+            numberOfPoints = PreviewDots,
         });
         return player;
     }

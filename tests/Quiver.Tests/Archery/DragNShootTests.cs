@@ -86,6 +86,31 @@ public sealed class DragNShootTests
         Assert.Equal(ArrowSpeed.FromForce(before), arrow.LaunchSpeed, 4);
     }
 
+    /// <summary>Pointer offset of the last held frame and of the release; the angle that the drag aimed at.</summary>
+    [Theory]
+    [InlineData(6f, 3f, -1f, -3f, 26.57f)]
+    [InlineData(4f, -4f, 5f, 6f, 315f)]
+    [InlineData(3f, 0f, 0f, -8f, 0f)]
+    public void Moving_the_pointer_on_the_release_frame_changes_neither_the_aim_nor_the_shot(float heldX, float heldY, float releaseX, float releaseY, float aim)
+    {
+        var host = new GameHost().InPlay();
+        Field.Clear(host);
+        host.Pointer.Press(-6f, 0f);
+        host.Step();
+        host.Pointer.MoveTo(-6f + heldX, heldY);
+        host.Step(3);
+        Assert.Equal(aim, host.Manage.AngleZ, 1);
+        Vector2 force = host.Manage.force;
+
+        host.Pointer.Release(-6f + releaseX, releaseY);
+        host.Step();
+        Assert.Equal(aim, host.Manage.AngleZ, 1);
+        SceneObject arrow = Assert.Single(Drags.Arrows(host));
+        Assert.Equal(aim, Quiver.Game.Archery.Bow.Normalize(arrow.Transform.RotationZ), 1);
+        Assert.Equal(force, host.Manage.force);
+        Assert.False(host.Get<Bow>("BowArm").Parent!.ActiveSelf);
+    }
+
     [Fact]
     public void A_press_and_release_in_one_frame_fires_with_the_previous_force()
     {
