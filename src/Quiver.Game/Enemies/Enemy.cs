@@ -149,6 +149,8 @@ public sealed class Enemy : Component, IFrameTick
         if (hit) return;
         SceneObject arrow = Engine.Copy(Arrow!, Shootpoint!.Transform.Position);
         arrow.Transform.EulerAngles = new Vector3(0f, 0f, rotate);
+        // Another archer may write the shared pair before this arrow starts, so the arrow carries its own.
+        arrow.Get<EnemyArrow>()?.TakeImpulse(new Vector2(EnemyForceX, EnemyForceY));
     }
 
     public void ShowBarlife()

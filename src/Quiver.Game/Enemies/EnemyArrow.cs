@@ -29,6 +29,8 @@ public sealed class EnemyArrow : Component, IFrameTick
     public Template? SecondaryArrowPrefab;
     public float RotateSpeed;
 
+    private bool ownImpulse;
+
     /// <summary>What the arrow stuck in (the player's hit trigger or the ground); null while it flies.</summary>
     internal SceneObject? StuckIn { get; private set; }
 
@@ -49,13 +51,21 @@ public sealed class EnemyArrow : Component, IFrameTick
         else
         {
             if (Manage.Sound == 0) ArrowAudio?.Play();
-            force = new Vector2(Manage.EnemyForceX, Manage.EnemyForceY);
+            // The shared pair holds only the impulse written last; an arrow given its archer's own keeps that.
+            if (!ownImpulse) force = new Vector2(Manage.EnemyForceX, Manage.EnemyForceY);
             rb.AddImpulse(force * 2f);
         }
 
         // Created turned to the bow's aim, the art would point the wrong way until the first turn along the flight.
         SpriteRenderer? sprite = Owner.Get<SpriteRenderer>();
         if (sprite is not null) sprite.Enabled = true;
+    }
+
+    /// <summary>The impulse of the archer that looses this arrow, given at its creation; the start doubles it.</summary>
+    internal void TakeImpulse(Vector2 impulse)
+    {
+        force = impulse;
+        ownImpulse = true;
     }
 
     public void Tick(float dt)

@@ -170,6 +170,32 @@ public sealed class ArcherShotTests
     }
 
     [Fact]
+    public void Two_archers_loosing_in_one_frame_each_send_their_arrow_with_their_own_impulse()
+    {
+        GameHost host = EnemyKit.EmptyField(seed: 5);
+        Enemy low = EnemyKit.StandingArcher(host, 1, new Vector3(2f, -1.8f, 0f));
+        Enemy high = EnemyKit.StandingArcher(host, 1, new Vector3(7.7f, 2.6f, 0f));
+        low.rotate = 350f;
+        high.rotate = 310f;
+        low.StartRoutine(low.ShootArrowNow());
+        high.StartRoutine(high.ShootArrowNow());
+        host.StepSeconds(0.5f);
+
+        List<SceneObject> arrows = EnemyKit.CopiesOf(host, EnemyArrowTemplates.Arrow);
+        Assert.Equal(2, arrows.Count);
+        Assert.NotEqual(low.EnemyForceY, high.EnemyForceY);
+        Assert.Equal(high.EnemyForceX, host.Manage.EnemyForceX);
+        Assert.Equal(high.EnemyForceY, host.Manage.EnemyForceY);
+        host.Step();
+        foreach (Enemy archer in new[] { low, high })
+        {
+            SceneObject arrow = arrows.Find(a => Vector3.Distance(a.Transform.Position, archer.Transform.Position) < 1.5f)!;
+            Assert.Equal(new Vector2(archer.EnemyForceX, archer.EnemyForceY), arrow.Require<EnemyArrow>().force);
+            Assert.Equal(2f * archer.EnemyForceX / EnemyArrowTemplates.Mass, arrow.Require<Quiver.Platform.Physics.Body2D>().Velocity.X, 3);
+        }
+    }
+
+    [Fact]
     public void While_the_player_has_lost_the_archer_only_cheers_and_its_timers_stand_still()
     {
         GameHost host = EnemyKit.EmptyField();
