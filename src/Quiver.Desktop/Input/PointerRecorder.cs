@@ -28,7 +28,7 @@ internal sealed class PointerRecorder : IPointerSource
         var world = new Vector2(world3.X, world3.Y);
 
         // Written times are rounded down so a replay at the same frame times applies each event on its own frame.
-        double time = Math.Floor(engine.Time * 1e6) / 1e6;
+        double time = Math.Floor(engine.RunTime * 1e6) / 1e6;
         bool moved = world != last;
         if (frame.Pressed) events.Add(new PointerEvent(time, PointerEventKind.Press, world));
         if (frame.Released) events.Add(new PointerEvent(time, PointerEventKind.Release, world));

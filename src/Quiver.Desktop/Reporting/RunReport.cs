@@ -31,6 +31,7 @@ internal static class RunReport
         {
             ["scene"] = engine.ActiveSceneName,
             ["frames"] = engine.Frame,
+            ["runTime"] = engine.RunTime,
             ["gameTime"] = engine.Time,
             ["seed"] = seed,
             ["objects"] = engine.Objects.Count,

@@ -46,16 +46,14 @@ public sealed class GameAdsController : Component
 
     protected override void OnStart()
     {
-        Engine.Ads?.Initialize(static _ => { });
+        Engine.Ads.Initialize(static _ => { });
         if (banner_isEnable) RequestBanner();
         CreateAndLoadRewardedAd();
     }
 
     public void RequestBanner()
     {
-        IAdNetwork? network = Engine.Ads;
-        if (network is null) return;
-        bannerView = network.CreateBanner(android_BannerUnitID, AdSize.Banner, adPoition);
+        bannerView = Engine.Ads.CreateBanner(android_BannerUnitID, AdSize.Banner, adPoition);
         bannerView.OnAdLoaded += HandleOnAdLoaded;
         bannerView.OnAdFailedToLoad += HandleOnAdFailedToLoad;
         bannerView.OnAdOpening += HandleOnAdOpened;
@@ -68,9 +66,7 @@ public sealed class GameAdsController : Component
 
     public void RequestInterstitial()
     {
-        IAdNetwork? network = Engine.Ads;
-        if (network is null) return;
-        interstitial = network.CreateInterstitial(android_InterstitialUnitID);
+        interstitial = Engine.Ads.CreateInterstitial(android_InterstitialUnitID);
         interstitial.OnAdLoaded += HandleOnAdLoaded;
         interstitial.OnAdFailedToLoad += HandleOnAdFailedToLoad;
         interstitial.OnAdOpening += HandleOnAdOpened;
@@ -88,9 +84,7 @@ public sealed class GameAdsController : Component
 
     public void CreateAndLoadRewardedAd()
     {
-        IAdNetwork? network = Engine.Ads;
-        if (network is null) return;
-        rewardedAd = network.CreateRewardedAd(android_RewardUnitID);
+        rewardedAd = Engine.Ads.CreateRewardedAd(android_RewardUnitID);
         rewardedAd.OnAdLoaded += HandleRewardedAdLoaded;
         rewardedAd.OnUserEarnedReward += HandleUserEarnedReward;
         rewardedAd.OnAdClosed += HandleRewardedAdClosed;

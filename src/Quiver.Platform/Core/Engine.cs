@@ -11,8 +11,9 @@ namespace Quiver.Platform;
 
 /// <summary>
 /// The scene runner. One frame, in this order, on the one game thread:
-/// 1 clock, 2 input, 3 widgets, 4 starts, 5 physics (fixed steps, contacts after each), 6 frame ticks,
+/// 1 clock (run time, the ad network's events, work handed over from other threads), 2 input, 3 widgets, 4 starts, 5 physics (fixed steps, contacts after each), 6 frame ticks,
 /// 7 due timed routines, 8 end of frame (destruction, then a requested scene load, then the store write).
+/// While a full-screen ad shows, steps 4 to 7 wait and game time stands still; run time goes on.
 /// Drawing is the backend's and follows <see cref="Step"/>.
 /// </summary>
 public sealed class Engine
@@ -25,6 +26,7 @@ public sealed class Engine
     private readonly List<SceneObject> removal = new();
     private readonly Dictionary<string, SceneDefinition> scenes = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> extras = new();
+    private readonly AdScreen adScreen = new();
     private int batchDepth;
     private int serial;
     private string? pendingLoad;
@@ -38,7 +40,7 @@ public sealed class Engine
         Network = s.Network ?? new FixedReachability(true);
         PointerSource = s.Pointer ?? new ScriptedPointer();
         Audio = s.Audio ?? new SimulatedAudioBackend(() => Time);
-        Ads = s.Ads;
+        Ads = s.Ads ?? new SimulatedAdNetwork(new SimulatedAdOptions(), Network, s.Seed);
         Camera = new Camera();
         Routines = new RoutineScheduler();
         Widgets = new WidgetSystem(this);
@@ -58,7 +60,7 @@ public sealed class Engine
 
     public IAudioBackend Audio { get; }
 
-    public IAdNetwork? Ads { get; }
+    public IAdNetwork Ads { get; }
 
     /// <summary>Work other threads hand to the game thread; it runs at the start of each frame.</summary>
     public GameThreadQueue GameThread { get; } = new();
@@ -76,8 +78,14 @@ public sealed class Engine
     /// <summary>This frame's pointer, read once at the input step.</summary>
     public PointerFrame Pointer { get; private set; }
 
-    /// <summary>Seconds of game time since the engine started.</summary>
+    /// <summary>Seconds of game time since the engine started; it stands still while a full-screen ad shows.</summary>
     public double Time { get; private set; }
+
+    /// <summary>Seconds of run time: every frame's length, also while game time stands still.</summary>
+    public double RunTime { get; private set; }
+
+    /// <summary>True for a frame in which a full-screen ad covers the game, so no game logic runs.</summary>
+    public bool IsGamePaused { get; private set; }
 
     public float DeltaTime { get; private set; }
 
@@ -177,32 +185,38 @@ public sealed class Engine
         root.SurvivesSceneLoads = true;
     }
 
-    /// <summary>Runs one frame of game logic with <paramref name="dt"/> seconds of game time.</summary>
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds; game time moves only while no full-screen ad shows.</summary>
     public void Step(float dt)
     {
-        // 1. Clock
-        DeltaTime = dt;
-        Time += dt;
+        // 1. Clock, then the ad network's due events and the work other threads handed over
+        RunTime += dt;
         Frame++;
+        Ads.Update(RunTime);
         GameThread.Drain();
+        IsGamePaused = adScreen.Sync(this);
+        DeltaTime = IsGamePaused ? 0f : dt;
+        if (!IsGamePaused) Time += dt;
 
         // 2. Input
         Pointer = PointerSource.Read(this);
 
-        // 3. Widgets
+        // 3. Widgets (only the ad's close control while an ad covers the game)
         Widgets.ProcessPointer(Pointer);
 
-        // 4. Starts
-        schedule.RunStarts();
+        if (!IsGamePaused)
+        {
+            // 4. Starts
+            schedule.RunStarts();
 
-        // 5. Physics
-        Physics.Update(dt);
+            // 5. Physics
+            Physics.Update(dt);
 
-        // 6. Frame ticks
-        schedule.RunTicks(dt);
+            // 6. Frame ticks
+            schedule.RunTicks(dt);
 
-        // 7. Timed routines
-        Routines.Resume(Time);
+            // 7. Timed routines
+            Routines.Resume(Time);
+        }
 
         // 8. End of frame
         EndFrame();

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quiver.Platform.Input;
 
 /// <summary>
-/// A pointer driven by events instead of a mouse: each event applies on the first frame whose game time is at
+/// A pointer driven by events instead of a mouse: each event applies on the first frame whose run time is at
 /// or after its time, several in one frame apply in order. Tests may also queue events for the next frame.
 /// </summary>
 public sealed class ScriptedPointer : IPointerSource
@@ -41,7 +41,7 @@ public sealed class ScriptedPointer : IPointerSource
     public PointerFrame Read(Engine engine)
     {
         bool pressed = false, released = false;
-        while (next < events.Count && events[next].Time <= engine.Time + 1e-9)
+        while (next < events.Count && events[next].Time <= engine.RunTime + 1e-9)
         {
             PointerEvent e = events[next++];
             world = e.World;

@@ -15,6 +15,8 @@ public sealed class WidgetSystem
 
     private readonly Engine engine;
     private readonly List<Widget> widgets = new();
+    private bool modal;
+    private Button? modalButton;
 
     internal WidgetSystem(Engine engine) => this.engine = engine;
 
@@ -25,6 +27,14 @@ public sealed class WidgetSystem
     public bool IsWidgetSelected => Selected is not null && Selected.Visible;
 
     internal void Register(Widget w) => widgets.Add(w);
+
+    /// <summary>While a full-screen ad covers the game only its own button (if any) takes the pointer.</summary>
+    internal void SetModal(bool on, Button? only)
+    {
+        modal = on;
+        modalButton = on ? only : null;
+        if (on && Selected is not null && Selected != modalButton) Selected = null;
+    }
 
     internal void Unregister(Widget w)
     {
@@ -55,7 +65,7 @@ public sealed class WidgetSystem
         Button? top = null;
         for (int i = 0; i < widgets.Count; i++)
         {
-            if (widgets[i] is Button b && b.Visible && b.Interactable && b.Contains(at) && (top is null || b.SortOrder >= top.SortOrder)) top = b;
+            if (widgets[i] is Button b && (!modal || b == modalButton) && b.Visible && b.Interactable && b.Contains(at) && (top is null || b.SortOrder >= top.SortOrder)) top = b;
         }
 
         return top;

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Quiver.Platform.Widgets;
+
+namespace Quiver.Platform.Ads;
+
+/// <summary>
+/// The engine's side of a full-screen ad: while one shows, game time stands still and the pointer reaches only
+/// the ad's close control, a button named "AdClose-Button" that exists only while it can be pressed.
+/// </summary>
+internal sealed class AdScreen
+{
+    public const string CloseButtonName = "AdClose-Button";
+
+    private static readonly Vector2 CloseSize = new(110f, 110f);
+
+    private SceneObject? closeObject;
+    private Button? closeButton;
+
+    /// <summary>Brings the close control up to date; true while a full-screen ad covers the game.</summary>
+    public bool Sync(Engine engine)
+    {
+        IAdNetwork ads = engine.Ads;
+        bool covered = ads.IsShowingFullScreen;
+        var sim = ads as SimulatedAdNetwork;
+        bool closable = sim?.Showing is { } shown && shown.CanClose(sim.Now);
+
+        if (closable && closeObject is not { IsAlive: true, IsDestroyRequested: false })
+        {
+            closeObject = engine.Create(CloseButtonName);
+            closeObject.SurviveSceneLoads();
+            closeButton = closeObject.Add(new Button
+            {
+                Anchor = new Vector2(1f, 0f),
+                Offset = new Vector2(-90f, 90f),
+                Size = CloseSize,
+                SortOrder = int.MaxValue,
+                OnClick = () => sim!.CloseShowing(),
+            });
+        }
+        else if (!closable && closeObject is not null)
+        {
+            closeObject.Destroy();
+            closeObject = null;
+            closeButton = null;
+        }
+
+        engine.Widgets.SetModal(covered, closeButton);
+        return covered;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Quiver.Platform.Ads;
+
+/// <summary>The three kinds of ad unit, as the run report names them.</summary>
+public enum AdUnitKind
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+}
