@@ -24,6 +24,8 @@ internal static class ArrowFlight
     public static void Stick(Component arrow, Body2D rb, SceneObject other, Manage manage, AudioSource? hitAudio, AudioSource? rockAudio, Template? blood, SceneObject? bloodPoint)
     {
         SceneObject self = arrow.Owner;
+        // It rides along with what it struck but keeps its own size, also in a pad that is still growing in.
+        self.Transform.IgnoreParentScale = true;
         self.Transform.SetParent(other.Transform, keepWorld: true);
         TrailRenderer? trail = self.Get<TrailRenderer>();
         if (trail is not null) trail.Enabled = false;

@@ -11,7 +11,7 @@ namespace Quiver.Game.Enemies;
 /// </summary>
 public sealed class Move : Component, IFrameTick
 {
-    /// <summary>The size a pad grows to; the template is built at this scale so its colliders match it.</summary>
+    /// <summary>The size a pad grows to; its colliders, and its archer's, follow it as it grows.</summary>
     public const float FullScale = 0.6f;
 
     public bool Loop;
@@ -22,6 +22,10 @@ public sealed class Move : Component, IFrameTick
     internal BoxCollider? Collider;
     internal Manage? Manage;
     internal bool ChangeScale;
+
+    // Hidden from the moment it is made: a wave created during a frame is drawn at the end of that frame,
+    // before its start handlers run on the next one.
+    protected override void OnCreate() => Transform.LocalScale = Vector3.Zero;
 
     protected override void OnStart()
     {

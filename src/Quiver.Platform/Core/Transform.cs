@@ -12,6 +12,7 @@ public sealed class Transform
     private Vector3 localPosition;
     private Vector3 localEuler;
     private Vector3 localScale = Vector3.One;
+    private bool ignoreParentScale;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -59,7 +60,24 @@ public sealed class Transform
     /// <summary>World rotation about the view axis, in degrees.</summary>
     public float RotationZ => Parent is null ? localEuler.Z : Parent.RotationZ + localEuler.Z;
 
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    /// <summary>
+    /// When set, the parent's scale no longer sizes this transform: it keeps its own world size under a parent
+    /// that grows or shrinks, while it still moves and turns with it (an arrow stuck in a pad that is growing in).
+    /// Switching it keeps the current world size.
+    /// </summary>
+    public bool IgnoreParentScale
+    {
+        get => ignoreParentScale;
+        set
+        {
+            if (ignoreParentScale == value) return;
+            Vector3 world = LossyScale;
+            ignoreParentScale = value;
+            LocalScale = ScaleUnder(Parent, world);
+        }
+    }
+
+    public Vector3 LossyScale => Parent is null || ignoreParentScale ? localScale : Parent.LossyScale * localScale;
 
     /// <summary>The object's own x axis in world space (its "right").</summary>
     public Vector2 Right
@@ -108,7 +126,7 @@ public sealed class Transform
         {
             Position = worldPos;
             EulerAngles = worldEuler;
-            LocalScale = parent is null ? worldScale : DivideScale(worldScale, parent.LossyScale);
+            LocalScale = ScaleUnder(parent, worldScale);
         }
 
         Revision++;
@@ -126,6 +144,10 @@ public sealed class Transform
         EulerAngles = new Vector3(e.X, e.Y, rotationZ);
         Revision = revision;
     }
+
+    /// <summary>The local scale that gives <paramref name="world"/> under <paramref name="parent"/>.</summary>
+    private Vector3 ScaleUnder(Transform? parent, Vector3 world) =>
+        parent is null || ignoreParentScale ? world : DivideScale(world, parent.LossyScale);
 
     private static float Divide(float value, float by) => MathF.Abs(by) < 1e-9f ? 0f : value / by;
 

@@ -8,8 +8,9 @@ namespace Quiver.Platform.Physics;
 /// <summary>
 /// A shape that meets other shapes. It belongs to the <see cref="Body2D"/> on its own object; on an object
 /// without one it is a kinematic proxy that follows its transform before every physics step (pads, archers,
-/// the player's trigger). Sizes are in world units at scale 1 and are scaled by the transform's lossy scale
-/// when the shape is built (at creation, or when a size, the offset or the object's body changes), not every frame.
+/// the player's trigger). Sizes are in world units at scale 1 and follow the transform's lossy scale: the world
+/// rebuilds the shape before a step whenever that scale has changed (a pad growing in, an archer riding it). A
+/// scale of 0 in either axis meets nothing, as if the collider were disabled, until the scale grows again.
 /// </summary>
 /// <remarks>
 /// Triggers (<see cref="IsTrigger"/>) are not swept by Aether's continuous collision. The world casts a ray along
@@ -94,6 +95,15 @@ public abstract class Collider2D : Component
 
     internal Pose2D ProxyPose { get; set; }
 
+    /// <summary>The absolute lossy scale (x, y) the fixture was built at.</summary>
+    internal Vector2 BuiltScale { get; set; }
+
+    /// <summary>Built at a scale of 0 in some axis: the shape has no size and meets nothing.</summary>
+    internal bool Flat => BuiltScale.X < FlatScale || BuiltScale.Y < FlatScale;
+
+    /// <summary>Enabled and of some size: what contacts and the trigger sweep ask.</summary>
+    internal bool Meets => enabled && !Flat;
+
     /// <summary>Builds the shape at density 1 with <see cref="Offset"/> applied, sizes multiplied by <paramref name="scale"/>.</summary>
     internal abstract Shape CreateShape(Vector2 scale);
 
@@ -107,4 +117,6 @@ public abstract class Collider2D : Component
     private protected static float AtLeast(float value) => MathF.Max(MathF.Abs(value), MinimumExtent);
 
     private const float MinimumExtent = 0.001f;
+
+    private const float FlatScale = 1e-6f;
 }

@@ -50,7 +50,7 @@ internal sealed class ContactQueue
 
     private static bool Deliverable(Collider2D c)
     {
-        if (c.World is null || !c.Enabled) return false;
+        if (c.World is null || !c.Meets) return false;
         SceneObject o = c.Owner;
         return o.IsAlive && o.ActiveInHierarchy;
     }

@@ -10,6 +10,8 @@ namespace Quiver.Platform.Physics;
 /// The 2D physics world. <see cref="Update"/> runs fixed steps of <see cref="FixedStep"/> from an accumulator
 /// (at most <see cref="MaxStepsPerFrame"/> a frame; the rest of a long frame is dropped). Each step:
 /// <list type="number">
+/// <item>Shapes follow scale: a collider whose object's lossy scale changed since its shape was built is rebuilt at
+/// the new scale (a scale of 0 in either axis meets nothing).</item>
 /// <item>Sync in: bodies of objects inactive in the hierarchy are disabled; kinematic bodies and proxies (colliders on
 /// objects without a <see cref="Body2D"/>) take their pose from their transform; a dynamic body whose transform was
 /// moved by code (or by its parent) since the last write-back is teleported to it.</item>
@@ -103,6 +105,7 @@ public sealed class PhysicsWorld
     private void RunStep()
     {
         if (needsCompact) Compact();
+        FollowScales();
         PoseSync.In(bodies, proxies, world.Gravity);
         world.Step(FixedStep);
         StepsTaken++;
@@ -200,8 +203,7 @@ public sealed class PhysicsWorld
         Detach(c);
         SceneObject owner = c.Owner;
         if (!owner.IsAlive) return;
-        System.Numerics.Vector3 lossy = c.Transform.LossyScale;
-        var scale = new Vector2(MathF.Abs(lossy.X), MathF.Abs(lossy.Y));
+        Vector2 scale = ScaleOf(c);
         Body2D? host = owner.Get<Body2D>();
         if (host is not null)
         {
@@ -225,8 +227,35 @@ public sealed class PhysicsWorld
         }
     }
 
+    private static Vector2 ScaleOf(Collider2D c)
+    {
+        System.Numerics.Vector3 lossy = c.Transform.LossyScale;
+        return new Vector2(MathF.Abs(lossy.X), MathF.Abs(lossy.Y));
+    }
+
+    /// <summary>Rebuilds the shapes whose object's scale changed since they were built; nothing is made otherwise.</summary>
+    private void FollowScales()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider2D c = colliders[i];
+            Fixture? f = c.Fixture;
+            if (f is null || c.World != this) continue;
+            Vector2 scale = ScaleOf(c);
+            if (scale == c.BuiltScale) continue;
+            bool wasFlat = c.Flat;
+            Body body = f.Body;
+            body.Remove(f);
+            c.Fixture = CreateFixture(body, c, scale);
+            if (c.Host is not null) RefreshMass(c.Host);
+            body.Awake = true;
+            if (wasFlat != c.Flat) sweep.MarkDirty();
+        }
+    }
+
     private Fixture CreateFixture(Body body, Collider2D c, Vector2 scale)
     {
+        c.BuiltScale = scale;
         var shape = c.CreateShape(scale);
         c.Area = shape.MassData.Area;
         Fixture f = body.CreateFixture(shape);
@@ -285,7 +314,7 @@ public sealed class PhysicsWorld
 
     private void ApplyFilter(Collider2D c, Fixture f)
     {
-        if (c.Enabled)
+        if (c.Meets)
         {
             f.CollisionCategories = CollisionMatrix.CategoryOf(c.Layer);
             f.CollidesWith = matrix.MaskOf(c.Layer);

@@ -62,7 +62,7 @@ internal sealed class TriggerSweep
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider2D c = colliders[i];
-            if (c.World is null || !c.Enabled) continue;
+            if (c.World is null || !c.Meets) continue;
             int bit = 1 << (int)c.Layer;
             any |= bit;
             if (c.IsTrigger) triggers |= bit;
@@ -78,7 +78,7 @@ internal sealed class TriggerSweep
         for (int i = 0; i < own.Count; i++)
         {
             Collider2D c = own[i];
-            if (!c.Enabled) continue;
+            if (!c.Meets) continue;
             int meets = (int)matrix.MaskOf(c.Layer);
             if ((meets & (c.IsTrigger ? layersWithColliders : layersWithTriggers)) != 0) return true;
         }
@@ -89,13 +89,13 @@ internal sealed class TriggerSweep
     private float OnHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
     {
         Body2D? b = sweeping;
-        if (b?.Aether is not Body body || fixture.Body == body || fixture.Tag is not Collider2D other || !other.Enabled) return 1f;
+        if (b?.Aether is not Body body || fixture.Body == body || fixture.Tag is not Collider2D other || !other.Meets) return 1f;
         List<Collider2D> own = b.Colliders;
         for (int i = 0; i < own.Count; i++)
         {
             Collider2D mine = own[i];
             Fixture? f = mine.Fixture;
-            if (f is null || !mine.Enabled || !(f.IsSensor || fixture.IsSensor) || !matrix.Get(mine.Layer, other.Layer)) continue;
+            if (f is null || !mine.Meets || !(f.IsSensor || fixture.IsSensor) || !matrix.Get(mine.Layer, other.Layer)) continue;
             if (!Overlaps(f, fixture) && !Touching(body, f, fixture)) queue.Add(mine, other, trigger: true);
             return 1f;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quiver.Game.Archery;
 using Quiver.Game.Enemies;
 using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;
@@ -39,6 +40,78 @@ public sealed class PadTests
         Assert.Equal(new Vector3(0.6f, 0.6f, 1f), pad.Transform.LocalScale);
         Assert.InRange(host.Engine.Time - growing, 0.6 - GameHost.Frame, 0.6 + GameHost.Frame);
         Assert.False(EnemyKit.MoveOf(pad).ChangeScale);
+    }
+
+    [Fact]
+    public void A_wave_made_during_a_frame_is_drawn_at_no_size_until_its_pads_grow_in()
+    {
+        GameHost host = new GameHost().InPlay();
+        EnemyController spawner = host.Get<EnemyController>("EnemyController");
+        foreach (SceneObject old in EnemyKit.Named(host, "Pad")) old.Destroy();
+        host.Manage.Enemy = 1;
+        host.Step();
+        spawner.Level = 10;
+        host.Manage.Enemy = 0;
+        host.Step();
+        List<SceneObject> pads = EnemyKit.CopiesOf(host, EnemyTemplates.Waves[0]);
+        Assert.Equal(4, pads.Count);
+
+        double made = host.Engine.Time;
+        while (host.Engine.Time - made < 0.5 - 1e-4)
+        {
+            foreach (SceneObject pad in pads) Assert.Empty(Drawn.Sprites(pad));
+            host.Step();
+        }
+
+        host.Step(2);
+        foreach (SceneObject pad in pads) Assert.NotEmpty(Drawn.Sprites(pad));
+    }
+
+    /// <summary>Seconds after the pad's start that the shot is loosed; whether the pad is there to be struck.</summary>
+    [Theory]
+    [InlineData(0.1f, false)]
+    [InlineData(0.8f, true)]
+    [InlineData(1.5f, true)]
+    public void A_real_arrow_passes_a_hidden_pad_and_sticks_in_a_growing_or_grown_one_keeping_its_own_size(float after, bool sticks)
+    {
+        GameHost host = EnemyKit.EmptyField();
+        SceneObject pad = EnemyKit.Pad(host, 1, new Vector3(3.9f, 0f, 0f));
+        Move move = EnemyKit.MoveOf(pad);
+        Enemy archer = move.Enemy!.Require<Enemy>();
+        host.Step();
+        archer.ShootTime = 1000f;
+        host.StepSeconds(after);
+        float scale = pad.Transform.LocalScale.X;
+
+        // Aimed into the middle of the pad's stone at its present size, and one at the archer's chest.
+        SceneObject atPad = RealShot(host, new Vector2(3.9f, -0.2f * scale));
+        SceneObject atArcher = RealShot(host, new Vector2(3.9f, archer.Transform.Position.Y + 0.05f * scale / Move.FullScale));
+        host.StepSeconds(0.3f);
+
+        Assert.Equal(sticks, atPad.Transform.Parent == pad.Transform);
+        Assert.Equal(sticks, atArcher.Transform.Parent == archer.Transform);
+        Assert.Equal(sticks, archer.hit);
+        if (!sticks)
+        {
+            Assert.False(atPad.Require<Arrow>().hasHit);
+            Assert.False(atArcher.Require<Arrow>().hasHit);
+            return;
+        }
+
+        host.StepSeconds(1f);
+        Assert.Equal(new Vector3(0.6f, 0.6f, 1f), pad.Transform.LocalScale);
+        Assert.Equal(Vector3.One, atPad.Transform.LossyScale);
+        Assert.Equal(Vector3.One, atArcher.Transform.LossyScale);
+        Assert.InRange(atPad.Transform.Position.X, 3.9f - 1f, 3.9f - 0.2f);
+    }
+
+    /// <summary>A real shot arrow loosed 1.2 to the left of <paramref name="target"/>, straight at it, allowing for its drop.</summary>
+    private static SceneObject RealShot(GameHost host, Vector2 target)
+    {
+        host.Manage.force = new Vector2(3.1f, 3.1f);
+        float t = 1.2f / ArrowSpeed.FromForce(host.Manage.force);
+        float drop = 0.5f * -host.Engine.Physics.Gravity.Y * t * t;
+        return host.Engine.Copy(ArrowTemplates.Normal, new Vector3(target.X - 1.2f, target.Y + drop, 0f));
     }
 
     [Fact]

@@ -9,8 +9,8 @@ using Quiver.Platform.Rendering;
 namespace Quiver.Game.Scenes.Templates;
 
 /// <summary>
-/// The three wave templates: a stone pad carrying one enemy archer of level 1, 2 or 3. The pad is built at its
-/// full scale, so the colliders (sized once, at creation) match what is seen when it has grown in.
+/// The three wave templates: a stone pad carrying one enemy archer of level 1, 2 or 3. The pad hides itself when
+/// it is made and grows in to <see cref="Move.FullScale"/>; its collider and the archer's follow it as it grows.
 /// </summary>
 /// <remarks>
 /// The archer's object sits at its chest; that pivot decides the hit zones (head from 0.3 above it, legs from
@@ -41,7 +41,6 @@ public static class EnemyTemplates
     {
         GameArt art = GameArt.Instance;
         SceneObject pad = Build.Sprite(engine, "Pad", null, Vector3.Zero, art.Pad, Layers.Pads);
-        pad.Transform.LocalScale = new Vector3(Move.FullScale, Move.FullScale, 1f);
         pad.Add(new BoxCollider { Size = new Vector2(1.5f, 0.45f), Offset = new Vector2(0f, -0.2f), Layer = CollisionLayer.Pad });
         Move move = pad.Add(new Move { Particle = EnemyEffectTemplates.PadEffect });
 
