@@ -5,67 +5,101 @@ using PlatformCamera = Quiver.Platform.Rendering.Camera;
 namespace Quiver.Desktop.Drawing;
 
 /// <summary>
-/// The fixed 1920x1080 picture the game is drawn into, letterboxed into the window at whatever size it has,
-/// and read back for screenshots.
+/// The fixed 1920x1080 picture the game is laid out on. Every drawer works in its coordinates; a scale and a
+/// clip put them straight into the letterboxed part of the window at the window's own resolution, so no
+/// full-size picture is drawn and then copied. A screenshot draws one frame at full size into a texture.
 /// </summary>
-internal sealed unsafe class VirtualScreen : IDisposable
+internal sealed unsafe class VirtualScreen
 {
     public const int Width = (int)PlatformCamera.ScreenWidth;
     public const int Height = (int)PlatformCamera.ScreenHeight;
 
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-    private static readonly Color Backdrop = new(28, 34, 46, 255);
 
-    private readonly RenderTexture2D target;
+    /// <summary>What shows where nothing is drawn.</summary>
+    public static readonly Color Backdrop = new(28, 34, 46, 255);
 
-    public VirtualScreen()
-    {
-        target = Raylib.LoadRenderTexture(Width, Height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-    }
-
-    public bool IsValid => Raylib.IsRenderTextureValid(target);
+    // The texture being drawn into instead of the window, if any; a pass into another texture comes back to it.
+    private RenderTexture2D? drawingInto;
+    private bool clipped;
 
     public Letterbox Letterbox { get; private set; } = Letterbox.Fit(Width, Height, Width, Height);
+
+    /// <summary>Output pixels per virtual pixel where drawing goes now: what a drawn texture is shrunk or grown by.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    /// <summary>The picture's size in output pixels where drawing goes now.</summary>
+    public (int Width, int Height) PictureSize { get; private set; } = (Width, Height);
 
     /// <summary>Measures the window; call once a frame before reading the mouse.</summary>
     public void FitWindow() => Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Width, Height);
 
+    /// <summary>Starts a window frame: black bars, and the picture's own area cleared, clipped and scaled.</summary>
     public void Begin()
     {
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Backdrop);
-
-        // Colour blends as usual, but alpha adds up towards opaque, so the picture never turns see-through
-        // where translucent things overlap; the window and screenshots show it exactly as drawn.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        EnterWindow();
     }
 
     public void End()
     {
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-    }
-
-    /// <summary>Shows the picture in the window, centred, as large as fits, with black bars around it.</summary>
-    public void Present()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        Letterbox box = Letterbox;
-
-        // Render textures are stored bottom-up: a negative source height turns the picture the right way.
-        var source = new Rectangle(0, 0, Width, -Height);
-        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
+        Leave();
         Raylib.EndDrawing();
     }
 
-    /// <summary>Writes the last drawn picture as a PNG; false when the file could not be written.</summary>
-    public bool SavePng(string path)
+    /// <summary>
+    /// Draws into <paramref name="target"/> (whose size is the whole picture's) until <see cref="EndOffscreen"/>,
+    /// in the same virtual coordinates; then drawing goes back where it was.
+    /// </summary>
+    public void BeginOffscreen(RenderTexture2D target)
+    {
+        Leave();
+        if (drawingInto is not null) Raylib.EndTextureMode();
+        EnterTexture(target, clear: true);
+    }
+
+    public void EndOffscreen()
+    {
+        Leave();
+        Raylib.EndTextureMode();
+        if (drawingInto is RenderTexture2D previous) EnterTexture(previous, clear: false);
+        else EnterWindow();
+    }
+
+    /// <summary>
+    /// Draws one frame at the full 1920x1080 into a texture and writes it as a PNG; false when the file could
+    /// not be written. Call outside a window frame.
+    /// </summary>
+    public bool SavePng(string path, Action draw)
+    {
+        RenderTexture2D target = Raylib.LoadRenderTexture(Width, Height);
+        if (!Raylib.IsRenderTextureValid(target)) return false;
+        try
+        {
+            drawingInto = target;
+            EnterTexture(target, clear: true);
+            draw();
+            Leave();
+            Raylib.EndTextureMode();
+            drawingInto = null;
+            return Write(target, path);
+        }
+        finally
+        {
+            drawingInto = null;
+            Raylib.UnloadRenderTexture(target);
+            Scale = 1f;
+            PictureSize = (Width, Height);
+        }
+    }
+
+    private static bool Write(RenderTexture2D target, string path)
     {
         Image image = Raylib.LoadImageFromTexture(target.Texture);
         if (!Raylib.IsImageValid(image)) return false;
+
+        // Render textures are stored bottom-up.
         Raylib.ImageFlipVertical(&image);
         Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8);
         bool saved = Raylib.ExportImage(image, path);
@@ -73,5 +107,45 @@ internal sealed unsafe class VirtualScreen : IDisposable
         return saved && File.Exists(path);
     }
 
-    public void Dispose() => Raylib.UnloadRenderTexture(target);
+    private static void BlendForPicture()
+    {
+        // Colour blends as usual, but alpha adds up towards opaque, so the picture never turns see-through
+        // where translucent things overlap; textures and screenshots keep it exactly as drawn.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private void EnterWindow()
+    {
+        Letterbox box = Letterbox;
+        int x = (int)box.X, y = (int)box.Y;
+        int w = (int)MathF.Round(box.Width), h = (int)MathF.Round(box.Height);
+        Scale = box.Scale;
+        PictureSize = (w, h);
+        Raylib.BeginScissorMode(x, y, w, h);
+        clipped = true;
+        Raylib.ClearBackground(Backdrop);
+        Raylib.BeginMode2D(new Camera2D(new Vector2(box.X, box.Y), Vector2.Zero, 0f, box.Scale));
+        BlendForPicture();
+    }
+
+    private void EnterTexture(RenderTexture2D target, bool clear)
+    {
+        int w = target.Texture.Width, h = target.Texture.Height;
+        Scale = w / (float)Width;
+        PictureSize = (w, h);
+        Raylib.BeginTextureMode(target);
+        if (clear) Raylib.ClearBackground(Backdrop);
+        Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0f, Scale));
+        BlendForPicture();
+    }
+
+    private void Leave()
+    {
+        Raylib.EndBlendMode();
+        Raylib.EndMode2D();
+        if (!clipped) return;
+        Raylib.EndScissorMode();
+        clipped = false;
+    }
 }

@@ -62,6 +62,7 @@ internal static class WindowRunner
             textures.AddPainted(art, painting.GetAwaiter().GetResult());
             world.Prepare(engine);
 
+            bool shown = false;
             while (!stop.Requested && !Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
@@ -72,32 +73,38 @@ internal static class WindowRunner
                 device?.Update();
 
                 screen.Begin();
-                world.Draw(engine);
-                widgets.Draw(engine);
+                DrawGame();
                 screen.End();
-                screen.Present();
+                if (!shown) StartTrace.FirstFrameShown(error);
+                shown = true;
 
                 if (RunClock.IsOver(engine, options.Seconds)) break;
             }
 
             engine.Shutdown();
-            return Finish(options, engine, screen, recorder, error);
+            return Finish(options, engine, screen, DrawGame, recorder, error);
+
+            // The whole picture in virtual-screen coordinates: each frame, and once more for a screenshot.
+            void DrawGame()
+            {
+                world.Draw(engine);
+                widgets.Draw(engine);
+            }
         }
         finally
         {
             device?.Dispose();
             fonts.Dispose();
             textures.Dispose();
-            screen.Dispose();
             Raylib.CloseWindow();
         }
     }
 
     /// <summary>Everything is attempted even when one part fails, so a bad screenshot still leaves the report.</summary>
-    private static int Finish(RunOptions options, Engine engine, VirtualScreen screen, PointerRecorder? recorder, TextWriter error)
+    private static int Finish(RunOptions options, Engine engine, VirtualScreen screen, Action drawGame, PointerRecorder? recorder, TextWriter error)
     {
         int code = 0;
-        if (options.ScreenshotPath is string shot && !screen.SavePng(shot))
+        if (options.ScreenshotPath is string shot && !screen.SavePng(shot, drawGame))
         {
             error.WriteLine($"--screenshot {shot}: the picture could not be saved.");
             code = 1;
