@@ -4,6 +4,7 @@ namespace Quiver.Desktop.Drawing;
 internal enum ButtonState
 {
     Normal,
+    Hovered,
     Pressed,
     Disabled,
 }

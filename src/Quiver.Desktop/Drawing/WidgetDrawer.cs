@@ -7,14 +7,19 @@ using Transform = Quiver.Platform.Transform;
 namespace Quiver.Desktop.Drawing;
 
 /// <summary>
-/// Draws the visible widgets on the 1920x1080 canvas after the world, by sort order then creation. A pressed
-/// button sinks by a few pixels and darkens together with the images and labels it carries; a button that
-/// cannot be used is greyed out the same way.
+/// Draws the visible widgets on the 1920x1080 canvas after the world, by sort order then creation. A button
+/// under the pointer rises a little and brightens, a pressed one sinks by a few pixels and darkens, together
+/// with the images and labels it carries; a button that cannot be used is greyed out the same way.
 /// </summary>
 internal sealed class WidgetDrawer
 {
     private const float PressDepth = 4f;
     private const float PressShade = 0.8f;
+    private const float HoverLift = 3f;
+    private const float HoverShine = 1.12f;
+    private const int ShadowSteps = 3;
+    private const float ShadowStep = 3f;
+    private const float ShadowAlpha = 0.13f;
     private const int CornerSegments = 12;
     private static readonly Color ButtonFace = new(240, 176, 64, 255);
     private static readonly Color ShadowColor = new(0, 0, 0, 255);
@@ -48,6 +53,7 @@ internal sealed class WidgetDrawer
             ButtonState state = StateOf(w);
             Vector2 topLeft = w.TopLeft;
             if (state == ButtonState.Pressed) topLeft.Y += PressDepth;
+            if (state == ButtonState.Hovered) topLeft.Y -= HoverLift;
             switch (w)
             {
                 case WidgetImage image: DrawImage(image, topLeft, state); break;
@@ -60,6 +66,7 @@ internal sealed class WidgetDrawer
     private static Color Apply(Color c, ButtonState state) => state switch
     {
         ButtonState.Pressed => Colors.Shade(c, PressShade),
+        ButtonState.Hovered => Colors.Shade(c, HoverShine),
         ButtonState.Disabled => Colors.Dim(c),
         _ => c,
     };
@@ -72,7 +79,8 @@ internal sealed class WidgetDrawer
             Button? b = t.Owner.Get<Button>();
             if (b is null) continue;
             if (!b.Interactable) return ButtonState.Disabled;
-            return b.IsPressed ? ButtonState.Pressed : ButtonState.Normal;
+            if (b.IsPressed) return ButtonState.Pressed;
+            return b.IsHovered ? ButtonState.Hovered : ButtonState.Normal;
         }
 
         return ButtonState.Normal;
@@ -89,6 +97,19 @@ internal sealed class WidgetDrawer
         float fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill <= 0f || image.Color.A == 0) return;
         Color tint = Apply(Colors.ToRaylib(image.Color), state);
+        if (image.Shadow)
+        {
+            // A pressed button sits on the page, so its shadow shrinks to the first step.
+            int steps = state == ButtonState.Pressed ? 1 : ShadowSteps;
+            Color shadow = Colors.WithAlpha(ShadowColor, ShadowAlpha * tint.A / 255f);
+            for (int k = steps; k >= 1; k--) DrawImageShape(image, topLeft + new Vector2(0f, k * ShadowStep + (state == ButtonState.Pressed ? 0f : PressDepth / 2f)), fill, shadow);
+        }
+
+        DrawImageShape(image, topLeft, fill, tint);
+    }
+
+    private void DrawImageShape(WidgetImage image, Vector2 topLeft, float fill, Color tint)
+    {
         Vector2 size = image.Size;
         if (image.Sprite is { } sprite)
         {
@@ -105,17 +126,24 @@ internal sealed class WidgetDrawer
     private void DrawLabel(Label label, Vector2 topLeft, ButtonState state)
     {
         if (label.Text.Length == 0 || label.Color.A == 0 || label.FontSize <= 0f) return;
-        Vector2 measured = fonts.Measure(label.Text, label.FontSize);
+        float fontSize = label.FontSize;
+        Vector2 measured = fonts.Measure(label.Text, fontSize);
+        if (label.ShrinkToFit && measured.X > label.Size.X && label.Size.X > 0f)
+        {
+            fontSize *= label.Size.X / measured.X;
+            measured = fonts.Measure(label.Text, fontSize);
+        }
+
         float left = MathF.Round(topLeft.X), top = MathF.Round(topLeft.Y + (label.Size.Y - measured.Y) / 2f);
         Color color = Apply(Colors.ToRaylib(label.Color), state);
         if (label.Shadow)
         {
-            float drop = MathF.Max(2f, label.FontSize * 0.05f);
+            float drop = MathF.Max(2f, fontSize * 0.05f);
             Color shadow = Colors.WithAlpha(ShadowColor, 0.4f * color.A / 255f);
-            fonts.Draw(label.Text, left + drop, label.Size.X, top + drop, label.FontSize, label.Align, shadow);
+            fonts.Draw(label.Text, left + drop, label.Size.X, top + drop, fontSize, label.Align, shadow);
         }
 
-        fonts.Draw(label.Text, left, label.Size.X, top, label.FontSize, label.Align, color);
+        fonts.Draw(label.Text, left, label.Size.X, top, fontSize, label.Align, color);
     }
 
     /// <summary>A button with no image of its own: a rounded face on a darker lip that it sinks into when pressed.</summary>

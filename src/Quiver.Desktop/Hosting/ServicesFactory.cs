@@ -18,13 +18,14 @@ internal static class ServicesFactory
     }
 
     /// <summary>Leaving <paramref name="audio"/> null gives the engine's simulated output, timed by game time.</summary>
-    public static EngineServices Create(RunOptions options, DebugLog log, IPointerSource pointer, IAudioBackend? audio) => new()
+    public static EngineServices Create(RunOptions options, DebugLog log, IPointerSource pointer, IAudioBackend? audio, IKeySource? keys = null) => new()
     {
         Log = log,
         Store = new JsonFileStore(Path.Combine(options.DataDir, DataFolder.ProgressFileName), log),
         Seed = options.Seed,
         Network = options.Offline ? new FixedReachability(false) : new SystemReachability(),
         Pointer = pointer,
+        Keys = keys,
         Audio = audio,
     };
 

@@ -56,7 +56,9 @@ internal static class WindowRunner
             var mouse = new MousePointer();
             IPointerSource pointer = options.Script is not null ? ServicesFactory.ScriptedPointer(options) : mouse;
             PointerRecorder? recorder = options.RecordPath is not null ? new PointerRecorder(pointer) : null;
-            Engine engine = QuiverGame.Create(ServicesFactory.Create(options, log, (IPointerSource?)recorder ?? pointer, audio));
+            // A scripted run is driven by its script alone, so the keyboard is left out of it like the mouse.
+            IKeySource? keys = options.Script is null ? new RaylibKeys() : null;
+            Engine engine = QuiverGame.Create(ServicesFactory.Create(options, log, (IPointerSource?)recorder ?? pointer, audio, keys));
             var world = new WorldDrawer(textures, fonts);
             var widgets = new WidgetDrawer(textures, fonts);
             textures.AddPainted(art, painting.GetAwaiter().GetResult());

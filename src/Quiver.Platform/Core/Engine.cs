@@ -39,6 +39,7 @@ public sealed class Engine
         Random = new RandomSource(s.Seed);
         Network = s.Network ?? new FixedReachability(true);
         PointerSource = s.Pointer ?? new ScriptedPointer();
+        KeySource = s.Keys ?? new ScriptedKeys();
         Audio = s.Audio ?? new SimulatedAudioBackend(() => Time);
         Ads = s.Ads ?? new SimulatedAdNetwork(new SimulatedAdOptions(), Network, s.Seed);
         Camera = new Camera();
@@ -57,6 +58,8 @@ public sealed class Engine
     public IReachability Network { get; }
 
     public IPointerSource PointerSource { get; }
+
+    public IKeySource KeySource { get; }
 
     public IAudioBackend Audio { get; }
 
@@ -77,6 +80,9 @@ public sealed class Engine
 
     /// <summary>This frame's pointer, read once at the input step.</summary>
     public PointerFrame Pointer { get; private set; }
+
+    /// <summary>This frame's key presses, read once at the input step.</summary>
+    public KeyFrame Keys { get; private set; }
 
     /// <summary>Seconds of game time since the engine started; it stands still while a full-screen ad shows.</summary>
     public double Time { get; private set; }
@@ -199,9 +205,11 @@ public sealed class Engine
 
         // 2. Input
         Pointer = PointerSource.Read(this);
+        Keys = KeySource.Read(this);
 
         // 3. Widgets (only the ad's close control while an ad covers the game)
         Widgets.ProcessPointer(Pointer);
+        Widgets.ProcessKeys(Keys);
 
         if (!IsGamePaused)
         {

@@ -5,8 +5,8 @@ using System.Text;
 namespace Quiver.Platform.Input;
 
 /// <summary>
-/// The text form of a pointer script: one event a line, "seconds press|move|release x y"; blank lines and
-/// lines starting with '#' are skipped.
+/// The text form of a pointer script: one event a line, "seconds press|move|release x y" or "seconds tap
+/// object-name"; blank lines and lines starting with '#' are skipped.
 /// </summary>
 public static class InputScript
 {
@@ -20,6 +20,12 @@ public static class InputScript
             if (line.Length == 0 || line[0] == '#') continue;
             string[] parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             int number = i + 1;
+            if (parts.Length >= 2 && parts[1] == "tap")
+            {
+                result.Add(ParseTap(parts, number, line));
+                continue;
+            }
+
             if (parts.Length != 4) throw new FormatException($"line {number}: expected '<seconds> <press|move|release> <x> <y>', got '{line}'");
             if (!TryNumber(parts[0], out double time) || time < 0) throw new FormatException($"line {number}: '{parts[0]}' is not a time in seconds (a number of at least 0)");
             PointerEventKind kind = parts[1] switch
@@ -37,8 +43,17 @@ public static class InputScript
         return result;
     }
 
+    /// <summary>"seconds tap name": the name is one word, as the game's button objects are named.</summary>
+    private static PointerEvent ParseTap(string[] parts, int number, string line)
+    {
+        if (parts.Length != 3) throw new FormatException($"line {number}: expected '<seconds> tap <object name>', got '{line}'");
+        if (!TryNumber(parts[0], out double time) || time < 0) throw new FormatException($"line {number}: '{parts[0]}' is not a time in seconds (a number of at least 0)");
+        return PointerEvent.Tap(time, parts[2]);
+    }
+
     public static string Format(PointerEvent e)
     {
+        if (e.Kind == PointerEventKind.Tap) return string.Create(CultureInfo.InvariantCulture, $"{e.Time:0.######} tap {e.Target}");
         string kind = e.Kind switch
         {
             PointerEventKind.Press => "press",

@@ -1,16 +1,20 @@
 using System.Numerics;
+using Quiver.Platform.Widgets;
 
 namespace Quiver.Platform.Input;
 
 /// <summary>
 /// A pointer driven by events instead of a mouse: each event applies on the first frame whose run time is at
 /// or after its time, several in one frame apply in order. Tests may also queue events for the next frame.
+/// A tap presses on the centre of its button on one frame and releases there on the next; what else falls due
+/// meanwhile waits for the frame after the release.
 /// </summary>
 public sealed class ScriptedPointer : IPointerSource
 {
     private readonly List<PointerEvent> events = new();
     private int next;
     private bool down;
+    private bool tapHeld;
     private Vector2 world;
 
     public ScriptedPointer(IEnumerable<PointerEvent>? script = null)
@@ -36,14 +40,38 @@ public sealed class ScriptedPointer : IPointerSource
 
     public void Release() => Queue(PointerEventKind.Release, world.X, world.Y);
 
+    /// <summary>Queues a tap on the named button for the next frame read.</summary>
+    public void Tap(string objectName) => events.Insert(next + CountQueuedNow(), PointerEvent.Tap(double.NegativeInfinity, objectName));
+
     public Vector2 World => world;
 
     public PointerFrame Read(Engine engine)
     {
         bool pressed = false, released = false;
+        if (tapHeld)
+        {
+            tapHeld = false;
+            down = false;
+            return new PointerFrame(engine.Camera.WorldToScreen(world), false, false, true);
+        }
+
         while (next < events.Count && events[next].Time <= engine.RunTime + 1e-9)
         {
             PointerEvent e = events[next++];
+            if (e.Kind == PointerEventKind.Tap)
+            {
+                if (pressed || released)
+                {
+                    // The tap's press and release get frames of their own.
+                    next--;
+                    break;
+                }
+
+                if (!PressOn(engine, e)) continue;
+                pressed = true;
+                break;
+            }
+
             world = e.World;
             switch (e.Kind)
             {
@@ -60,6 +88,24 @@ public sealed class ScriptedPointer : IPointerSource
 
         Vector2 screen = engine.Camera.WorldToScreen(world);
         return new PointerFrame(screen, pressed, down || pressed, released);
+    }
+
+    /// <summary>Moves onto the centre of the tap's button and holds it down; false (and a log line) when there is none.</summary>
+    private bool PressOn(Engine engine, PointerEvent tap)
+    {
+        Button? button = engine.Widgets.PressableButton(tap.Target ?? "");
+        if (button is null)
+        {
+            engine.Log.Write($"Input script: no active button is named '{tap.Target}'; the tap is skipped.");
+            return false;
+        }
+
+        // The canvas and the virtual screen share the reference resolution.
+        Vector3 centre = engine.Camera.ScreenToWorld(new Vector3(button.Center, 0f));
+        world = new Vector2(centre.X, centre.Y);
+        down = true;
+        tapHeld = true;
+        return true;
     }
 
     private void Queue(PointerEventKind kind, float x, float y)

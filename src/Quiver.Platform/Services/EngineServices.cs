@@ -18,6 +18,8 @@ public sealed class EngineServices
 
     public IPointerSource? Pointer { get; init; }
 
+    public IKeySource? Keys { get; init; }
+
     public IAudioBackend? Audio { get; init; }
 
     /// <summary>The ad network; none means no ad ever loads.</summary>

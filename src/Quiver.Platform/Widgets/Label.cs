@@ -14,4 +14,7 @@ public sealed class Label : Widget
     public TextAlign Align { get; set; } = TextAlign.Left;
 
     public bool Shadow { get; set; } = true;
+
+    /// <summary>Text measured wider than the label is drawn smaller until it fits, rather than spilling out.</summary>
+    public bool ShrinkToFit { get; set; } = true;
 }

@@ -29,6 +29,9 @@ public abstract class Widget : Component
         }
     }
 
+    /// <summary>Centre on the canvas.</summary>
+    public Vector2 Center => TopLeft + Size / 2f;
+
     public bool Contains(Vector2 canvasPoint)
     {
         Vector2 tl = TopLeft;

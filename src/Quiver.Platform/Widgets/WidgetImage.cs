@@ -15,4 +15,7 @@ public sealed class WidgetImage : Widget
     public float FillAmount { get; set; } = 1f;
 
     public float CornerRadius { get; set; } = 16f;
+
+    /// <summary>Drops a soft shadow of the same shape below and behind it.</summary>
+    public bool Shadow { get; set; }
 }

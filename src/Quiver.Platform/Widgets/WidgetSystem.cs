@@ -24,6 +24,9 @@ public sealed class WidgetSystem
 
     public Button? Selected { get; private set; }
 
+    /// <summary>The button the pointer rests on, drawn raised; none while a drag or a press elsewhere is held.</summary>
+    public Button? Hovered { get; private set; }
+
     public bool IsWidgetSelected => Selected is not null && Selected.Visible;
 
     internal void Register(Widget w) => widgets.Add(w);
@@ -40,23 +43,56 @@ public sealed class WidgetSystem
     {
         widgets.Remove(w);
         if (Selected == w) Selected = null;
+        if (Hovered == w) Hovered = null;
     }
 
     /// <summary>The canvas point under the pointer (screen and canvas share the reference resolution).</summary>
     public static Vector2 ToCanvas(Vector2 screen) => screen;
 
+    /// <summary>The button on the active object of that name, when it would take a press now; else null.</summary>
+    public Button? PressableButton(string objectName)
+    {
+        Button? button = engine.Find(objectName)?.Get<Button>();
+        return button is not null && Takes(button) ? button : null;
+    }
+
     internal void ProcessPointer(PointerFrame pointer)
     {
         Vector2 at = ToCanvas(pointer.Screen);
-        if (pointer.Pressed) Selected = TopButtonAt(at);
+        Button? top = TopButtonAt(at);
+        if (pointer.Pressed) Selected = top;
+        bool holding = pointer.Held && !pointer.Released;
         if (Selected is not null)
         {
-            Selected.IsPressed = pointer.Held && !pointer.Released && Selected.Contains(at);
-            if (pointer.Released && Selected.Visible && Selected.Interactable && Selected.Contains(at))
+            Selected.IsPressed = holding && Selected.Contains(at);
+            if (pointer.Released && Selected.CanPress && Selected.Contains(at))
             {
                 Selected.IsPressed = false;
                 Selected.OnClick?.Invoke();
             }
+        }
+
+        Button? hovered = holding ? (Selected is not null && Selected.Contains(at) ? Selected : null) : top;
+        if (Hovered is not null) Hovered.IsHovered = false;
+        Hovered = hovered;
+        if (hovered is not null) hovered.IsHovered = true;
+    }
+
+    /// <summary>Each pressed key presses the topmost shown button that has it as its shortcut.</summary>
+    internal void ProcessKeys(KeyFrame keys)
+    {
+        if (!keys.Any) return;
+        for (int k = 0; k < 64; k++)
+        {
+            var key = (Key)k;
+            if (!keys.IsPressed(key)) continue;
+            Button? target = null;
+            for (int i = 0; i < widgets.Count; i++)
+            {
+                if (widgets[i] is Button b && b.Shortcut == key && Takes(b) && (target is null || b.SortOrder >= target.SortOrder)) target = b;
+            }
+
+            target?.OnClick?.Invoke();
         }
     }
 
@@ -65,9 +101,12 @@ public sealed class WidgetSystem
         Button? top = null;
         for (int i = 0; i < widgets.Count; i++)
         {
-            if (widgets[i] is Button b && (!modal || b == modalButton) && b.Visible && b.Interactable && b.Contains(at) && (top is null || b.SortOrder >= top.SortOrder)) top = b;
+            if (widgets[i] is Button b && Takes(b) && b.Contains(at) && (top is null || b.SortOrder >= top.SortOrder)) top = b;
         }
 
         return top;
     }
+
+    /// <summary>A button takes the pointer and keys while it can be pressed and no ad covers the game but its own.</summary>
+    private bool Takes(Button b) => (!modal || b == modalButton) && b.CanPress;
 }
