@@ -3,6 +3,7 @@ using Quiver.Game;
 using Quiver.Game.Flow;
 using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;
+using Quiver.Platform.Input;
 using Quiver.Platform.Physics;
 using Quiver.Platform.Services;
 
@@ -13,8 +14,13 @@ internal static class BenchScene
 {
     public static Engine BootPlay(int seed)
     {
-        Engine engine = QuiverGame.Create(new EngineServices { Seed = seed });
+        var pointer = new ScriptedPointer();
+        Engine engine = QuiverGame.Create(new EngineServices { Seed = seed, Pointer = pointer });
         while (engine.ActiveSceneName != QuiverGame.PlaySceneName) engine.Step(1f / 60f);
+        engine.Step(1f / 60f);
+        pointer.Tap("Play-Button");
+        for (int i = 0; i < 10 && engine.Find("MainMenu") is not null; i++) engine.Step(1f / 60f);
+        if (engine.Find("MainMenu") is not null) throw new InvalidOperationException("The menu did not take the Play tap.");
         return engine;
     }
 

@@ -62,6 +62,13 @@ public sealed class GameArt
 
         ButtonRound = Widget(nameof(ButtonRound), 256, 96, UiArt.ButtonRound);
         Panel = Widget(nameof(Panel), 640, 480, UiArt.Panel);
+        ButtonPlay = Widget(nameof(ButtonPlay), 560, 168, UiArt.ButtonRound);
+        ButtonGreen = Widget(nameof(ButtonGreen), 360, 112, UiArt.ButtonGreen);
+        ButtonBlue = Widget(nameof(ButtonBlue), 360, 112, UiArt.ButtonBlue);
+        ButtonBuy = Widget(nameof(ButtonBuy), 256, 96, UiArt.ButtonGreen);
+        RoundButton = Widget(nameof(RoundButton), 128, 128, UiArt.RoundButton);
+        Card = Widget(nameof(Card), 340, 460, UiArt.Card);
+        Chip = Widget(nameof(Chip), 200, 80, UiArt.Chip);
         IconShield = Widget(nameof(IconShield), 128, 128, IconArt.Shield);
         IconLife = Widget(nameof(IconLife), 128, 128, IconArt.Life);
         IconIntense = Widget(nameof(IconIntense), 128, 128, IconArt.Intense);
@@ -164,6 +171,24 @@ public sealed class GameArt
     public Sprite ButtonRound { get; }
 
     public Sprite Panel { get; }
+
+    /// <summary>The menu's big Play button.</summary>
+    public Sprite ButtonPlay { get; }
+
+    public Sprite ButtonGreen { get; }
+
+    public Sprite ButtonBlue { get; }
+
+    /// <summary>The buy button of a shop card.</summary>
+    public Sprite ButtonBuy { get; }
+
+    public Sprite RoundButton { get; }
+
+    /// <summary>A shop item's card.</summary>
+    public Sprite Card { get; }
+
+    /// <summary>A counter in the menu's top bar.</summary>
+    public Sprite Chip { get; }
 
     public Sprite IconShield { get; }
 

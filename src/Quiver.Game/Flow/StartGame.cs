@@ -1,25 +1,42 @@
+using Quiver.Game.Advertising;
 using Quiver.Platform;
+using Quiver.Platform.Audio;
+using Quiver.Platform.Rendering;
 using Quiver.Platform.Widgets;
 
 namespace Quiver.Game.Flow;
 
 /// <summary>
-/// The play scene's run start: every load of "Play" is a new run, so on start it resets the game manager's
-/// run fields and hands it this scene's labels and objects.
+/// The main menu on the play scene's menu object. Every load of "Play" is a new run, so on start it resets the
+/// game manager's run fields and hands it this scene's labels and objects; it shows the coins and items, the
+/// sound setting, the shop and the reward video, and Play brings in the run's objects and removes the menu.
 /// </summary>
-public sealed class StartGame : Component
+public sealed class StartGame : Component, IFrameTick
 {
+    public Label? coin_text;
+    public SceneObject? rewardVideo_btn;
     public Label? Score;
     public Label? Kill;
     public Label? Coin;
     private Manage? Manage;
     public SceneObject? Again;
     public SceneObject? RevivePanel;
+    public SceneObject[] Items = Array.Empty<SceneObject>();
     public SceneObject? IntenseShootingPosition;
     public SceneObject? Shield;
+    public SceneObject[] Menu = Array.Empty<SceneObject>();
+    public Label? CoinScore;
+    public Label? ThreeShotScore;
+    public Label? LifeScore;
+    public Label? ShieldScore;
+    public Label? IntenseShootingScore;
+    public Sprite[] SoundSprite = Array.Empty<Sprite>();
+    public WidgetImage? Sound;
+    private AudioSource? BuyAudio;
 
     protected override void OnStart()
     {
+        BuyAudio = Engine.Find("Buy-Audio")!.Require<AudioSource>();
         Manage = Engine.Find("Manage")!.Require<Manage>();
         Manage.ShowCoin = Coin;
         Manage.Enemy = 0;
@@ -38,5 +55,105 @@ public sealed class StartGame : Component
         Manage.Shield = Shield;
         Manage.IntenseShootingPosition = IntenseShootingPosition;
         Manage.mainMenu = this;
+        ShowScore();
+        ShowSoundImage();
+        GameAdsController.instance!.RequestInterstitial();
+    }
+
+    /// <summary>
+    /// The reward-video button follows the ad and the network. It may be switched on while a parent page hides
+    /// it, but only a shown button is switched off.
+    /// </summary>
+    public void Tick(float dt)
+    {
+        SceneObject button = rewardVideo_btn!;
+        bool shown = button.ActiveInHierarchy;
+        if (!shown && GameAdsController.instance!.IsAvailable() && Manage!.InternetIsAvailable())
+        {
+            button.SetActive(true);
+            return;
+        }
+
+        if ((shown && !GameAdsController.instance!.IsAvailable()) || (shown && !Manage!.InternetIsAvailable())) button.SetActive(false);
+    }
+
+    public void ShowScore()
+    {
+        Manage m = Manage!;
+        CoinScore!.Text = Flow.Manage.Number(m.Coin);
+        ThreeShotScore!.Text = Flow.Manage.Number(m.NumberOfThreeArrows);
+        LifeScore!.Text = Flow.Manage.Number(m.NumberOfLife);
+        ShieldScore!.Text = Flow.Manage.Number(m.NumberOfShield);
+        IntenseShootingScore!.Text = Flow.Manage.Number(m.NumberOfShootings);
+        coin_text!.Text = Flow.Manage.Number(m.Coin);
+    }
+
+    public void ShowSoundImage()
+    {
+        if (Manage!.Sound == 0)
+        {
+            Sound!.Owner.Require<WidgetImage>().Sprite = SoundSprite[0];
+            AudioSource music = Engine.Find("Menu-Audio")!.Require<AudioSource>();
+            if (!music.IsPlaying) music.Play();
+        }
+        else if (Manage.Sound == 1)
+        {
+            Sound!.Owner.Require<WidgetImage>().Sprite = SoundSprite[1];
+            Engine.Find("Menu-Audio")!.Require<AudioSource>().Stop();
+        }
+    }
+
+    public void SoundButton()
+    {
+        Manage!.Sound += 1;
+        if (Manage.Sound > 1) Manage.Sound = 0;
+        ShowSoundImage();
+    }
+
+    public void PlayButton()
+    {
+        for (int i = 0; i <= 6; i++) Items[i].SetActive(true);
+        Owner.Destroy();
+    }
+
+    public void ShopButton()
+    {
+        Menu[1].SetActive(true);
+        Menu[0].SetActive(false);
+    }
+
+    public void ExitMenu()
+    {
+        Menu[0].SetActive(true);
+        Menu[1].SetActive(false);
+    }
+
+    public void BuyShield() => Buy(10, ref Manage!.NumberOfShield);
+
+    public void BuyLife() => Buy(20, ref Manage!.NumberOfLife);
+
+    public void BuyIntenseShooting() => Buy(20, ref Manage!.NumberOfShootings);
+
+    public void ByThreeShot() => Buy(10, ref Manage!.NumberOfThreeArrows);
+
+    public void ShowRewardAd()
+    {
+        Flow.Manage.instance!.adType = "coin";
+        GameAdsController.instance!.ShowRewardAds();
+    }
+
+    /// <summary>A pack of five for <paramref name="price"/> coins; progress is saved whether or not it was bought.</summary>
+    private void Buy(int price, ref int count)
+    {
+        Manage m = Manage!;
+        if (m.Coin >= price)
+        {
+            if (m.Sound == 0) BuyAudio!.Play();
+            count += 5;
+            m.Coin -= price;
+            ShowScore();
+        }
+
+        m.SaveScore();
     }
 }

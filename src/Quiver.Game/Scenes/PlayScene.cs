@@ -1,12 +1,20 @@
 using System.Numerics;
 using Quiver.Game.Content;
+using Quiver.Game.Archery;
 using Quiver.Game.Flow;
+using Quiver.Game.Scenes.Menu;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
+using Quiver.Platform.Rendering;
+using Quiver.Platform.Widgets;
 
 namespace Quiver.Game.Scenes;
 
-/// <summary>The play field: backdrop and ground, the archer on the left, the in-run labels, the sounds.</summary>
+/// <summary>
+/// The play field: backdrop and ground, the archer on the left, the in-run labels, the sounds, and the main menu
+/// over it all. The run's own objects (the wave spawner, the bow controller, the item bar and the in-run
+/// labels) wait inactive until Play brings them in.
+/// </summary>
 public static class PlayScene
 {
     public static void Build(Engine engine)
@@ -29,13 +37,36 @@ public static class PlayScene
         Scenes.Build.Audio(engine, "Hit-Audio-3", sounds.Hit3);
         Scenes.Build.Audio(engine, "Hit-Audio-4", sounds.Hit4);
 
+        Scenes.Build.Audio(engine, "Buy-Audio", sounds.Buy);
+
+        SceneObject board = engine.Create("ScoreBoard");
+        board.Add(new WidgetImage { Anchor = Vector2.Zero, Pivot = Vector2.Zero, Offset = new Vector2(24f, 18f), Size = new Vector2(440f, 176f), Color = new Rgba(12, 20, 40, 90), CornerRadius = 28f, SortOrder = -1 });
         var score = Scenes.Build.Label(engine, "ScoreLabel", "Score : 0", Vector2.Zero, new Vector2(48f, 28f), 44f);
         var kill = Scenes.Build.Label(engine, "KillLabel", "Kill : 0", Vector2.Zero, new Vector2(48f, 82f), 44f);
         var coin = Scenes.Build.Label(engine, "CoinLabel", "Coin Score : 0", Vector2.Zero, new Vector2(48f, 136f), 44f);
 
         SceneObject volley = Scenes.Build.Object(engine, "IntenseShootingPosition", null, new Vector3(-3.5f, 4.6f, 0f));
 
-        SceneObject run = engine.Create("Run");
-        run.Add(new StartGame { Score = score, Kill = kill, Coin = coin, IntenseShootingPosition = volley });
+        // The item bar's place, along the strip below the cut-off line; its buttons are added to it.
+        SceneObject itemBar = Scenes.Build.Object(engine, ItemBarName, null, new Vector3(0f, (DragNShoot.CutOffY - Backdrop.ViewTop) / 2f, 0f));
+
+        // Visuals first, then the player's input, and the first wave last.
+        SceneObject[] items =
+        {
+            board, score.Owner, kill.Owner, coin.Owner, itemBar,
+            engine.Find("BowController")!, engine.Find("EnemyController")!,
+        };
+        foreach (SceneObject item in items) item.SetActive(false);
+
+        MainMenu.Create(engine, new StartGame
+        {
+            Score = score,
+            Kill = kill,
+            Coin = coin,
+            Items = items,
+            IntenseShootingPosition = volley,
+        });
     }
+
+    public const string ItemBarName = "ItemBar";
 }

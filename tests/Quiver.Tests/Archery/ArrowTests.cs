@@ -65,8 +65,10 @@ public sealed class ArrowTests
     [Fact]
     public void An_arrow_striking_an_enemy_bleeds_once_even_with_sound_off()
     {
-        var host = new GameHost().InPlay();
+        // Sound off before the menu opens, so not even the menu music plays.
+        var host = new GameHost();
         host.Manage.Sound = 1;
+        host.InPlay();
         SceneObject target = host.Engine.Create("Dummy");
         target.Tag = "Enemy";
         target.Transform.Position = new Vector3(-2f, -1.9f, 0f);

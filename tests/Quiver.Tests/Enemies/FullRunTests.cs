@@ -54,6 +54,7 @@ public sealed class FullRunTests : IDisposable
     {
         var host = new GameHost(seed: Seed);
         var script = new List<PointerEvent>();
+        Queue(host, script, PointerEvent.Tap(1.6, "Play-Button"));
         double nextShot = 2.0;
         int shots = 0;
         int frames = (int)Math.Round(Seconds * 60.0);
@@ -82,7 +83,7 @@ public sealed class FullRunTests : IDisposable
     private static void Queue(GameHost host, List<PointerEvent> script, PointerEvent e)
     {
         // Times are rounded as the script file writes them, so the replay sees exactly these events.
-        var rounded = new PointerEvent(Math.Round(e.Time, 6), e.Kind, new Vector2(MathF.Round(e.World.X, 4), MathF.Round(e.World.Y, 4)));
+        var rounded = new PointerEvent(Math.Round(e.Time, 6), e.Kind, new Vector2(MathF.Round(e.World.X, 4), MathF.Round(e.World.Y, 4)), e.Target);
         host.Pointer.Add(rounded);
         script.Add(rounded);
     }

@@ -46,11 +46,21 @@ public sealed class GameHost
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame - 1e-4f));
 
-    /// <summary>Steps until the play scene has loaded and its components have started.</summary>
-    public GameHost InPlay()
+    /// <summary>Steps until the play scene has loaded and its main menu has started.</summary>
+    public GameHost InMenu()
     {
         for (int i = 0; i < 200 && Engine.ActiveSceneName != QuiverGame.PlaySceneName; i++) Step();
         Step(2);
+        return this;
+    }
+
+    /// <summary>Opens the play scene and presses Play, as a player would: the run has begun on return.</summary>
+    public GameHost InPlay()
+    {
+        InMenu();
+        Pointer.Tap("Play-Button");
+        Step(2);
+        if (Engine.Find("MainMenu") is not null) throw new InvalidOperationException("Play was pressed but the menu is still there.");
         return this;
     }
 

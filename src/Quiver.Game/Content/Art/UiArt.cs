@@ -6,7 +6,14 @@ namespace Quiver.Game.Content.Art;
 /// <summary>Canvas pieces (buttons, panels, badges), drawn in image pixels one to one.</summary>
 internal static class UiArt
 {
-    public static void ButtonRound(ICanvas c)
+    public static void ButtonRound(ICanvas c) => Button(c, Rgba.Hex(0xffd257), Rgba.Hex(0xf28a1c), Rgba.Hex(0xa8480c));
+
+    public static void ButtonGreen(ICanvas c) => Button(c, Rgba.Hex(0x9be86a), Rgba.Hex(0x3fae3a), Rgba.Hex(0x1f6a22));
+
+    public static void ButtonBlue(ICanvas c) => Button(c, Rgba.Hex(0x8fc8ff), Rgba.Hex(0x3a7fdc), Rgba.Hex(0x1d4a8c));
+
+    /// <summary>A pill-shaped button: a glossy face in a vertical gradient on a darker lip, with a white rim.</summary>
+    public static void Button(ICanvas c, Rgba top, Rgba bottom, Rgba lipColor)
     {
         float w = c.Width;
         float h = c.Height;
@@ -14,12 +21,58 @@ internal static class UiArt
         float r = (h - 2 * m) / 2;
         Vector2[] lip = Geo.RoundedRect(m, m + 8, w - 2 * m, h - 2 * m - 8, r - 4, 10);
         Vector2[] face = Geo.RoundedRect(m, m, w - 2 * m, h - 2 * m - 8, r - 4, 10);
-        c.FillPolygon(lip, Rgba.Hex(0xa8480c));
-        Ink.VerticalGradient(c, face, Rgba.Hex(0xffd257), Rgba.Hex(0xf28a1c), 2);
+        c.FillPolygon(lip, lipColor);
+        Ink.VerticalGradient(c, face, top, bottom, 2);
         c.FillRoundedRect(m + 18, m + 7, w - 2 * m - 36, (h - 2 * m - 8) * 0.38f, 14, Rgba.White.WithAlpha(80));
-        c.StrokePolygon(face, 3, Rgba.Hex(0xfff2c8, 160));
+        c.StrokePolygon(face, 3, Rgba.White.WithAlpha(160));
         var whole = new PathBuilder().Add(Geo.RoundedRect(m, m, w - 2 * m, h - 2 * m, r, 12)).ToArray();
         c.StrokePolygon(whole, 5, Rgba.White);
+    }
+
+    /// <summary>A round button in the same style, for icon-only controls.</summary>
+    public static void RoundButton(ICanvas c)
+    {
+        float r = c.Width / 2f;
+        c.FillCircle(r, r + 5, r - 6, Rgba.Hex(0x1d4a8c));
+        Vector2[] face = Geo.Ellipse(r, r - 2, r - 6, r - 8, 64);
+        Ink.VerticalGradient(c, face, Rgba.Hex(0x8fc8ff), Rgba.Hex(0x3a7fdc), 2);
+        c.FillEllipse(r, r * 0.55f, r * 0.6f, r * 0.26f, Rgba.White.WithAlpha(70));
+        c.StrokePolygon(face, 3, Rgba.White.WithAlpha(160));
+        c.StrokeCircle(r, r, r - 4, 5, Rgba.White);
+    }
+
+    /// <summary>A shop card: warm parchment in a dark wooden frame, a darker band for the title and a gold line inside.</summary>
+    public static void Card(ICanvas c)
+    {
+        float w = c.Width;
+        float h = c.Height;
+        Rgba ink = Rgba.Hex(0x2a170a);
+        Vector2[] frame = Geo.RoundedRect(6, 6, w - 12, h - 12, 30, 12);
+        Ink.VerticalGradient(c, frame, Rgba.Hex(0x8a5a30), Rgba.Hex(0x5a3516), 2);
+        c.StrokePolygon(frame, 5, ink);
+        Vector2[] paper = Geo.RoundedRect(20, 20, w - 40, h - 40, 20, 10);
+        Ink.VerticalGradient(c, paper, Rgba.Hex(0xfff6df), Rgba.Hex(0xf0d9a8), 2);
+        Ink.Within(c, paper, Geo.Rect(0, 20, w, 64), Rgba.Hex(0xe6c486));
+        Ink.Within(c, paper, Geo.Rect(0, 82, w, 3), Rgba.Hex(0xc79a55));
+        c.StrokePolygon(Geo.RoundedRect(28, 28, w - 56, h - 56, 14, 10), 2.5f, Palette.GoldShade.WithAlpha(170));
+        c.StrokePolygon(paper, 3, ink);
+        float[] xs = [20, w - 20];
+        foreach (float x in xs)
+        {
+            Ink.Disc(c, x, 20, 6, Palette.Gold, ink, 2f);
+            Ink.Disc(c, x, h - 20, 6, Palette.Gold, ink, 2f);
+        }
+    }
+
+    /// <summary>A dark glassy pill for counters in the menu's top bar.</summary>
+    public static void Chip(ICanvas c)
+    {
+        float w = c.Width;
+        float h = c.Height;
+        Vector2[] pill = Geo.RoundedRect(3, 3, w - 6, h - 6, (h - 6) / 2, 12);
+        Ink.VerticalGradient(c, pill, Rgba.Hex(0x27304a, 235), Rgba.Hex(0x141a2c, 235), 2);
+        c.FillRoundedRect(14, 7, w - 28, (h - 14) * 0.4f, (h - 14) * 0.2f, Rgba.White.WithAlpha(22));
+        c.StrokePolygon(pill, 3, Rgba.Hex(0x9fb4e6, 150));
     }
 
     public static void Panel(ICanvas c)

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Quiver.Game.Content;
+using Quiver.Game.Flow;
+using Quiver.Platform;
+using Quiver.Platform.Audio;
+using Quiver.Platform.Rendering;
+using Quiver.Platform.Widgets;
+
+namespace Quiver.Game.Scenes.Menu;
+
+/// <summary>
+/// The main menu over the play field: a shade over the field, the coin and item counters, the sound button,
+/// the menu page and the shop page, and the menu music. Everything is a child of "MainMenu", which carries
+/// <see cref="StartGame"/>, so Play removes all of it at once.
+/// </summary>
+internal static class MainMenu
+{
+    public const string RootName = "MainMenu";
+
+    /// <summary>Where the counters sit: the coins on the left, the four items in the middle.</summary>
+    private static readonly Vector2 CoinChip = new(180f, 74f);
+
+    public static SceneObject Create(Engine engine, StartGame menu)
+    {
+        GameArt art = GameArt.Instance;
+        SceneObject root = engine.Create(RootName);
+        MenuKit.Panel(engine, "Menu-Shade", root, new Vector2(960f, 540f), new Vector2(1920f, 1080f), new Rgba(10, 16, 34, 120), 0f, MenuKit.ShadeOrder);
+
+        // The item counters belong to both pages: the shop shows what is owned while buying.
+        SceneObject counters = engine.Create("Menu-Items", root);
+        menu.ShieldScore = Counter(engine, counters, "Shield", art.IconShield, 0);
+        menu.LifeScore = Counter(engine, counters, "Life", art.IconLife, 1);
+        menu.IntenseShootingScore = Counter(engine, counters, "IntenseShooting", art.IconIntense, 2);
+        menu.ThreeShotScore = Counter(engine, counters, "ThreeShot", art.IconThree, 3);
+
+        SceneObject sound = MenuKit.Button(engine, "Sound-Button", root, new Vector2(1830f, 74f), new Vector2(112f, 112f), art.RoundButton, menu.SoundButton);
+        menu.Sound = MenuKit.Image(engine, "Sound-Icon", sound, new Vector2(1830f, 72f), new Vector2(72f, 72f), art.IconSoundOn, MenuKit.ButtonFaceOrder);
+        menu.SoundSprite = new[] { art.IconSoundOn, art.IconSoundOff };
+
+        SceneObject page = MenuPage.Create(engine, root, menu);
+        SceneObject shop = ShopPage.Create(engine, root, menu);
+        shop.SetActive(false);
+        menu.Menu = new[] { page, shop };
+
+        SceneObject music = engine.Create("Menu-Audio", root);
+        music.Add(new AudioSource { Clip = GameSounds.Instance.MenuMusic, Loop = true, Volume = 0.55f });
+
+        root.Add(menu);
+        return root;
+    }
+
+    /// <summary>A page's coin counter; both pages have one in the same place, so it looks like one counter.</summary>
+    public static Label CoinCounter(Engine engine, SceneObject page, string name)
+    {
+        GameArt art = GameArt.Instance;
+        SceneObject chip = MenuKit.Image(engine, name + "-Chip", page, CoinChip, new Vector2(260f, 84f), art.Chip, MenuKit.PanelOrder).Owner;
+        MenuKit.Image(engine, name + "-Icon", chip, CoinChip - new Vector2(82f, 0f), new Vector2(64f, 64f), art.IconCoin, MenuKit.ContentOrder);
+        return MenuKit.Text(engine, name, chip, "0", CoinChip + new Vector2(28f, 0f), new Vector2(150f, 56f), 44f, MenuKit.Gold, MenuKit.ContentOrder, TextAlign.Left);
+    }
+
+    private static Label Counter(Engine engine, SceneObject parent, string item, Sprite icon, int slot)
+    {
+        var centre = new Vector2(660f + slot * 200f, 74f);
+        SceneObject chip = MenuKit.Image(engine, item + "-Counter", parent, centre, new Vector2(180f, 80f), GameArt.Instance.Chip, MenuKit.PanelOrder).Owner;
+        MenuKit.Image(engine, item + "-CounterIcon", chip, centre - new Vector2(52f, 0f), new Vector2(60f, 60f), icon, MenuKit.ContentOrder);
+        return MenuKit.Text(engine, item + "-Count", chip, "0", centre + new Vector2(28f, 0f), new Vector2(96f, 52f), 40f, Rgba.White, MenuKit.ContentOrder, TextAlign.Left);
+    }
+}

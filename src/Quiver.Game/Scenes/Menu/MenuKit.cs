@@ -1,0 +1,63 @@
+using System.Numerics;
+using Quiver.Platform;
+using Quiver.Platform.Input;
+using Quiver.Platform.Rendering;
+using Quiver.Platform.Widgets;
+
+namespace Quiver.Game.Scenes.Menu;
+
+/// <summary>
+/// Canvas pieces for the menu, placed by their centre on the 1920x1080 canvas (y down). Each piece is a scene
+/// object under its page, so showing and hiding a page shows and hides everything on it.
+/// </summary>
+internal static class MenuKit
+{
+    /// <summary>Draw order: the shade, then panels, their contents, buttons, and what sits on the buttons.</summary>
+    public const int ShadeOrder = 100;
+    public const int PanelOrder = 110;
+    public const int ContentOrder = 120;
+    public const int ButtonOrder = 130;
+    public const int ButtonFaceOrder = 140;
+
+    public static readonly Rgba Cream = new(255, 244, 214);
+    public static readonly Rgba Gold = new(255, 214, 92);
+    public static readonly Rgba Ink = new(74, 44, 20);
+
+    public static WidgetImage Image(Engine engine, string name, SceneObject parent, Vector2 centre, Vector2 size, Sprite sprite, int order, bool shadow = false) =>
+        engine.Create(name, parent).Add(Placed(new WidgetImage { Sprite = sprite, Shadow = shadow }, centre, size, order));
+
+    public static WidgetImage Panel(Engine engine, string name, SceneObject parent, Vector2 centre, Vector2 size, Rgba color, float radius, int order) =>
+        engine.Create(name, parent).Add(Placed(new WidgetImage { Color = color, CornerRadius = radius }, centre, size, order));
+
+    public static Label Text(Engine engine, string name, SceneObject parent, string text, Vector2 centre, Vector2 size, float fontSize, Rgba color, int order, TextAlign align = TextAlign.Center, bool shadow = true) =>
+        engine.Create(name, parent).Add(Placed(new Label { Text = text, FontSize = fontSize, Color = color, Align = align, Shadow = shadow }, centre, size, order));
+
+    /// <summary>A button whose face is <paramref name="face"/>; its icon and caption are added as its children.</summary>
+    public static SceneObject Button(Engine engine, string name, SceneObject parent, Vector2 centre, Vector2 size, Sprite face, Action onClick, Key? shortcut = null)
+    {
+        SceneObject o = engine.Create(name, parent);
+        o.Add(Placed(new WidgetImage { Sprite = face, Shadow = true }, centre, size, ButtonOrder));
+        o.Add(Placed(new Button { OnClick = onClick, Shortcut = shortcut }, centre, size, ButtonOrder));
+        return o;
+    }
+
+    /// <summary>An icon followed by a caption, centred together on <paramref name="centre"/>.</summary>
+    public static Label IconCaption(Engine engine, SceneObject button, Sprite icon, float iconSize, string caption, float captionWidth, Vector2 centre, float fontSize)
+    {
+        const float gap = 14f;
+        float left = centre.X - (iconSize + gap + captionWidth) / 2f;
+        Image(engine, button.Name + "-Icon", button, new Vector2(left + iconSize / 2f, centre.Y), new Vector2(iconSize, iconSize), icon, ButtonFaceOrder);
+        var captionCentre = new Vector2(left + iconSize + gap + captionWidth / 2f, centre.Y);
+        return Text(engine, button.Name + "-Caption", button, caption, captionCentre, new Vector2(captionWidth, fontSize * 1.2f), fontSize, Platform.Rendering.Rgba.White, ButtonFaceOrder, TextAlign.Left);
+    }
+
+    private static T Placed<T>(T widget, Vector2 centre, Vector2 size, int order) where T : Widget
+    {
+        widget.Anchor = Vector2.Zero;
+        widget.Pivot = new Vector2(0.5f, 0.5f);
+        widget.Offset = centre;
+        widget.Size = size;
+        widget.SortOrder = order;
+        return widget;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Quiver.Game.Content;
+using Quiver.Game.Flow;
+using Quiver.Platform;
+using Quiver.Platform.Input;
+using Quiver.Platform.Rendering;
+using Quiver.Platform.Widgets;
+
+namespace Quiver.Game.Scenes.Menu;
+
+/// <summary>The first page: the title, Play (also on Enter), the shop and the reward video for coins.</summary>
+internal static class MenuPage
+{
+    public static SceneObject Create(Engine engine, SceneObject root, StartGame menu)
+    {
+        GameArt art = GameArt.Instance;
+        SceneObject page = engine.Create("Menu-Page", root);
+        menu.coin_text = MainMenu.CoinCounter(engine, page, "Menu-Coins");
+
+        Label title = MenuKit.Text(engine, "Menu-Title", page, "QUIVER", new Vector2(960f, 290f), new Vector2(1200f, 220f), 190f, MenuKit.Gold, MenuKit.ContentOrder);
+        title.ShrinkToFit = false;
+        MenuKit.Text(engine, "Menu-Tagline", page, "Draw. Aim. Loose.", new Vector2(960f, 410f), new Vector2(900f, 64f), 50f, MenuKit.Cream, MenuKit.ContentOrder);
+
+        SceneObject play = MenuKit.Button(engine, "Play-Button", page, new Vector2(960f, 580f), new Vector2(560f, 168f), art.ButtonPlay, menu.PlayButton, Key.Enter);
+        MenuKit.IconCaption(engine, play, art.IconPlay, 96f, "PLAY", 220f, new Vector2(960f, 574f), 84f);
+
+        SceneObject shop = MenuKit.Button(engine, "Shop-Button", page, new Vector2(770f, 780f), new Vector2(340f, 112f), art.ButtonBlue, menu.ShopButton);
+        MenuKit.IconCaption(engine, shop, art.IconCoin, 64f, "SHOP", 140f, new Vector2(770f, 776f), 50f);
+
+        // Shown by the menu's own tick while a rewarded video is loaded and the machine is online.
+        SceneObject reward = MenuKit.Button(engine, "RewardVideo-Button", page, new Vector2(1150f, 780f), new Vector2(340f, 112f), art.ButtonGreen, menu.ShowRewardAd);
+        MenuKit.IconCaption(engine, reward, art.IconVideo, 64f, "+10", 100f, new Vector2(1130f, 776f), 50f);
+        MenuKit.Image(engine, "RewardVideo-Coin", reward, new Vector2(1255f, 776f), new Vector2(52f, 52f), art.IconCoin, MenuKit.ButtonFaceOrder);
+        reward.SetActive(false);
+        menu.rewardVideo_btn = reward;
+
+        MenuKit.Text(engine, "Menu-Hint", page, "Press Enter to play", new Vector2(960f, 912f), new Vector2(700f, 44f), 32f, MenuKit.Cream.WithAlpha(210), MenuKit.ContentOrder);
+        return page;
+    }
+}
