@@ -23,7 +23,8 @@ internal static class UiArt
         Vector2[] face = Geo.RoundedRect(m, m, w - 2 * m, h - 2 * m - 8, r - 4, 10);
         c.FillPolygon(lip, lipColor);
         Ink.VerticalGradient(c, face, top, bottom, 2);
-        c.FillRoundedRect(m + 18, m + 7, w - 2 * m - 36, (h - 2 * m - 8) * 0.38f, 14, Rgba.White.WithAlpha(80));
+        // The shine is cut to the face, so it never pokes out past the round ends of a long button.
+        Ink.Within(c, Geo.RoundedRect(m + 18, m + 7, w - 2 * m - 36, (h - 2 * m - 8) * 0.38f, 14, 8), face, Rgba.White.WithAlpha(80));
         c.StrokePolygon(face, 3, Rgba.White.WithAlpha(160));
         var whole = new PathBuilder().Add(Geo.RoundedRect(m, m, w - 2 * m, h - 2 * m, r, 12)).ToArray();
         c.StrokePolygon(whole, 5, Rgba.White);

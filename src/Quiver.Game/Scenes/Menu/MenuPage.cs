@@ -24,13 +24,13 @@ internal static class MenuPage
         SceneObject play = MenuKit.Button(engine, "Play-Button", page, new Vector2(960f, 580f), new Vector2(560f, 168f), art.ButtonPlay, menu.PlayButton, Key.Enter);
         MenuKit.IconCaption(engine, play, art.IconPlay, 96f, "PLAY", 220f, new Vector2(960f, 574f), 84f);
 
-        SceneObject shop = MenuKit.Button(engine, "Shop-Button", page, new Vector2(770f, 780f), new Vector2(340f, 112f), art.ButtonBlue, menu.ShopButton);
-        MenuKit.IconCaption(engine, shop, art.IconCoin, 64f, "SHOP", 140f, new Vector2(770f, 776f), 50f);
+        SceneObject shop = MenuKit.Button(engine, "Shop-Button", page, new Vector2(960f, 780f), new Vector2(360f, 112f), art.ButtonBlue, menu.ShopButton);
+        MenuKit.IconCaption(engine, shop, art.IconCoin, 64f, "SHOP", 140f, new Vector2(960f, 776f), 50f);
 
-        // Shown by the menu's own tick while a rewarded video is loaded and the machine is online.
-        SceneObject reward = MenuKit.Button(engine, "RewardVideo-Button", page, new Vector2(1150f, 780f), new Vector2(340f, 112f), art.ButtonGreen, menu.ShowRewardAd);
-        MenuKit.IconCaption(engine, reward, art.IconVideo, 64f, "+10", 100f, new Vector2(1130f, 776f), 50f);
-        MenuKit.Image(engine, "RewardVideo-Coin", reward, new Vector2(1255f, 776f), new Vector2(52f, 52f), art.IconCoin, MenuKit.ButtonFaceOrder);
+        // Beside the coins it pays into; shown by the menu's own tick while a rewarded video is loaded and the
+        // machine is online.
+        SceneObject reward = MenuKit.Button(engine, "RewardVideo-Button", page, new Vector2(420f, 74f), new Vector2(190f, 84f), art.ButtonGreen, menu.ShowRewardAd);
+        MenuKit.IconCaption(engine, reward, art.IconVideo, 52f, "+10", 76f, new Vector2(420f, 70f), 36f);
         reward.SetActive(false);
         menu.rewardVideo_btn = reward;
 
