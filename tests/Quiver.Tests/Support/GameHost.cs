@@ -1,6 +1,7 @@
 using Quiver.Game;
 using Quiver.Game.Flow;
 using Quiver.Platform;
+using Quiver.Platform.Ads;
 using Quiver.Platform.Audio;
 using Quiver.Platform.Input;
 using Quiver.Platform.Services;
@@ -12,17 +13,19 @@ public sealed class GameHost
 {
     public const float Frame = 1f / 60f;
 
-    public GameHost(IPersistentStore? store = null, int seed = 1, bool online = true)
+    public GameHost(IPersistentStore? store = null, int seed = 1, bool online = true, SimulatedAdOptions? ads = null)
     {
         Pointer = new ScriptedPointer();
         Store = store ?? new MemoryStore();
         Network = new FixedReachability(online);
+        Ads = new SimulatedAdNetwork(ads ?? new SimulatedAdOptions(), Network, seed);
         Engine = QuiverGame.Create(new EngineServices
         {
             Store = Store,
             Seed = seed,
             Pointer = Pointer,
             Network = Network,
+            Ads = Ads,
             Log = new DebugLog(),
         });
     }
@@ -34,6 +37,8 @@ public sealed class GameHost
     public IPersistentStore Store { get; }
 
     public FixedReachability Network { get; }
+
+    public SimulatedAdNetwork Ads { get; }
 
     public SimulatedAudioBackend Audio => (SimulatedAudioBackend)Engine.Audio;
 
