@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quiver.Game;
-using Quiver.Game.Flow;
+using Quiver.Game.Archery;
 using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;
 using Quiver.Platform.Input;
@@ -24,14 +24,16 @@ internal static class BenchScene
         return engine;
     }
 
-    /// <summary>A volley arrow (it launches itself along its rotation) that lives as long as the benchmark.</summary>
+    /// <summary>A volley arrow (it launches itself along its rotation); arrows have no lifetime, so it stays.</summary>
     public static void Arrow(Engine engine, Vector3 at, float angle, float gravity)
     {
         SceneObject a = engine.Copy(ArrowTemplates.Volley, at);
         a.Transform.EulerAngles = new Vector3(0f, 0f, angle);
-        a.Require<DestroyThis>().Timer = 1e6f;
         a.Require<Body2D>().GravityScale = gravity;
     }
+
+    /// <summary>How many of the player's arrows the ground keeps stuck in it.</summary>
+    public static int GroundCap(Engine engine) => engine.Find("Ground")!.Require<GroundArrows>().Cap;
 
     /// <summary>Slows the weightless arrows to a crawl so they stay in flight for the whole run.</summary>
     public static void SlowFlyingArrows(Engine engine, float speed)

@@ -34,12 +34,13 @@ public class PeakFrameBench
             made += 10;
         }
 
-        for (int i = made; i < 170; i++) BenchScene.Arrow(engine, new Vector3(-5.5f + i * 0.06f, -2.2f, 0f), -80f, 1f);
-        for (int i = 170; i < 300; i++) BenchScene.Arrow(engine, new Vector3(-8f + (i % 26) * 0.6f, 3.2f + (i / 26) * 0.25f, 0f), 0f, 0f);
-        for (int i = 0; i < 60; i++) engine.Step(1f / 60f);
-        BenchScene.SlowFlyingArrows(engine, 0.05f);
-
+        int grounded = made + BenchScene.GroundCap(engine);
+        for (int i = made; i < grounded; i++) BenchScene.Arrow(engine, new Vector3(-5.5f + (i - made) * 0.17f, -2.2f, 0f), -80f, 1f);
+        for (int i = grounded; i < 300; i++) BenchScene.Arrow(engine, new Vector3(-8f + (i % 26) * 0.6f, 3.2f + (i / 26) * 0.25f, 0f), 0f, 0f);
+        // Launched on their first frame, then slowed at once: a weightless arrow at volley speed would leave the field.
         engine.Step(1f / 60f);
+        BenchScene.SlowFlyingArrows(engine, 0.05f);
+        for (int i = 0; i < 60; i++) engine.Step(1f / 60f);
         int archers = 0, arrows = 0, inPads = 0;
         foreach (SceneObject o in engine.Objects)
         {

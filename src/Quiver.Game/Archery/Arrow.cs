@@ -30,6 +30,8 @@ public sealed class Arrow : Component, IFrameTick
     /// <summary>The speed this arrow was launched with (0 when it never launched).</summary>
     internal float LaunchSpeed { get; private set; }
 
+    private FieldEdges edges;
+
     /// <summary>Where the run report keeps this arrow's flight.</summary>
     internal ArrowRecord? Record { get; set; }
 
@@ -37,6 +39,7 @@ public sealed class Arrow : Component, IFrameTick
     {
         rb = Owner.Require<Body2D>();
         Manage = Engine.Find("Manage")!.Require<Manage>();
+        edges = FieldEdges.Of(Engine);
         Archery.ArrowAudio.Find(Engine, out HitAudio, out ArrowAudio, out RockAudio);
         Manage m = Manage;
 
@@ -73,7 +76,7 @@ public sealed class Arrow : Component, IFrameTick
 
     public void Tick(float dt)
     {
-        if (!hasHit) ArrowFlight.TurnAlongVelocity(Transform, rb!);
+        if (!hasHit) ArrowFlight.Fly(this, rb!, edges);
     }
 
     protected override void OnCollision(SceneObject other, Transform otherTransform)

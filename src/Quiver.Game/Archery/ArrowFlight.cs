@@ -10,6 +10,19 @@ namespace Quiver.Game.Archery;
 /// <summary>What every player arrow does in flight and on impact, shared by the shot arrow and the side arrows.</summary>
 internal static class ArrowFlight
 {
+    /// <summary>A flying arrow's frame: gone at once past the field's edges, else turned along its velocity.</summary>
+    public static void Fly(Component arrow, Body2D rb, in FieldEdges edges)
+    {
+        Transform t = arrow.Transform;
+        if (edges.Outside(t.Position))
+        {
+            arrow.Owner.Destroy();
+            return;
+        }
+
+        TurnAlongVelocity(t, rb);
+    }
+
     /// <summary>Points the arrow along its velocity.</summary>
     public static void TurnAlongVelocity(Transform transform, Body2D rb)
     {

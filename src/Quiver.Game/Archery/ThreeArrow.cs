@@ -19,6 +19,8 @@ public sealed class ThreeArrow : Component, IFrameTick
     internal AudioSource? RockAudio;
     internal AudioSource? ArrowAudio;
 
+    private FieldEdges edges;
+
     /// <summary>Where the run report keeps this arrow's flight.</summary>
     internal ArrowRecord? Record { get; set; }
 
@@ -26,6 +28,7 @@ public sealed class ThreeArrow : Component, IFrameTick
     {
         rb = Owner.Require<Body2D>();
         Manage = Engine.Find("Manage")!.Require<Manage>();
+        edges = FieldEdges.Of(Engine);
         Archery.ArrowAudio.Find(Engine, out HitAudio, out ArrowAudio, out RockAudio);
         if (Manage.Sound == 0) ArrowAudio?.Play();
         if (Record is not null)
@@ -39,7 +42,7 @@ public sealed class ThreeArrow : Component, IFrameTick
 
     public void Tick(float dt)
     {
-        if (!hasHit) ArrowFlight.TurnAlongVelocity(Transform, rb!);
+        if (!hasHit) ArrowFlight.Fly(this, rb!, edges);
     }
 
     protected override void OnCollision(SceneObject other, Transform otherTransform)

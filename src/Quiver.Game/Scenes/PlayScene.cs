@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quiver.Game.Archery;
 using Quiver.Game.Content;
 using Quiver.Game.Archery;
 using Quiver.Game.Flow;
@@ -25,6 +26,7 @@ public static class PlayScene
         SceneObject ground = Scenes.Build.Sprite(engine, "Ground", null, new Vector3(Backdrop.ViewLeft - 0.1f, Backdrop.GroundTop + 0.05f, 0f), art.Ground, Layers.Ground);
         ground.Tag = "Ground";
         ground.Add(new BoxCollider { Size = new Vector2(40f, 4f), Offset = new Vector2(8.9f, -2.05f), Layer = CollisionLayer.Ground });
+        ground.Add(new GroundArrows());
 
         PlayerRig.Create(engine);
         EnemyField.Create(engine);

@@ -8,12 +8,13 @@ using Quiver.Platform.Rendering;
 
 namespace Quiver.Game.Scenes.Templates;
 
-/// <summary>The player's arrows: the shot arrow, the volley arrow, the three-arrow shot and its side arrow.</summary>
+/// <summary>
+/// The player's arrows: the shot arrow, the volley arrow, the three-arrow shot and its side arrow. None has a
+/// lifetime: a stuck arrow goes with what it sticks in (the ground keeps only its newest, see
+/// <see cref="GroundArrows"/>), and a flying one goes when it leaves the field.
+/// </summary>
 public static class ArrowTemplates
 {
-    /// <summary>Seconds an arrow lives: long enough to cross the field and lie stuck a while, short enough not to pile up.</summary>
-    public const float Lifetime = 10f;
-
     public static readonly Template Side = new("SideArrow", e => Make(e, three: false, intense: false, side: true));
 
     public static readonly Template Normal = new("Arrow", e => Make(e, three: false, intense: false, side: false));
@@ -48,7 +49,6 @@ public static class ArrowTemplates
             });
         }
 
-        root.Add(new DestroyThis { Timer = Lifetime });
         return root;
     }
 }
