@@ -12,13 +12,15 @@ public sealed partial class Manage
         {
             Coin += 10;
             adtype = "";
+            // A reward handed over late (after Play or a reload) finds the menu gone; the coins still count.
+            if (mainMenu is not null && mainMenu.Owner.IsAlive) mainMenu.ShowScore();
             SaveScore();
         }
         else if (adType == "life")
         {
             Life = 100f;
             RevivePlayer();
-            revive_Panel!.SetActive(false);
+            if (revive_Panel is not null && revive_Panel.IsAlive) revive_Panel.SetActive(false);
             isUsedRewardAd = true;
         }
     }
@@ -27,7 +29,10 @@ public sealed partial class Manage
     public void RevivePlayer()
     {
         Lose = false;
-        Engine.Find("Player")!.Require<SpriteRenderer>().Enabled = true;
-        Engine.Find("Player")!.Transform.GetChild(1).Owner.Require<SpriteRenderer>().Enabled = true;
+        // A revive handed over after the run's scene has gone finds no archer to show.
+        SceneObject? player = Engine.Find("Player");
+        if (player is null) return;
+        player.Require<SpriteRenderer>().Enabled = true;
+        player.Transform.GetChild(1).Owner.Require<SpriteRenderer>().Enabled = true;
     }
 }

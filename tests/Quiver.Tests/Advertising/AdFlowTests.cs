@@ -20,7 +20,7 @@ public sealed class AdFlowTests
     public void A_video_watched_to_the_end_pays_10_coins_saves_and_a_new_rewarded_ad_loads()
     {
         var store = new MemoryStore();
-        GameHost host = AdsKit.Game(store: store).InPlay().WithRewardedAd();
+        GameHost host = AdsKit.Game(store: store).InMenu().WithRewardedAd();
         Manage m = host.Manage;
         m.Coin = 4;
         m.adType = "coin";
@@ -38,6 +38,8 @@ public sealed class AdFlowTests
         Assert.Equal(14, m.Coin);
         Assert.Equal(14, store.GetInt("Coin", -1));
         Assert.Equal("coin", m.adType);
+        Assert.Equal("14", m.mainMenu!.CoinScore!.Text);
+        Assert.Equal("14", m.mainMenu.coin_text!.Text);
         Assert.Null(host.Engine.Find(AdScreenNames.Close));
         int opening = AdsKit.LogIndex(host, Opening), rewarded = AdsKit.LogIndex(host, Rewarded), closed = AdsKit.LogIndex(host, Closed);
         Assert.True(opening >= 0 && opening < rewarded && rewarded < closed, string.Join(" | ", host.Engine.Log.Lines));

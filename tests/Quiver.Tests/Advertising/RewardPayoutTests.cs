@@ -109,6 +109,23 @@ public sealed class RewardPayoutTests
         Assert.False(m.isUsedRewardAd);
     }
 
+    [Fact]
+    public void A_life_reward_handed_over_after_the_run_scene_went_still_revives_without_an_archer_or_panel()
+    {
+        var rig = new Rig();
+        rig.Engine.Find("Player")!.Destroy();
+        rig.Panel.Destroy();
+        rig.Engine.Step(1f / 60f);
+        rig.Manage.adType = "life";
+        rig.Manage.Lose = true;
+
+        rig.Manage.SetRewardVideo();
+
+        Assert.Equal(100f, rig.Manage.Life);
+        Assert.False(rig.Manage.Lose);
+        Assert.True(rig.Manage.isUsedRewardAd);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]
