@@ -13,8 +13,8 @@ internal static class HeadlessRunner
 
     public static int Run(RunOptions options, TextWriter error, StopSignal stop)
     {
-        using DebugLog log = ServicesFactory.CreateLog(options, error);
-        Engine engine = QuiverGame.Create(ServicesFactory.Create(options, log, ServicesFactory.ScriptedPointer(options), audio: null));
+        using ProgressFolder data = ProgressFolder.Open(options, error);
+        Engine engine = QuiverGame.Create(ServicesFactory.Create(options, data, ServicesFactory.ScriptedPointer(options), audio: null));
 
         while (!stop.Requested && !RunClock.IsOver(engine, options.Seconds)) engine.Step(FrameSeconds);
 

@@ -3,12 +3,13 @@ using System.Runtime.InteropServices;
 namespace Quiver.Desktop.Hosting;
 
 /// <summary>
-/// Turns Ctrl+C and SIGTERM into a request the frame loop sees, so a stopped run still writes its progress,
+/// Turns Ctrl+C, SIGTERM and SIGHUP (the terminal closing) into a request the frame loop sees, so a stopped run still writes its progress,
 /// report and recording before it exits.
 /// </summary>
 internal sealed class StopSignal : IDisposable
 {
     private readonly PosixSignalRegistration? terminate;
+    private readonly PosixSignalRegistration? hangUp;
     private volatile bool requested;
 
     public StopSignal()
@@ -17,6 +18,7 @@ internal sealed class StopSignal : IDisposable
         if (!OperatingSystem.IsWindows())
         {
             terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminate);
+            hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnTerminate);
         }
     }
 
@@ -28,6 +30,7 @@ internal sealed class StopSignal : IDisposable
     {
         Console.CancelKeyPress -= OnCancelKey;
         terminate?.Dispose();
+        hangUp?.Dispose();
     }
 
     // A second signal while the first is still being honoured ends the process the usual way.

@@ -29,7 +29,8 @@ internal static class WindowRunner
 
     public static int Run(RunOptions options, TextWriter error, StopSignal stop)
     {
-        using DebugLog log = ServicesFactory.CreateLog(options, error);
+        using ProgressFolder data = ProgressFolder.Open(options, error);
+        DebugLog log = data.Log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
@@ -39,6 +40,8 @@ internal static class WindowRunner
             return 1;
         }
 
+        // A player does not see standard error: the title says that this window's progress is not kept.
+        if (data.InUse) Raylib.SetWindowTitle(Title + " (progress not saved: another Quiver uses the data folder)");
         Raylib.SetWindowMinSize(WindowWidth / 4, WindowHeight / 4);
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -58,7 +61,7 @@ internal static class WindowRunner
             PointerRecorder? recorder = options.RecordPath is not null ? new PointerRecorder(pointer) : null;
             // A scripted run is driven by its script alone, so the keyboard is left out of it like the mouse.
             IKeySource? keys = options.Script is null ? new RaylibKeys() : null;
-            Engine engine = QuiverGame.Create(ServicesFactory.Create(options, log, (IPointerSource?)recorder ?? pointer, audio, keys));
+            Engine engine = QuiverGame.Create(ServicesFactory.Create(options, data, (IPointerSource?)recorder ?? pointer, audio, keys));
             var world = new WorldDrawer(textures, fonts);
             var widgets = new WidgetDrawer(textures, fonts);
             textures.AddPainted(art, painting.GetAwaiter().GetResult());

@@ -217,14 +217,14 @@ public sealed class Enemy : Component, IFrameTick
         Vector3 at = Transform.Position;
         OutPut = Engine.Copy(Coin!, at);
         OutPut.Require<Body2D>().Velocity = new Vector2(0f, 6f);
-        m.Coin += 1;
+        m.Coin = SaturatingCount.Add(m.Coin, 1);
         // Saved before this kill's score is added: the best score catches up at the next save.
         m.SaveScore();
         if (m.Sound == 0) CoinAudio?.Play();
         SceneObject body = Engine.Copy(DeadEnemy!, at);
         body.Require<Body2D>().Velocity = new Vector2(1f, 3f);
-        m.Score += 25;
-        m.KillScore += 1;
+        m.Score = SaturatingCount.Add(m.Score, 25);
+        m.KillScore = SaturatingCount.Add(m.KillScore, 1);
         m.ShowScores();
         Owner.Destroy();
         WaveLog.Of(Engine).AddKill(EnemyLevel, hitNumber, Engine.Time);

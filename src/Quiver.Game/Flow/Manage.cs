@@ -75,14 +75,14 @@ public sealed partial class Manage : Component, IFrameTick
     protected override void OnStart()
     {
         HeadShot = Engine.Find("HeadShot-Audio")?.Get<AudioSource>();
-        BestKillScore = Engine.Store.GetInt("BestKillScore", BestKillScore);
-        BestScore = Engine.Store.GetInt("BestScore", BestScore);
+        BestKillScore = LoadCount("BestKillScore", BestKillScore);
+        BestScore = LoadCount("BestScore", BestScore);
         StartRoutine(Logo());
-        NumberOfThreeArrows = Engine.Store.GetInt("NumberOfThreeArrows", NumberOfThreeArrows);
-        NumberOfShield = Engine.Store.GetInt("NumberOfShield", NumberOfShield);
-        NumberOfShootings = Engine.Store.GetInt("NumberOfShootings", NumberOfShootings);
-        NumberOfLife = Engine.Store.GetInt("NumberOfLife", NumberOfLife);
-        Coin = Engine.Store.GetInt("Coin", Coin);
+        NumberOfThreeArrows = LoadCount("NumberOfThreeArrows", NumberOfThreeArrows);
+        NumberOfShield = LoadCount("NumberOfShield", NumberOfShield);
+        NumberOfShootings = LoadCount("NumberOfShootings", NumberOfShootings);
+        NumberOfLife = LoadCount("NumberOfLife", NumberOfLife);
+        Coin = LoadCount("Coin", Coin);
     }
 
     /// <summary>The intense-shooting volley: one arrow every 0.2 s of frames while it is on.</summary>

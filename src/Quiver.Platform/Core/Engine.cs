@@ -230,8 +230,22 @@ public sealed class Engine
         EndFrame();
     }
 
-    /// <summary>Writes pending progress; the host calls it once more before the process exits.</summary>
-    public void Shutdown() => Store.Commit();
+    /// <summary>Lets the components that ask for it save, then writes pending progress; the host calls it once before the process exits.</summary>
+    public void Shutdown()
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            SceneObject o = objects[i];
+            if (!o.IsAlive) continue;
+            IReadOnlyList<Component> components = o.Components;
+            for (int k = 0; k < components.Count; k++)
+            {
+                if (components[k] is IQuitHandler quit && components[k].Started) quit.OnQuit();
+            }
+        }
+
+        Store.Flush();
+    }
 
     internal void OnComponentAdded(Component c)
     {

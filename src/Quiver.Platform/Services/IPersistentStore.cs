@@ -12,6 +12,9 @@ public interface IPersistentStore
 
     void SetInt(string key, int value);
 
-    /// <summary>Writes the values when they changed since the last commit.</summary>
+    /// <summary>Writes the values when the game saved since the last commit and they changed; called at the end of each frame.</summary>
     void Commit();
+
+    /// <summary>The last write before the process ends: also retries values that an earlier commit could not write.</summary>
+    void Flush() => Commit();
 }

@@ -1,25 +1,39 @@
-using System.Text;
-using System.Text.Json;
-using System.Text.RegularExpressions;
-
 namespace Quiver.Platform.Services;
 
 /// <summary>
-/// Progress in a small JSON object of integers. Writes go to a temporary file that is flushed and renamed
-/// over the old one, so a crash mid-write never tears the file. A damaged file is kept beside as
-/// "name.corrupt", every value that can still be read is kept, and one warning goes to the log.
+/// Progress in a small JSON object of the game's keys. Writes replace the file in one step (see
+/// <see cref="AtomicFile"/>), through a symbolic link to its target. A damaged file of any kind is kept as a
+/// timestamped copy, every value that can still be read is kept, one line goes to the log and play goes on.
+/// A save that fails stays pending: it is tried again at the next save and at exit.
 /// </summary>
-public sealed partial class JsonFileStore : IPersistentStore
+public sealed class JsonFileStore : IPersistentStore
 {
-    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
-    private readonly DebugLog log;
-    private bool dirty;
-    private bool warnedUnwritable;
+    /// <summary>Far above any real save (a few hundred bytes); anything larger is damage, and only its start is read.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
-    public JsonFileStore(string path, DebugLog log)
+    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly string[] keyOrder;
+    private readonly HashSet<string> keys;
+    private readonly DebugLog log;
+    private readonly bool inMemoryOnly;
+
+    // Values differ from what the file holds.
+    private bool unsaved;
+
+    // The game saved since the last attempt; a failed write waits for this (or the exit) before it is retried.
+    private bool saveAsked;
+
+    private bool failing;
+
+    /// <param name="keys">The only keys read from the file, set by the game and written back.</param>
+    /// <param name="inMemoryOnly">Reads the file but never writes it (another process owns the folder).</param>
+    public JsonFileStore(string path, DebugLog log, IReadOnlyList<string> keys, bool inMemoryOnly = false)
     {
         Location = Path.GetFullPath(path);
         this.log = log;
+        keyOrder = keys.ToArray();
+        this.keys = new HashSet<string>(keyOrder, StringComparer.Ordinal);
+        this.inMemoryOnly = inMemoryOnly;
         Load();
     }
 
@@ -27,143 +41,112 @@ public sealed partial class JsonFileStore : IPersistentStore
 
     string? IPersistentStore.Location => Location;
 
+    /// <summary>True while values that the game saved are waiting for a write that works.</summary>
+    public bool HasUnsavedValues => unsaved;
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue) => values.TryGetValue(key, out int v) ? v : defaultValue;
 
     public void SetInt(string key, int value)
     {
+        if (!keys.Contains(key)) throw new ArgumentException($"'{key}' is not one of the keys this store was made for.", nameof(key));
+        saveAsked = true;
         if (values.TryGetValue(key, out int old) && old == value) return;
         values[key] = value;
-        dirty = true;
+        unsaved = true;
     }
 
     public void Commit()
     {
-        if (!dirty) return;
-        dirty = false;
-        string temp = Location + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Location)!);
-            byte[] bytes = Serialize();
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, Location, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(temp);
-            if (warnedUnwritable) return;
-            warnedUnwritable = true;
-            log.Write($"Progress could not be saved to {Location} ({e.Message}); playing on with progress kept in memory.");
-        }
+        if (unsaved && saveAsked) Write();
     }
 
-    private byte[] Serialize()
+    public void Flush()
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        if (unsaved) Write();
+    }
+
+    private void Write()
+    {
+        saveAsked = false;
+        if (inMemoryOnly) return;
+        if (AtomicFile.TryWrite(WriteTarget(), ProgressJson.Write(keyOrder, values), out string problem))
         {
-            writer.WriteStartObject();
-            foreach (KeyValuePair<string, int> pair in values) writer.WriteNumber(pair.Key, pair.Value);
-            writer.WriteEndObject();
+            unsaved = false;
+            if (!failing) return;
+            failing = false;
+            log.Write($"Progress is saved to {Location} again.");
+            return;
         }
 
-        return buffer.ToArray();
+        if (failing) return;
+        failing = true;
+        log.Write($"Progress could not be saved to {Location} ({problem}); it is kept in memory and tried again at the next save and at exit.");
+    }
+
+    /// <summary>A link's final target when that is a plain file (or not there yet); otherwise the path itself, replacing whatever is there.</summary>
+    private string WriteTarget()
+    {
+        if (NativeFiles.KindOf(Location, followLinks: false) != FileKind.Link) return Location;
+        try
+        {
+            FileSystemInfo? target = File.ResolveLinkTarget(Location, returnFinalTarget: true);
+            if (target is null) return Location;
+            FileKind kind = NativeFiles.KindOf(target.FullName, followLinks: false);
+            return kind is FileKind.Regular or FileKind.Missing ? target.FullName : Location;
+        }
+        catch (IOException)
+        {
+            // A loop of links, or one too deep: replace the link itself.
+            return Location;
+        }
     }
 
     private void Load()
     {
-        byte[] bytes;
-        try
+        BoundedRead read = BoundedFile.Read(Location, MaxFileBytes);
+        switch (read.Outcome)
         {
-            if (!File.Exists(Location)) return;
-            bytes = File.ReadAllBytes(Location);
+            case ReadOutcome.Missing:
+                return;
+            case ReadOutcome.Read:
+                string? fault = ProgressJson.ReadStrict(read.Bytes, keys, values);
+                if (fault is null) return;
+                Damaged(fault, read);
+                return;
+            default:
+                Damaged(read.Problem, read);
+                return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Progress file {Location} could not be read ({e.Message}); starting from the defaults.");
-            return;
-        }
+    }
 
-        if (ReadStrict(bytes)) return;
-
+    private void Damaged(string fault, BoundedRead read)
+    {
         values.Clear();
-        Salvage(Encoding.UTF8.GetString(bytes));
-        string kept = Location + ".corrupt";
-        try
+        ProgressJson.Salvage(read.Bytes, keys, values);
+
+        string kept;
+        if (read.Outcome == ReadOutcome.NotRegular)
         {
-            File.Copy(Location, kept, overwrite: true);
+            kept = "nothing to keep";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else if (read.Bytes.Length == 0 && read.Outcome != ReadOutcome.TooLarge)
         {
-            kept = "nowhere (" + e.Message + ")";
+            kept = read.Outcome == ReadOutcome.Failed ? "no copy kept" : "nothing to keep";
+        }
+        else
+        {
+            string? copy = CorruptCopies.Keep(Location, Location, out string problem);
+            kept = copy is not null ? "kept it as " + copy : "no copy kept (" + problem + ")";
         }
 
-        log.Write($"Progress file {Location} was damaged; kept it as {kept} and recovered {values.Count} readable value(s).");
+        log.Write($"Progress file {Location} was damaged ({fault}); {kept}; recovered {values.Count} readable value(s).");
 
-        // The recovered values replace the damaged file at the next commit.
-        dirty = true;
+        // The recovered values replace the damaged file at the first commit, unless it could not even be read:
+        // then it is only replaced by a real save.
+        if (read.Outcome == ReadOutcome.Failed) return;
+        unsaved = true;
+        saveAsked = true;
     }
-
-    /// <summary>True when the file is a JSON object whose every value is a 32-bit integer.</summary>
-    private bool ReadStrict(byte[] bytes)
-    {
-        try
-        {
-            using JsonDocument doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
-            bool clean = true;
-            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v))
-                {
-                    values[p.Name] = v;
-                }
-                else
-                {
-                    clean = false;
-                }
-            }
-
-            return clean;
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
-    }
-
-    /// <summary>Recovers every "key": integer pair that survives in a damaged file.</summary>
-    private void Salvage(string text)
-    {
-        foreach (Match m in PairPattern().Matches(text))
-        {
-            if (int.TryParse(m.Groups[2].Value, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int v))
-            {
-                values[m.Groups[1].Value] = v;
-            }
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do: the next commit overwrites it.
-        }
-    }
-
-    // A value is kept only when the number ends cleanly (not "12.5", not "12abc").
-    [GeneratedRegex("\"([^\"\\\\]+)\"\\s*:\\s*(-?\\d+)(?=\\s*[,}\\r\\n]|\\s*$)")]
-    private static partial Regex PairPattern();
 }

@@ -44,9 +44,12 @@ public sealed class FullRunTests : IDisposable
         Assert.Equal(25 * killed.Count, manage["Score"]!.GetValue<int>());
         Assert.Equal(killed.Count, manage["Coin"]!.GetValue<int>());
 
-        // Each kill saves before its own score is added, so the saved best trails the last kill by one.
-        Assert.Equal(killed.Count - 1, manage["BestKillScore"]!.GetValue<int>());
-        Assert.Equal(25 * (killed.Count - 1), manage["BestScore"]!.GetValue<int>());
+        // Each kill saves before its own score is added; the save at exit brings the bests up to the last kill.
+        Assert.Equal(killed.Count, manage["BestKillScore"]!.GetValue<int>());
+        Assert.Equal(25 * killed.Count, manage["BestScore"]!.GetValue<int>());
+        JsonObject progress = JsonNode.Parse(File.ReadAllText(Path.Combine(scratch.File("data"), "progress.json")))!.AsObject();
+        Assert.Equal(25 * killed.Count, progress["BestScore"]!.GetValue<int>());
+        Assert.Equal(killed.Count, progress["Coin"]!.GetValue<int>());
     }
 
     /// <summary>Plays the run in process, choosing each shot from what is on the field, and keeps the events.</summary>

@@ -1,3 +1,4 @@
+using Quiver.Game.Flow;
 using Quiver.Platform.Services;
 using Quiver.Tests.Support;
 
@@ -5,20 +6,22 @@ namespace Quiver.Tests.EngineLayer;
 
 public sealed class JsonFileStoreTests
 {
+    private static readonly IReadOnlyList<string> Keys = Manage.ProgressKeys;
+
     [Fact]
     public void Values_survive_a_commit_and_a_reload()
     {
         using var dir = new TempFolder();
         string path = dir.File("progress.json");
         var log = new DebugLog();
-        var store = new JsonFileStore(path, log);
+        var store = new JsonFileStore(path, log, Keys);
         Assert.False(store.HasKey("Coin"));
         store.SetInt("Coin", 42);
         store.SetInt("BestScore", -7);
         store.SetInt("NumberOfLife", int.MaxValue);
         store.Commit();
 
-        var again = new JsonFileStore(path, log);
+        var again = new JsonFileStore(path, log, Keys);
         Assert.Equal(42, again.GetInt("Coin", 0));
         Assert.Equal(-7, again.GetInt("BestScore", 0));
         Assert.Equal(int.MaxValue, again.GetInt("NumberOfLife", 0));
@@ -42,16 +45,16 @@ public sealed class JsonFileStoreTests
         File.WriteAllText(path, content);
         var log = new DebugLog();
 
-        var store = new JsonFileStore(path, log);
+        var store = new JsonFileStore(path, log, Keys);
 
         Assert.Equal(coin == "" ? -1 : int.Parse(coin), store.GetInt("Coin", -1));
         Assert.Equal(best == "" ? -1 : int.Parse(best), store.GetInt("BestScore", -1));
         Assert.Single(log.Lines);
-        Assert.Equal(content, File.ReadAllText(path + ".corrupt"));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(CorruptCopies.Of(path))));
 
         // The recovered values replace the damaged file, which then reads cleanly.
         store.Commit();
-        var reread = new JsonFileStore(path, new DebugLog());
+        var reread = new JsonFileStore(path, new DebugLog(), Keys);
         Assert.Equal(store.GetInt("BestScore", -1), reread.GetInt("BestScore", -1));
     }
 
@@ -61,7 +64,7 @@ public sealed class JsonFileStoreTests
         using var dir = new TempFolder();
         string path = dir.File("progress.json");
         var log = new DebugLog();
-        var store = new JsonFileStore(path, log);
+        var store = new JsonFileStore(path, log, Keys);
         store.SetInt("Coin", 1);
         store.Commit();
         string before = File.ReadAllText(path);
@@ -85,7 +88,7 @@ public sealed class JsonFileStoreTests
         string blocker = dir.File("not-a-folder");
         File.WriteAllText(blocker, "x");
         var log = new DebugLog();
-        var store = new JsonFileStore(Path.Combine(blocker, "progress.json"), log);
+        var store = new JsonFileStore(Path.Combine(blocker, "progress.json"), log, Keys);
         store.SetInt("Coin", 9);
         store.Commit();
         Assert.Equal(9, store.GetInt("Coin", 0));
@@ -97,7 +100,7 @@ public sealed class JsonFileStoreTests
     {
         using var dir = new TempFolder();
         string path = dir.File("progress.json");
-        var store = new JsonFileStore(path, new DebugLog());
+        var store = new JsonFileStore(path, new DebugLog(), Keys);
         store.Commit();
         Assert.False(File.Exists(path));
         store.SetInt("Coin", 0);

@@ -66,14 +66,14 @@ public sealed class ManageTests
     {
         using var dir = new TempFolder();
         string path = dir.File("progress.json");
-        var host = new GameHost(new JsonFileStore(path, new DebugLog())).InPlay();
+        var host = new GameHost(new JsonFileStore(path, new DebugLog(), Manage.ProgressKeys)).InPlay();
         Manage m = host.Manage;
         m.Coin = 33;
         m.NumberOfShield = 4;
         m.SaveScore();
         host.Step();
 
-        var next = new GameHost(new JsonFileStore(path, new DebugLog()));
+        var next = new GameHost(new JsonFileStore(path, new DebugLog(), Manage.ProgressKeys));
         next.Step();
         Assert.Equal(33, next.Manage.Coin);
         Assert.Equal(4, next.Manage.NumberOfShield);
@@ -131,13 +131,18 @@ public sealed class ManageTests
     public void The_run_start_shows_the_captioned_labels()
     {
         var store = new MemoryStore();
-        store.SetInt("Coin", -3);
+        store.SetInt("Coin", 7);
         var host = new GameHost(store).InPlay();
         Manage m = host.Manage;
         Assert.Equal("Score : 0", m.ShowScore!.Text);
         Assert.Equal("Kill : 0", m.ShowKillScore!.Text);
-        Assert.Equal("Coin Score : -3", m.ShowCoin!.Text);
+        Assert.Equal("Coin Score : 7", m.ShowCoin!.Text);
         Assert.Equal(100f, m.Life);
+
+        // A negative count never loads from the store, but the labels still write one plainly.
+        m.Coin = -3;
+        m.ShowScores();
+        Assert.Equal("Coin Score : -3", m.ShowCoin!.Text);
     }
 
     [Theory]

@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using System.Text;
+using Quiver.Game.Flow;
+using Quiver.Platform.Services;
+
+namespace Quiver.Tests.Progress;
+
+/// <summary>Small helpers for progress files on disk: the game's keys, reading one back cleanly, FIFOs.</summary>
+internal static class StoreFiles
+{
+    public static IReadOnlyList<string> Keys => Manage.ProgressKeys;
+
+    public static JsonFileStore Open(string path, DebugLog? log = null) => new(path, log ?? new DebugLog(), Keys);
+
+    /// <summary>The file's values as a fresh store reads them; fails when that store found any damage.</summary>
+    public static Dictionary<string, int> ReadClean(string path)
+    {
+        var log = new DebugLog();
+        JsonFileStore store = Open(path, log);
+        Assert.Empty(log.Lines);
+        var values = new Dictionary<string, int>();
+        foreach (string key in Keys)
+        {
+            if (store.HasKey(key)) values[key] = store.GetInt(key, 0);
+        }
+
+        return values;
+    }
+
+    /// <summary>"Coin=3,BestScore=9" for a set of values, in the game's key order, "" for none.</summary>
+    public static string Describe(IPersistentStore store)
+    {
+        var parts = new List<string>();
+        foreach (string key in Keys)
+        {
+            if (store.HasKey(key)) parts.Add(key + "=" + store.GetInt(key, 0));
+        }
+
+        return string.Join(",", parts);
+    }
+
+    public static string Describe(Dictionary<string, int> values)
+    {
+        var parts = new List<string>();
+        foreach (string key in Keys)
+        {
+            if (values.TryGetValue(key, out int v)) parts.Add(key + "=" + v);
+        }
+
+        return string.Join(",", parts);
+    }
+
+    public static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+
+    public static void MakeFifo(string path)
+    {
+        using Process mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+}
