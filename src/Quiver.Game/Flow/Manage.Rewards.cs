@@ -10,7 +10,7 @@ public sealed partial class Manage
     {
         if (adType == "coin")
         {
-            Coin += 10;
+            Coin = SaturatingCount.Add(Coin, 10);
             adtype = "";
             // A reward handed over late (after Play or a reload) finds the menu gone; the coins still count.
             if (mainMenu is not null && mainMenu.Owner.IsAlive) mainMenu.ShowScore();

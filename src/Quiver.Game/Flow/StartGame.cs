@@ -149,7 +149,7 @@ public sealed class StartGame : Component, IFrameTick
         if (m.Coin >= price)
         {
             if (m.Sound == 0) BuyAudio!.Play();
-            count += 5;
+            count = SaturatingCount.Add(count, 5);
             m.Coin -= price;
             ShowScore();
         }

@@ -49,6 +49,26 @@ public sealed class ProgressGameTests : IDisposable
         Assert.Equal("Coin Score : 2147483647", m.ShowCoin!.Text);
     }
 
+    [Fact]
+    public void A_pack_bought_or_a_coin_reward_at_the_top_leaves_the_count_at_the_top()
+    {
+        var host = new GameHost().InPlay();
+        Manage m = host.Manage;
+        m.Coin = 50;
+        m.NumberOfShield = int.MaxValue - 2;
+
+        m.mainMenu!.BuyShield();
+
+        Assert.Equal(int.MaxValue, m.NumberOfShield);
+        Assert.Equal(40, m.Coin);
+
+        m.Coin = int.MaxValue - 5;
+        m.adType = "coin";
+        m.SetRewardVideo();
+        Assert.Equal(int.MaxValue, m.Coin);
+        Assert.Equal(int.MaxValue, host.Store.GetInt("Coin", 0));
+    }
+
     [Theory]
     [InlineData("BestKillScore")]
     [InlineData("BestScore")]
