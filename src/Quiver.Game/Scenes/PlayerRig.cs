@@ -41,7 +41,10 @@ internal static class PlayerRig
         controller.Tag = "Player";
         controller.Add(new LineRenderer { Width = 0.035f, Color = new Rgba(255, 255, 255, 170), Dashed = true, Layer = Layers.Preview, Order = -1 });
         controller.Add(new Line());
-        controller.Add(new BoxCollider { Size = new Vector2(0.6f, 1.7f), Offset = new Vector2(0f, -0.15f), IsTrigger = true, Layer = CollisionLayer.Player });
+        // The drawn figure, from the feet to the top of the hood and about the torso's width, so an enemy arrow
+        // stops with its point in the archer, never in the air beside or above him. The controller stays at 1.0,
+        // where it puts the hit zones' lines at the neck and just above the belt.
+        controller.Add(new BoxCollider { Size = new Vector2(0.4f, 1.58f), Offset = new Vector2(0f, -0.21f), IsTrigger = true, Layer = CollisionLayer.Player });
 
         Build.Sprite(engine, "Head", player, new Vector3(0.02f, 1.15f, 0f), art.PlayerHead, Layers.Characters, 2);
 

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Quiver.Game.Content;
+using Quiver.Game.Enemies;
+using Quiver.Game.Scenes.Templates;
+using Quiver.Platform;
+using Quiver.Platform.Physics;
+using Quiver.Platform.Rendering;
+using Quiver.Tests.Enemies;
+using Quiver.Tests.Support;
+
+namespace Quiver.Tests.Archery;
+
+public sealed class PlayerHitBoxTests
+{
+    /// <summary>How close the trigger's edges must come to the drawn figure's.</summary>
+    private const float Fit = 0.05f;
+
+    [Fact]
+    public void The_hit_box_covers_the_drawn_figure_from_the_feet_to_the_hood_and_no_more()
+    {
+        GameHost host = EnemyKit.EmptyField();
+        SceneObject player = host.Engine.Find("Player")!;
+        (Vector2 min, Vector2 max) figure = Union(Painted(player), Painted(player.Transform.GetChild(1).Owner));
+        (Vector2 min, Vector2 max) box = BoxOf(host.Engine.Find("BowController")!);
+
+        Assert.InRange(box.max.Y, figure.max.Y - Fit, figure.max.Y + Fit);
+        Assert.InRange(box.min.Y, figure.min.Y - Fit, figure.min.Y + Fit);
+        Assert.InRange(box.min.X, figure.min.X, player.Transform.Position.X - 0.15f);
+        Assert.InRange(box.max.X, player.Transform.Position.X + 0.15f, figure.max.X);
+
+        // The zones' lines stay where they fall on the figure: the head line at the neck, the leg line above the belt.
+        float p = host.Engine.Find("BowController")!.Transform.Position.Y;
+        float feet = player.Transform.Position.Y;
+        Assert.InRange(p + 0.13f - feet, GameArt.PlayerShoulder.Y, GameArt.PlayerNeck.Y + 0.02f);
+        Assert.InRange(p - 0.3f - feet, 0.56f, GameArt.PlayerShoulder.Y - 0.2f);
+    }
+
+    /// <summary>Height of the shot over the top of the drawn hood (negative: below it); whether it strikes the player.</summary>
+    [Theory]
+    [InlineData(0.15f, false)]
+    [InlineData(0.09f, false)]
+    [InlineData(-0.08f, true)]
+    [InlineData(-0.8f, true)]
+    [InlineData(-1.45f, true)]
+    public void A_real_enemy_arrow_strikes_the_figure_and_passes_just_over_the_hood(float overHood, bool strikes)
+    {
+        GameHost host = EnemyKit.EmptyField();
+        SceneObject player = host.Engine.Find("Player")!;
+        (Vector2 min, Vector2 max) figure = Union(Painted(player), Painted(player.Transform.GetChild(1).Owner));
+        float y = figure.max.Y + overHood;
+
+        // Level flight at the height aimed at: the upward impulse just makes up for the drop over the distance.
+        const float distance = 1.6f;
+        host.Manage.EnemyForceX = -6f;
+        float vx = 2f * -6f / EnemyArrowTemplates.Mass;
+        float t = distance / -vx;
+        float g = -host.Engine.Physics.Gravity.Y * EnemyArrowTemplates.GravityScale;
+        host.Manage.EnemyForceY = 0.5f * g * t * EnemyArrowTemplates.Mass / 2f;
+        Vector3 feet = player.Transform.Position;
+        SceneObject arrow = host.Engine.Copy(EnemyArrowTemplates.Arrow, new Vector3(feet.X + distance, y, 0f));
+        arrow.Transform.EulerAngles = new Vector3(0f, 0f, 180f);
+        EnemyArrow shot = arrow.Require<EnemyArrow>();
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(strikes, shot.hasHit);
+        if (!strikes) return;
+        Assert.Equal("BowController", shot.StuckIn!.Name);
+        Vector3 point = shot.BloodPoint!.Transform.Position;
+        // The point shows buried in the figure, whichever step of its flight the contact came in.
+        Assert.InRange(point.X, figure.min.X, figure.max.X);
+    }
+
+    /// <summary>World bounds of the opaque pixels of the sprite on <paramref name="o"/>.</summary>
+    private static (Vector2 min, Vector2 max) Painted(SceneObject o)
+    {
+        Sprite s = o.Require<SpriteRenderer>().Sprite!;
+        var canvas = new PixelCanvas(s.Width, s.Height);
+        s.Paint(canvas);
+        int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1;
+        for (int y = 0; y < s.Height; y++)
+        {
+            for (int x = 0; x < s.Width; x++)
+            {
+                if (canvas.GetPixel(x, y).A < 64) continue;
+                minX = Math.Min(minX, x);
+                maxX = Math.Max(maxX, x);
+                minY = Math.Min(minY, y);
+                maxY = Math.Max(maxY, y);
+            }
+        }
+
+        Vector3 at = o.Transform.Position;
+        float u = s.PixelsPerUnit;
+        return (new Vector2(at.X + (minX - s.Pivot.X) / u, at.Y + (s.Pivot.Y - maxY) / u), new Vector2(at.X + (maxX - s.Pivot.X) / u, at.Y + (s.Pivot.Y - minY) / u));
+    }
+
+    private static (Vector2 min, Vector2 max) Union((Vector2 min, Vector2 max) a, (Vector2 min, Vector2 max) b) =>
+        (Vector2.Min(a.min, b.min), Vector2.Max(a.max, b.max));
+
+    private static (Vector2 min, Vector2 max) BoxOf(SceneObject o)
+    {
+        BoxCollider box = o.Require<BoxCollider>();
+        Vector3 scale = o.Transform.LossyScale;
+        Vector3 at = o.Transform.Position;
+        var centre = new Vector2(at.X + box.Offset.X * scale.X, at.Y + box.Offset.Y * scale.Y);
+        var half = new Vector2(box.Size.X * scale.X, box.Size.Y * scale.Y) / 2f;
+        return (centre - half, centre + half);
+    }
+}
