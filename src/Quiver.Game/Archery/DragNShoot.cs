@@ -10,7 +10,7 @@ namespace Quiver.Game.Archery;
 /// Turns the pointer into shots: a press above the cut-off starts a drag, the held pointer draws the drag
 /// line and keeps the shot force up to date, the release asks the game manager for the arrow.
 /// </summary>
-public sealed class DragNShoot : Component, IFrameTick
+public sealed partial class DragNShoot : Component, IFrameTick
 {
     /// <summary>Presses at or below this world height (the item bar's strip) never start a drag.</summary>
     public const float CutOffY = -3.4f;

@@ -50,6 +50,12 @@ public static class PlayScene
 
         // The item bar's place, along the strip below the cut-off line; its buttons are added to it.
         SceneObject itemBar = Scenes.Build.Object(engine, ItemBarName, null, new Vector3(0f, (DragNShoot.CutOffY - Backdrop.ViewTop) / 2f, 0f));
+        ItemBarRig.Fill(engine, itemBar);
+        Scenes.Build.Audio(engine, "Life-Audio", sounds.Life);
+        Scenes.Build.Audio(engine, "Shield-Audio2", sounds.Shield2);
+        SceneObject shield = ShieldRig.Create(engine);
+        SceneObject revive = RevivePanelRig.Create(engine);
+        SceneObject gameOver = GameOverPanelRig.Create(engine);
 
         // Visuals first, then the player's input, and the first wave last.
         SceneObject[] items =
@@ -64,8 +70,11 @@ public static class PlayScene
             Score = score,
             Kill = kill,
             Coin = coin,
+            Again = gameOver,
+            RevivePanel = revive,
             Items = items,
             IntenseShootingPosition = volley,
+            Shield = shield,
         });
     }
 

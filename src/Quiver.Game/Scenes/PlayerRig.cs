@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quiver.Game.Archery;
 using Quiver.Game.Content;
+using Quiver.Game.Flow;
 using Quiver.Platform;
 using Quiver.Platform.Animation;
 using Quiver.Platform.Physics;
@@ -56,6 +57,7 @@ internal static class PlayerRig
         bow.Require<Animator>().When("Bow", 0, "Drawing").When("Bow", 1, "Loosed");
         bow.SetActive(false);
         SceneObject shotPoint = Build.Object(engine, "ShotPoint", arm, new Vector3(0.42f, 0f, 0f));
+        arm.Add(new ShownWith { Source = player.Require<SpriteRenderer>(), Also = new[] { bow.Require<SpriteRenderer>() } });
 
         SceneObject threeShot = Build.Sprite(engine, "ThreeShotSprite", player, new Vector3(0f, 2.0f, 0f), art.ThreeShotIcon, Layers.Overlay);
         threeShot.SetActive(false);
@@ -69,6 +71,7 @@ internal static class PlayerRig
             barlife = bar,
             Mylife = bar.Transform.GetChild(0).Owner,
             Bow = bow,
+            DeadPlayer = Templates.PlayerTemplates.DeadPlayer,
             minPower = MinPower,
             maxPower = MaxPower,
             ThreeShotSprite = threeShot,

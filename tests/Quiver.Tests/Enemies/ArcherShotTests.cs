@@ -142,6 +142,8 @@ public sealed class ArcherShotTests
         var xs = new HashSet<float>();
         for (int shot = 0; shot < 10; shot++)
         {
+            // Arrows that reach the player must not kill it: a killing arrow is removed and the count would drop.
+            host.Manage.Life = 100f;
             enemy.rotate = aim;
             enemy.EnemyForceX = -8.5f;
             enemy.EnemyForceY = 9.5f;

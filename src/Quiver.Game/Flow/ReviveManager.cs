@@ -1,0 +1,31 @@
+using Quiver.Game.Advertising;
+using Quiver.Platform;
+using Quiver.Platform.Animation;
+using Quiver.Platform.Widgets;
+
+namespace Quiver.Game.Flow;
+
+/// <summary>The revive panel: one revive for a rewarded video, offered once a run; closing it ends the run.</summary>
+public sealed class ReviveManager : Component
+{
+    public WidgetImage? RewardVideo_img;
+    public SceneObject? gameover_panel;
+
+    protected override void OnActivate()
+    {
+        Owner.Require<Animator>().Play("RevivePanel", 0);
+        RewardVideo_img!.FillAmount = 1f;
+    }
+
+    public void ShowVideo()
+    {
+        Manage.instance!.adType = "life";
+        GameAdsController.instance!.ShowRewardAds();
+    }
+
+    public void CloseRewardPanel()
+    {
+        Owner.SetActive(false);
+        Manage.instance!.GameOver();
+    }
+}
