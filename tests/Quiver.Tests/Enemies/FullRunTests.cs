@@ -23,7 +23,7 @@ public sealed class FullRunTests : IDisposable
     [Fact]
     public void A_scripted_two_minute_run_climbs_the_levels_and_scores_25_a_kill()
     {
-        (List<PointerEvent> script, int kills) = Play();
+        (List<PointerEvent> script, int kills, int killsAtLoss) = Play();
         string input = scratch.File("player.txt");
         File.WriteAllText(input, "# a player who aims at the nearest archer\n" + InputScript.Format(script));
         string report = scratch.File("report.json");
@@ -44,6 +44,10 @@ public sealed class FullRunTests : IDisposable
         Assert.Equal(25 * killed.Count, manage["Score"]!.GetValue<int>());
         Assert.Equal(killed.Count, manage["Coin"]!.GetValue<int>());
 
+        // The archer falls before the two minutes are up; arrows still in flight may kill after that.
+        Assert.True(manage["Lose"]!.GetValue<bool>());
+        Assert.True(killsAtLoss > 0, "the archer never fell");
+
         // Each kill saves before its own score is added; the save at exit brings the bests up to the last kill.
         Assert.Equal(killed.Count, manage["BestKillScore"]!.GetValue<int>());
         Assert.Equal(25 * killed.Count, manage["BestScore"]!.GetValue<int>());
@@ -53,17 +57,19 @@ public sealed class FullRunTests : IDisposable
     }
 
     /// <summary>Plays the run in process, choosing each shot from what is on the field, and keeps the events.</summary>
-    private static (List<PointerEvent> Script, int Kills) Play()
+    private static (List<PointerEvent> Script, int Kills, int KillsAtLoss) Play()
     {
         var host = new GameHost(seed: Seed);
         var script = new List<PointerEvent>();
         Queue(host, script, PointerEvent.Tap(1.6, "Play-Button"));
         double nextShot = 2.0;
         int shots = 0;
+        int killsAtLoss = 0;
         int frames = (int)Math.Round(Seconds * 60.0);
         while (host.Engine.Frame < frames)
         {
-            if (host.Engine.Time >= nextShot && host.Engine.Time < Seconds - 1.0 && Target(host.Engine) is { } archer)
+            // Until the archer falls and the game over takes it away.
+            if (host.Engine.Time >= nextShot && host.Engine.Time < Seconds - 1.0 && host.Engine.Find("Player") is not null && Target(host.Engine) is { } archer)
             {
                 // Mostly at the chest; every third arrow at the head.
                 Vector2 aimAt = archer + new Vector2(0f, shots++ % 3 == 2 ? 0.42f : 0.12f);
@@ -78,9 +84,10 @@ public sealed class FullRunTests : IDisposable
             }
 
             host.Step();
+            if (killsAtLoss == 0 && host.Manage.Lose) killsAtLoss = host.Manage.KillScore;
         }
 
-        return (script, host.Manage.KillScore);
+        return (script, host.Manage.KillScore, killsAtLoss);
     }
 
     private static void Queue(GameHost host, List<PointerEvent> script, PointerEvent e)

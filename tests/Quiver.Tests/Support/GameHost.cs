@@ -27,6 +27,7 @@ public sealed class GameHost
             Network = Network,
             Ads = Ads,
             Log = new DebugLog(),
+            Ads = ads is null ? null : new SimulatedAdNetwork(ads, Network, seed),
         });
     }
 
