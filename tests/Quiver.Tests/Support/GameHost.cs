@@ -27,7 +27,6 @@ public sealed class GameHost
             Network = Network,
             Ads = Ads,
             Log = new DebugLog(),
-            Ads = ads is null ? null : new SimulatedAdNetwork(ads, Network, seed),
         });
     }
 
