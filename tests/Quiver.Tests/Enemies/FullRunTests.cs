@@ -44,15 +44,16 @@ public sealed class FullRunTests : IDisposable
         Assert.Equal(25 * killed.Count, manage["Score"]!.GetValue<int>());
         Assert.Equal(killed.Count, manage["Coin"]!.GetValue<int>());
 
-        // The archer falls before the two minutes are up; arrows still in flight may kill after that.
+        // The archer falls before the two minutes are up and the loss saves the run as it stands; an arrow still in
+        // flight may kill once more, and each kill saves before its own score is added. A lost run is not saved
+        // again at exit.
         Assert.True(manage["Lose"]!.GetValue<bool>());
         Assert.True(killsAtLoss > 0, "the archer never fell");
-
-        // Each kill saves before its own score is added; the save at exit brings the bests up to the last kill.
-        Assert.Equal(killed.Count, manage["BestKillScore"]!.GetValue<int>());
-        Assert.Equal(25 * killed.Count, manage["BestScore"]!.GetValue<int>());
+        int best = Math.Max(killsAtLoss, killed.Count - 1);
+        Assert.Equal(best, manage["BestKillScore"]!.GetValue<int>());
+        Assert.Equal(25 * best, manage["BestScore"]!.GetValue<int>());
         JsonObject progress = JsonNode.Parse(File.ReadAllText(Path.Combine(scratch.File("data"), "progress.json")))!.AsObject();
-        Assert.Equal(25 * killed.Count, progress["BestScore"]!.GetValue<int>());
+        Assert.Equal(25 * best, progress["BestScore"]!.GetValue<int>());
         Assert.Equal(killed.Count, progress["Coin"]!.GetValue<int>());
     }
 
