@@ -8,14 +8,16 @@ using Quiver.Platform.Services;
 
 namespace Quiver.Tests.Support;
 
-/// <summary>The real game booted headless with a scripted pointer, an in-memory store and recorded sounds.</summary>
+/// <summary>The real game booted headless with a scripted pointer and keyboard, an in-memory store and recorded sounds.</summary>
 public sealed class GameHost
 {
     public const float Frame = 1f / 60f;
 
-    public GameHost(IPersistentStore? store = null, int seed = 1, bool online = true, SimulatedAdOptions? ads = null)
+    /// <param name="reachability">Answers the game's network query instead of <see cref="Network"/> when given.</param>
+    public GameHost(IPersistentStore? store = null, int seed = 1, bool online = true, SimulatedAdOptions? ads = null, IReachability? reachability = null)
     {
         Pointer = new ScriptedPointer();
+        Keys = new ScriptedKeys();
         Store = store ?? new MemoryStore();
         Network = new FixedReachability(online);
         Ads = new SimulatedAdNetwork(ads ?? new SimulatedAdOptions(), Network, seed);
@@ -24,7 +26,8 @@ public sealed class GameHost
             Store = Store,
             Seed = seed,
             Pointer = Pointer,
-            Network = Network,
+            Keys = Keys,
+            Network = reachability ?? Network,
             Ads = Ads,
             Log = new DebugLog(),
         });
@@ -33,6 +36,8 @@ public sealed class GameHost
     public Engine Engine { get; }
 
     public ScriptedPointer Pointer { get; }
+
+    public ScriptedKeys Keys { get; }
 
     public IPersistentStore Store { get; }
 
