@@ -1,5 +1,6 @@
 using Quiver.Desktop.Audio;
 using Quiver.Desktop.Cli;
+using Quiver.Desktop.Display;
 using Quiver.Desktop.Drawing;
 using Quiver.Desktop.Input;
 using Quiver.Desktop.Reporting;
@@ -42,6 +43,7 @@ internal static class WindowRunner
 
         // A player does not see standard error: the title says that this window's progress is not kept.
         if (data.InUse) Raylib.SetWindowTitle(Title + " (progress not saved: another Quiver uses the data folder)");
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowWidth / 4, WindowHeight / 4);
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
