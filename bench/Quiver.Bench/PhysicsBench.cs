@@ -76,7 +76,7 @@ public class PhysicsBench
             this.speed = speed;
         }
 
-        protected override void OnStart()
+        protected internal override void OnStart()
         {
             body = Owner.Require<Body2D>();
             Launch();

@@ -1,0 +1,61 @@
+using System.Globalization;
+using Quiver.Bench.Load;
+
+namespace Quiver.Bench.Harness;
+
+/// <summary>
+/// <c>frames [--arrows N[,N...]] [--seconds S] [--runs R]</c>: the held-load frame measurement. By default the
+/// realistic peak (300 arrows) three times, then the scaling series at 100, 300, 1000 and 3000 arrows.
+/// Exits 1 when a load drifted.
+/// </summary>
+internal static class FramesCommand
+{
+    public static int Run(string[] args)
+    {
+        int[] series = [100, 300, 1000, 3000];
+        int[]? only = null;
+        double seconds = 60;
+        int runs = 3;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--arrows": only = Array.ConvertAll(args[i + 1].Split(','), s => int.Parse(s, CultureInfo.InvariantCulture)); break;
+                case "--seconds": seconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--runs": runs = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
+            }
+        }
+
+        int frames = (int)Math.Round(seconds / PeakLoad.FrameSeconds);
+        var rows = new List<FrameStats>();
+        try
+        {
+            // A throwaway stretch first, so that the measured ones run on fully compiled code.
+            FrameHarness.Measure("warm-up", new PeakLoad(300, seed: 1), frames / 4);
+            if (only is null)
+            {
+                // The peak first, so that its memory figures are not those of the larger loads.
+                for (int r = 1; r <= runs; r++) rows.Add(FrameHarness.Measure($"peak, run {r} (300 arrows)", new PeakLoad(300, seed: 2 + r), frames));
+                foreach (int n in series) rows.Add(FrameHarness.Measure($"{n} arrows", new PeakLoad(n), frames));
+            }
+            else
+            {
+                foreach (int n in only)
+                {
+                    for (int r = 1; r <= runs; r++) rows.Add(FrameHarness.Measure($"{n} arrows, run {r}", new PeakLoad(n, seed: 2 + r), frames));
+                }
+            }
+        }
+        catch (LoadDriftedException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+
+        Console.WriteLine();
+        Console.WriteLine(FrameStats.Header);
+        foreach (FrameStats s in rows) Console.WriteLine(s.Row());
+        return 0;
+    }
+}
