@@ -32,7 +32,7 @@ internal static class FramesCommand
         try
         {
             // A throwaway stretch first, so that the measured ones run on fully compiled code.
-            FrameHarness.Measure("warm-up", new PeakLoad(300, seed: 1), frames / 4);
+            FrameHarness.Measure("warm-up", new PeakLoad(300, seed: 1), frames);
             if (only is null)
             {
                 // The peak first, so that its memory figures are not those of the larger loads.

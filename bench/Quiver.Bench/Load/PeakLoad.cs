@@ -3,6 +3,7 @@ using Quiver.Game.Enemies;
 using Quiver.Game.Flow;
 using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;
+using Quiver.Platform.Input;
 using Quiver.Platform.Physics;
 using Quiver.Platform.Services;
 
@@ -30,10 +31,17 @@ internal sealed class PeakLoad
     public PeakLoad(int targetArrows, int seed = 3)
     {
         TargetArrows = targetArrows;
-        Engine = QuiverGame.Create(new EngineServices { Seed = seed });
+        var pointer = new ScriptedPointer();
+        Engine = QuiverGame.Create(new EngineServices { Seed = seed, Pointer = pointer });
         Engine.TemplateCopied += root => Count(root.TemplateName ?? root.Name);
         while (Engine.ActiveSceneName != QuiverGame.PlaySceneName) Engine.Step(FrameSeconds);
-        Engine.Find("EnemyController")!.Require<EnemyController>().Level = PeakLevel;
+
+        // The run starts as a player starts it: Play on the main menu.
+        Engine.Step(FrameSeconds);
+        Spawner().Level = PeakLevel;
+        pointer.Tap("Play-Button");
+        for (int i = 0; i < 10 && Engine.Find("MainMenu") is not null; i++) Engine.Step(FrameSeconds);
+        if (Engine.Find("MainMenu") is not null) throw new LoadDriftedException("the menu did not take the Play tap");
         manage = Engine.Find("Manage")!.Require<Manage>();
 
         // The player's arrows pass through the archers: struck, an archer flinches for 0.7 s and shoots no more
@@ -119,6 +127,17 @@ internal sealed class PeakLoad
         if (c.InGround < TargetArrows / 4) wrong.Add($"only {c.InGround} arrows in the ground");
         if (wrong.Count > 0) throw new LoadDriftedException($"{when}: {string.Join("; ", wrong)} ({c})");
         return c;
+    }
+
+    /// <summary>The wave spawner, which waits inactive for Play.</summary>
+    private EnemyController Spawner()
+    {
+        foreach (SceneObject o in Engine.Objects)
+        {
+            if (o.Get<EnemyController>() is { } spawner) return spawner;
+        }
+
+        throw new LoadDriftedException("the play scene has no wave spawner");
     }
 
     private void Count(string template)
