@@ -5,7 +5,7 @@ using Quiver.Platform;
 namespace Quiver.Bench.Load;
 
 /// <summary>
-/// The benchmark's archer: every frame it looses the shots it is owed through the game manager's own shot
+/// The benchmark's archer: every frame it looses the shots it is given through the game manager's own shot
 /// (force and aim set as the bow leaves them, then <see cref="Manage.newArrow"/>), at the speeds a drag gives.
 /// Every fifth shot is a three-arrow shot. It ticks inside the frame, so the shots cost what the player's do.
 /// </summary>
@@ -13,12 +13,11 @@ internal sealed class LoadShooter : Component, IFrameTick
 {
     private readonly Random random;
     private Manage? manage;
-    private double owed;
 
     public LoadShooter(int seed) => random = new Random(seed);
 
-    /// <summary>Shots a second; the arrows alive settle at this rate times their lifetime.</summary>
-    public double Rate { get; set; }
+    /// <summary>Shots to loose in the coming frame.</summary>
+    public int Pending { get; set; }
 
     public int Shots { get; private set; }
 
@@ -26,11 +25,9 @@ internal sealed class LoadShooter : Component, IFrameTick
 
     public void Tick(float dt)
     {
-        owed += Rate * dt;
         Manage m = manage!;
-        while (owed >= 1.0)
+        for (; Pending > 0; Pending--)
         {
-            owed -= 1.0;
             // Aims from just above level to steep lobs, pulls from a short tug to a full drag: most land in the
             // ground and the pads, some strike the archers, the longest fly over the field.
             float angle = 4f + (float)random.NextDouble() * 56f;

@@ -1,4 +1,5 @@
 using Quiver.Game;
+using Quiver.Game.Archery;
 using Quiver.Game.Enemies;
 using Quiver.Game.Flow;
 using Quiver.Game.Scenes.Templates;
@@ -11,8 +12,10 @@ namespace Quiver.Bench.Load;
 
 /// <summary>
 /// The busiest field a run reaches, held for as long as it is measured: a wave of four level-3 archers that
-/// stay on their pads (kept alive) and keep shooting, the volley on, and the player's arrows shot for real at
-/// a rate that keeps <see cref="TargetArrows"/> alive, so that new arrows and expiring ones churn steadily.
+/// stay on their pads (kept alive) and keep shooting, the volley on, and the player's arrows shot for real
+/// whenever fewer than <see cref="TargetArrows"/> are alive. Arrows go as in play: past the field's edges, and
+/// from the ground beyond its cap; a pad keeps at most <see cref="PadCap"/> (in play it leaves with its arrows
+/// when its archer dies, and a new wave comes), so new arrows and expiring ones churn steadily.
 /// </summary>
 internal sealed class PeakLoad
 {
@@ -26,7 +29,6 @@ internal sealed class PeakLoad
     private readonly List<SceneObject> pads = new();
     private readonly LoadShooter shooter;
     private readonly Manage manage;
-    private int frame;
 
     public PeakLoad(int targetArrows, int seed = 3)
     {
@@ -61,7 +63,10 @@ internal sealed class PeakLoad
 
         if (archers.Count != 4) throw new LoadDriftedException($"the peak wave brought {archers.Count} archers, not 4");
         manage.Shooting = true;
-        shooter.Rate = Math.Max(0.0, targetArrows / (double)ArrowTemplates.Lifetime - VolleyRate) / ArrowsPerShot;
+        // The ground and the pads hold their shares of the arrows: at the realistic peak of 300 that is the game's own
+        // ground cap of 60; the other loads of the scaling series scale it.
+        PadCap = targetArrows * 2 / 15;
+        Engine.Find("Ground")!.Require<GroundArrows>().Cap = targetArrows / 5;
     }
 
     /// <summary>Arrows a shot looses on average: every fifth is a three-arrow shot.</summary>
@@ -70,6 +75,9 @@ internal sealed class PeakLoad
     public Engine Engine { get; }
 
     public int TargetArrows { get; }
+
+    /// <summary>Arrows a pad keeps; past it, its oldest go.</summary>
+    public int PadCap { get; }
 
     /// <summary>Arrows a second the volley looses: one on the first frame at or past 0.2 s since the last.</summary>
     public static double VolleyRate => 1.0 / (Math.Ceiling(0.2f / FrameSeconds - 1e-4) * FrameSeconds);
@@ -81,20 +89,52 @@ internal sealed class PeakLoad
 
     public int Shots => shooter.Shots;
 
-    /// <summary>Fills the field: one arrow lifetime and a little more, so the arrows' ages spread evenly.</summary>
+    /// <summary>Fills the field and lets it settle: the pads fill to their cap and the ground turns over.</summary>
     public void Fill()
     {
-        int frames = (int)((ArrowTemplates.Lifetime + 2f) / FrameSeconds);
-        for (int i = 0; i < frames; i++) Step();
+        for (int i = 0; i < 20 * 60; i++) Step();
     }
 
-    /// <summary>What the load needs between frames: the archers and the player kept alive, the volley kept on.</summary>
+    /// <summary>
+    /// What the load needs between frames: the archers and the player kept alive, the volley kept on, the pads
+    /// trimmed to their cap, and the shots that bring the arrows back up to the target.
+    /// </summary>
     public void BeforeFrame()
     {
         for (int i = 0; i < archers.Count; i++) archers[i].Life = 1000f;
         manage.Life = 100f;
         manage.Shooting = true;
-        frame++;
+        int arrows = CountArrows();
+        int missing = TargetArrows - arrows;
+        shooter.Pending = missing <= 0 ? 0 : Math.Min(1 + TargetArrows / 150, (int)Math.Ceiling(missing / ArrowsPerShot));
+    }
+
+    /// <summary>Counts the live player arrows and sends the oldest of a full pad away.</summary>
+    private int CountArrows()
+    {
+        int count = 0;
+        IReadOnlyList<SceneObject> all = Engine.Objects;
+        for (int i = 0; i < all.Count; i++)
+        {
+            SceneObject o = all[i];
+            if (o.Tag == "Arrow" && !o.IsDestroyRequested) count++;
+        }
+
+        for (int p = 0; p < pads.Count; p++)
+        {
+            Transform pad = pads[p].Transform;
+            int stuck = 0;
+            for (int i = pad.ChildCount - 1; i >= 0; i--)
+            {
+                SceneObject o = pad.GetChild(i).Owner;
+                if (o.Tag != "Arrow" || o.IsDestroyRequested) continue;
+                if (++stuck <= PadCap) continue;
+                o.Destroy();
+                count--;
+            }
+        }
+
+        return count;
     }
 
     public void Step()
@@ -124,7 +164,8 @@ internal sealed class PeakLoad
         if (Math.Abs(c.Arrows - TargetArrows) > TargetArrows / 10) wrong.Add($"{c.Arrows} arrows instead of {TargetArrows} ± 10 %");
         if (c.Flying < TargetArrows / 20) wrong.Add($"only {c.Flying} arrows in flight");
         if (c.MeanFlyingSpeed < 3f) wrong.Add($"the flying arrows crawl at {c.MeanFlyingSpeed:0.00} u/s");
-        if (c.InGround < TargetArrows / 4) wrong.Add($"only {c.InGround} arrows in the ground");
+        if (c.InGround < TargetArrows / 5) wrong.Add($"only {c.InGround} arrows in the ground");
+        if (c.InPads < PadCap * 2) wrong.Add($"only {c.InPads} arrows in the pads");
         if (wrong.Count > 0) throw new LoadDriftedException($"{when}: {string.Join("; ", wrong)} ({c})");
         return c;
     }
