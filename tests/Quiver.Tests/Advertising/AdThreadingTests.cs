@@ -73,11 +73,13 @@ public sealed class AdThreadingTests
         {
             host.InPlay();
             var raisedOn = new List<int>();
+            using var closed = new ManualResetEventSlim();
             host.Step();
             GameAdsController ads = AdsKit.Controller;
             ads.rewardedAd!.OnAdClosed += (_, _) =>
             {
                 lock (raisedOn) raisedOn.Add(Environment.CurrentManagedThreadId);
+                closed.Set();
             };
             Assert.True(StepUntil(host, ads.IsAvailable));
             host.Manage.adType = "coin";
@@ -88,6 +90,7 @@ public sealed class AdThreadingTests
 
             Assert.Equal(coins + 10, host.Manage.Coin);
             Assert.Single(host.Engine.Log.Lines, Rewarded);
+            Assert.True(closed.Wait(TimeSpan.FromSeconds(10)));
             lock (raisedOn) Assert.Equal(new int?[] { host.Ads.WorkerThreadId }, raisedOn.Select(static t => (int?)t));
             Assert.NotEqual(Environment.CurrentManagedThreadId, host.Ads.WorkerThreadId);
         }
