@@ -1,6 +1,7 @@
 using Quiver.Game.Reporting;
 using Quiver.Game.Scenes;
 using Quiver.Platform;
+using Quiver.Platform.Ads;
 using Quiver.Platform.Services;
 
 namespace Quiver.Game;
@@ -31,6 +32,25 @@ public static class QuiverGame
         WaveLog waves = WaveLog.Of(engine);
         yield return new("waves", WaveSection(waves));
         yield return new("kills", KillSection(waves));
+        if (engine.Ads is SimulatedAdNetwork ads) yield return new("ads", AdSection(ads));
+    }
+
+    private static List<Dictionary<string, object?>> AdSection(SimulatedAdNetwork ads)
+    {
+        IReadOnlyList<AdEventRecord> events = ads.Events;
+        var list = new List<Dictionary<string, object?>>(events.Count);
+        foreach (AdEventRecord e in events)
+        {
+            list.Add(new Dictionary<string, object?>
+            {
+                ["runTime"] = e.RunTime,
+                ["unit"] = e.Unit switch { AdUnitKind.Banner => "banner", AdUnitKind.Interstitial => "interstitial", _ => "rewarded" },
+                ["event"] = e.Event,
+                ["detail"] = e.Detail,
+            });
+        }
+
+        return list;
     }
 
     private static List<Dictionary<string, object?>> WaveSection(WaveLog log)

@@ -34,7 +34,7 @@ internal static class CommandLine
 
     private static readonly Option<double> Seconds = new("--seconds")
     {
-        Description = "Run this many seconds of game time, then exit.",
+        Description = "Run this many seconds, then exit (run time: seconds under a full-screen ad count too).",
         HelpName = "S",
         CustomParser = ParseSeconds,
     };
@@ -78,7 +78,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Quiver: a 2D archery game. Press, drag toward your aim (the longer the drag, the stronger the shot), release to loose.")
         {
-            DataDir, Offline, Seed, Headless, Seconds, Screenshot, Report, Input, Record,
+            DataDir, Offline, Seed, Headless, Seconds, Screenshot, Report, Input, Record, AdOptions.Fill, AdOptions.Delay, AdOptions.Video,
         };
         return root;
     }
@@ -113,6 +113,9 @@ internal static class CommandLine
         {
             DataDir = Path.GetFullPath(dataDir ?? DataFolder.Default()),
             Offline = result.GetValue(Offline),
+            AdsFill = AdOptions.FillOf(result),
+            AdsDelay = AdOptions.DelayOf(result),
+            AdsVideo = AdOptions.VideoOf(result),
             Seed = result.GetResult(Seed) is null ? TimeSeed() : result.GetValue(Seed),
             Headless = headless,
             Seconds = result.GetResult(Seconds) is null ? null : result.GetValue(Seconds),

@@ -9,11 +9,20 @@ internal sealed class RunOptions
 
     public bool Offline { get; init; }
 
+    /// <summary>Share of ad loads that are filled (0 to 1).</summary>
+    public double AdsFill { get; init; } = AdOptions.DefaultFill;
+
+    /// <summary>Seconds every ad load takes, or null for the network's own 1 to 2 s.</summary>
+    public double? AdsDelay { get; init; }
+
+    /// <summary>Length of a rewarded video in seconds.</summary>
+    public double AdsVideo { get; init; } = AdOptions.DefaultVideo;
+
     public int Seed { get; init; }
 
     public bool Headless { get; init; }
 
-    /// <summary>Seconds of game time to run, or null to run until the window closes or the process is stopped.</summary>
+    /// <summary>Seconds of run time to run, or null to run until the window closes or the process is stopped.</summary>
     public double? Seconds { get; init; }
 
     public string? ScreenshotPath { get; init; }

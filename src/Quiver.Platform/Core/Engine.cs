@@ -230,7 +230,7 @@ public sealed class Engine
         EndFrame();
     }
 
-    /// <summary>Lets the components that ask for it save, then writes pending progress; the host calls it once before the process exits.</summary>
+    /// <summary>Lets the components that ask for it save, then writes pending progress and stops the ad network's worker; the host calls it once before the process exits.</summary>
     public void Shutdown()
     {
         for (int i = 0; i < objects.Count; i++)
@@ -245,6 +245,7 @@ public sealed class Engine
         }
 
         Store.Flush();
+        (Ads as IDisposable)?.Dispose();
     }
 
     internal void OnComponentAdded(Component c)
