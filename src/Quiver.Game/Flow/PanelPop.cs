@@ -7,8 +7,8 @@ using Quiver.Platform.Widgets;
 namespace Quiver.Game.Flow;
 
 /// <summary>
-/// Pops a centred panel in while its animator shows <see cref="State"/>: the widgets under <see cref="Content"/>
-/// grow about the canvas centre with a little overshoot and settle. The dimmed backdrop stays outside it.
+/// Pops a panel in while its animator shows <see cref="State"/>: the widgets under <see cref="Content"/> grow
+/// about the canvas centre with a little overshoot and settle. The darkened field behind stays outside it.
 /// </summary>
 public sealed class PanelPop : Component, IFrameTick
 {
@@ -21,7 +21,7 @@ public sealed class PanelPop : Component, IFrameTick
 
     private Widget[] widgets = Array.Empty<Widget>();
     private Vector2[] sizes = Array.Empty<Vector2>();
-    private Vector2[] offsets = Array.Empty<Vector2>();
+    private Vector2[] points = Array.Empty<Vector2>();
     private float[] fonts = Array.Empty<float>();
     private Animator? animator;
     private float applied = -1f;
@@ -33,12 +33,12 @@ public sealed class PanelPop : Component, IFrameTick
         Collect(Content!, found);
         widgets = found.ToArray();
         sizes = new Vector2[widgets.Length];
-        offsets = new Vector2[widgets.Length];
+        points = new Vector2[widgets.Length];
         fonts = new float[widgets.Length];
         for (int i = 0; i < widgets.Length; i++)
         {
             sizes[i] = widgets[i].Size;
-            offsets[i] = widgets[i].Offset;
+            points[i] = Anchored(widgets[i]) + widgets[i].Offset;
             fonts[i] = widgets[i] is Label l ? l.FontSize : 0f;
         }
     }
@@ -60,13 +60,16 @@ public sealed class PanelPop : Component, IFrameTick
     {
         if (s == applied) return;
         applied = s;
+        var centre = new Vector2(WidgetSystem.CanvasWidth / 2f, WidgetSystem.CanvasHeight / 2f);
         for (int i = 0; i < widgets.Length; i++)
         {
             widgets[i].Size = sizes[i] * s;
-            widgets[i].Offset = offsets[i] * s;
+            widgets[i].Offset = centre + (points[i] - centre) * s - Anchored(widgets[i]);
             if (widgets[i] is Label l) l.FontSize = fonts[i] * s;
         }
     }
+
+    private static Vector2 Anchored(Widget w) => w.Anchor * new Vector2(WidgetSystem.CanvasWidth, WidgetSystem.CanvasHeight);
 
     private static void Collect(SceneObject o, List<Widget> into)
     {

@@ -1,45 +1,41 @@
 using System.Numerics;
 using Quiver.Game.Content;
 using Quiver.Game.Flow;
+using Quiver.Game.Scenes.Menu;
 using Quiver.Platform;
 using Quiver.Platform.Animation;
 using Quiver.Platform.Rendering;
-using Quiver.Platform.Widgets;
 
 namespace Quiver.Game.Scenes;
 
 /// <summary>The game-over panel over a darkened field: the run's score and kills, the bests, and the replay button.</summary>
 internal static class GameOverPanelRig
 {
-    public const int Sort = 220;
     public const string PopState = "GameOverPanel";
 
-    private static readonly Rgba Gold = new(255, 214, 96);
+    private static readonly Rgba Rule = new(40, 22, 8, 150);
 
     public static SceneObject Create(Engine engine)
     {
         GameArt art = GameArt.Instance;
         SceneObject panel = engine.Create("GameOverPanel");
-        Canvas.Veil(engine, panel, Sort);
+        PanelShade.Create(engine, panel);
+        var again = new Again();
 
-        SceneObject content = engine.Create("GameOverContent", panel);
-        Canvas.Image(engine, "GameOverBoard", content, art.Panel, Rgba.White, Canvas.Centre, Vector2.Zero, new Vector2(780f, 640f), Sort + 1);
-        Canvas.Text(engine, "GameOverTitle", content, "Game Over", Canvas.Centre, new Vector2(0f, -214f), 96f, Sort + 2);
-        Label score = Canvas.Text(engine, "GameOverScore", content, "", Canvas.Centre, new Vector2(0f, -112f), 52f, Sort + 2);
-        Label kills = Canvas.Text(engine, "GameOverKills", content, "", Canvas.Centre, new Vector2(0f, -46f), 52f, Sort + 2);
-        Canvas.Image(engine, "GameOverRule", content, null, new Rgba(40, 22, 8, 150), Canvas.Centre, new Vector2(0f, 0f), new Vector2(520f, 6f), Sort + 2).CornerRadius = 3f;
-        Label best = Canvas.Text(engine, "GameOverBest", content, "", Canvas.Centre, new Vector2(0f, 48f), 44f, Sort + 2);
-        Label bestKills = Canvas.Text(engine, "GameOverBestKills", content, "", Canvas.Centre, new Vector2(0f, 106f), 44f, Sort + 2);
-        best.Color = Gold;
-        bestKills.Color = Gold;
+        SceneObject content = engine.Create("GameOver-Content", panel);
+        MenuKit.Image(engine, "GameOver-Board", content, new Vector2(960f, 540f), new Vector2(800f, 660f), art.Panel, MenuKit.PanelOrder, shadow: true);
+        MenuKit.Text(engine, "GameOver-Title", content, "GAME OVER", new Vector2(960f, 322f), new Vector2(640f, 110f), 96f, MenuKit.Gold, MenuKit.ContentOrder);
+        again.Score = MenuKit.Text(engine, "GameOver-Score", content, "", new Vector2(960f, 426f), new Vector2(600f, 64f), 52f, Rgba.White, MenuKit.ContentOrder);
+        again.KillScore = MenuKit.Text(engine, "GameOver-Kills", content, "", new Vector2(960f, 490f), new Vector2(600f, 64f), 52f, Rgba.White, MenuKit.ContentOrder);
+        MenuKit.Panel(engine, "GameOver-Rule", content, new Vector2(960f, 540f), new Vector2(520f, 6f), Rule, 3f, MenuKit.ContentOrder);
+        again.BestScore = MenuKit.Text(engine, "GameOver-Best", content, "", new Vector2(960f, 588f), new Vector2(600f, 56f), 44f, MenuKit.Gold, MenuKit.ContentOrder);
+        again.BestKillScore = MenuKit.Text(engine, "GameOver-BestKills", content, "", new Vector2(960f, 644f), new Vector2(600f, 56f), 44f, MenuKit.Gold, MenuKit.ContentOrder);
 
-        Again? again = null;
-        Button replay = Canvas.Button(engine, "Again-Button", content, () => again!.AgainButton(), art.ButtonRound, Rgba.White, Canvas.Centre, new Vector2(0f, 222f), new Vector2(420f, 124f), Sort + 2);
-        Canvas.Image(engine, "AgainIcon", replay.Owner, art.IconPlay, Rgba.White, Canvas.Centre, new Vector2(-132f, 218f), new Vector2(84f, 84f), Sort + 3);
-        Canvas.Text(engine, "AgainText", replay.Owner, "Play again", Canvas.Centre, new Vector2(40f, 218f), 50f, Sort + 3, 300f);
+        SceneObject replay = MenuKit.Button(engine, "Again-Button", content, new Vector2(960f, 766f), new Vector2(460f, 138f), art.ButtonPlay, again.AgainButton);
+        MenuKit.IconCaption(engine, replay, art.IconPlay, 80f, "PLAY AGAIN", 290f, new Vector2(960f, 760f), 56f);
 
         panel.Add(new Animator().AddState(new AnimationState(PopState)));
-        again = panel.Add(new Again { Score = score, KillScore = kills, BestScore = best, BestKillScore = bestKills });
+        panel.Add(again);
         panel.Add(new PanelPop { State = PopState, Content = content, PlayOnActivate = true });
         panel.SetActive(false);
         return panel;
