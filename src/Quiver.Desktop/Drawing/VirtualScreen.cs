@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using PlatformCamera = Quiver.Platform.Rendering.Camera;
 
@@ -93,6 +94,31 @@ internal sealed unsafe class VirtualScreen
             PictureSize = (Width, Height);
         }
     }
+
+    /// <summary>Copies a texture of the picture's output size over the whole picture, pixel for pixel.</summary>
+    public void CopyOver(RenderTexture2D source)
+    {
+        const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColourBit = 0x4000;
+        Rlgl.DrawRenderBatchActive();
+        (int w, int h) = PictureSize;
+        uint into = drawingInto is RenderTexture2D t ? t.Id : 0;
+        int x = 0, y = 0;
+        if (into == 0)
+        {
+            // The window's rows count from the bottom.
+            x = (int)Letterbox.X;
+            y = Raylib.GetScreenHeight() - (int)Letterbox.Y - h;
+        }
+
+        Rlgl.BindFramebuffer(ReadFramebuffer, source.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, into);
+        BlitFramebuffer(0, 0, source.Texture.Width, source.Texture.Height, x, y, x + w, y + h, ColourBit);
+        Rlgl.BindFramebuffer(Framebuffer, into);
+    }
+
+    // Raylib-cs binds this without its arguments; the native function takes both rectangles as corners.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     private static bool Write(RenderTexture2D target, string path)
     {

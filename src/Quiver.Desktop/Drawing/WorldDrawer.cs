@@ -10,9 +10,10 @@ namespace Quiver.Desktop.Drawing;
 
 /// <summary>
 /// Draws the world onto the virtual screen: sprites, trails, lines, effect bursts and world text, all sorted
-/// together by layer, order and creation. Buffers are kept between frames, so a frame allocates nothing.
+/// together by layer, order and creation. The sprites of the backdrop layers at the back come from one
+/// cached picture. Buffers are kept between frames, so a frame allocates nothing.
 /// </summary>
-internal sealed class WorldDrawer
+internal sealed class WorldDrawer : IDisposable
 {
     private const float DegToRad = MathF.PI / 180f;
     private const int DotSize = 64;
@@ -22,6 +23,9 @@ internal sealed class WorldDrawer
 
     private readonly TextureCache textures;
     private readonly FontBook fonts;
+    private readonly VirtualScreen screen;
+    private readonly int backdropTop;
+    private readonly BackdropCache backdrop = new();
     private readonly Texture2D dot;
     private readonly Vector2[] linePoints = new Vector2[LineRenderer.Capacity];
     private readonly Vector2[] trailPoints = new Vector2[TrailRenderer.Capacity];
@@ -30,10 +34,13 @@ internal sealed class WorldDrawer
     private DrawItem[] items = new DrawItem[512];
     private int count;
 
-    public WorldDrawer(TextureCache textures, FontBook fonts)
+    /// <param name="backdropTop">The front-most layer of the still backdrop; sprites on it and behind it are cached.</param>
+    public WorldDrawer(TextureCache textures, FontBook fonts, VirtualScreen screen, int backdropTop)
     {
         this.textures = textures;
         this.fonts = fonts;
+        this.screen = screen;
+        this.backdropTop = backdropTop;
         dot = textures.Upload(SoftDot(DotSize), DotSize, DotSize);
     }
 
@@ -53,7 +60,8 @@ internal sealed class WorldDrawer
         Array.Sort(items, 0, count);
         PlatformCamera camera = engine.Camera;
         RenderRegistry r = engine.Renderers;
-        for (int i = 0; i < count; i++)
+        int behind = DrawBackdrop(r, camera);
+        for (int i = behind; i < count; i++)
         {
             DrawItem item = items[i];
             switch (item.Kind)
@@ -65,6 +73,32 @@ internal sealed class WorldDrawer
                 case DrawKind.Text: DrawText(r.Texts[item.Index], camera); break;
             }
         }
+    }
+
+    public void Dispose() => backdrop.Dispose();
+
+    /// <summary>Draws the leading backdrop sprites through the cache; returns how many items that covered.</summary>
+    private int DrawBackdrop(RenderRegistry r, PlatformCamera camera)
+    {
+        int n = 0;
+        backdrop.Clear();
+        while (n < count && items[n].Kind == DrawKind.Sprite && items[n].Layer <= backdropTop)
+        {
+            backdrop.Add(BackdropPiece.Of(r.Sprites[items[n].Index], camera));
+            n++;
+        }
+
+        if (n == 0) return 0;
+        (int width, int height) = screen.PictureSize;
+        if (!backdrop.IsCurrent(width, height))
+        {
+            screen.BeginOffscreen(backdrop.Renew(width, height));
+            for (int i = 0; i < n; i++) DrawSprite(r.Sprites[items[i].Index], camera);
+            screen.EndOffscreen();
+        }
+
+        backdrop.Draw(screen);
+        return n;
     }
 
     private static bool Shown(Component c) => c.Owner.IsAlive && c.Owner.ActiveInHierarchy;

@@ -6,6 +6,7 @@ using Quiver.Desktop.Input;
 using Quiver.Desktop.Reporting;
 using Quiver.Game;
 using Quiver.Game.Content;
+using Quiver.Game.Scenes;
 using Quiver.Platform;
 using Quiver.Platform.Audio;
 using Quiver.Platform.Input;
@@ -64,7 +65,7 @@ internal static class WindowRunner
             // A scripted run is driven by its script alone, so the keyboard is left out of it like the mouse.
             IKeySource? keys = options.Script is null ? new RaylibKeys() : null;
             Engine engine = QuiverGame.Create(ServicesFactory.Create(options, data, (IPointerSource?)recorder ?? pointer, audio, keys));
-            var world = new WorldDrawer(textures, fonts);
+            using var world = new WorldDrawer(textures, fonts, screen, Layers.Ground);
             var widgets = new WidgetDrawer(textures, fonts);
             textures.AddPainted(art, painting.GetAwaiter().GetResult());
             world.Prepare(engine);
