@@ -32,6 +32,7 @@ public static class QuiverGame
         WaveLog waves = WaveLog.Of(engine);
         yield return new("waves", WaveSection(waves));
         yield return new("kills", KillSection(waves));
+        yield return new("menu", MenuSection.Of(engine));
         if (engine.Ads is SimulatedAdNetwork ads) yield return new("ads", AdSection(ads));
     }
 

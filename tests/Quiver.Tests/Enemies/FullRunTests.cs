@@ -1,8 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text.Json.Nodes;
 using Quiver.Desktop.Hosting;
-using Quiver.Platform;
 using Quiver.Platform.Input;
 using Quiver.Tests.Support;
 
@@ -61,55 +59,18 @@ public sealed class FullRunTests : IDisposable
     private static (List<PointerEvent> Script, int Kills, int KillsAtLoss) Play()
     {
         var host = new GameHost(seed: Seed);
-        var script = new List<PointerEvent>();
-        Queue(host, script, PointerEvent.Tap(1.6, "Play-Button"));
-        double nextShot = 2.0;
-        int shots = 0;
+        var archer = new ScriptedArcher(host, firstShot: 2.0);
+        archer.Add(PointerEvent.Tap(1.6, "Play-Button"));
         int killsAtLoss = 0;
         int frames = (int)Math.Round(Seconds * 60.0);
         while (host.Engine.Frame < frames)
         {
             // Until the archer falls and the game over takes it away.
-            if (host.Engine.Time >= nextShot && host.Engine.Time < Seconds - 1.0 && host.Engine.Find("Player") is not null && Target(host.Engine) is { } archer)
-            {
-                // Mostly at the chest; every third arrow at the head.
-                Vector2 aimAt = archer + new Vector2(0f, shots++ % 3 == 2 ? 0.42f : 0.12f);
-                Vector2 drag = Aim.BestDrag(host.Engine, aimAt);
-                double t = host.Engine.Time + 0.02;
-                var from = new Vector2(-6f, 0f);
-                Queue(host, script, new PointerEvent(t, PointerEventKind.Press, from));
-                Queue(host, script, new PointerEvent(t + 0.1, PointerEventKind.Move, from + drag * 0.5f));
-                Queue(host, script, new PointerEvent(t + 0.2, PointerEventKind.Move, from + drag));
-                Queue(host, script, new PointerEvent(t + 0.3, PointerEventKind.Release, from + drag));
-                nextShot = t + 0.6;
-            }
-
+            if (host.Engine.RunTime < Seconds - 1.0) archer.ShootIfDue();
             host.Step();
             if (killsAtLoss == 0 && host.Manage.Lose) killsAtLoss = host.Manage.KillScore;
         }
 
-        return (script, host.Manage.KillScore, killsAtLoss);
-    }
-
-    private static void Queue(GameHost host, List<PointerEvent> script, PointerEvent e)
-    {
-        // Times are rounded as the script file writes them, so the replay sees exactly these events.
-        var rounded = new PointerEvent(Math.Round(e.Time, 6), e.Kind, new Vector2(MathF.Round(e.World.X, 4), MathF.Round(e.World.Y, 4)), e.Target);
-        host.Pointer.Add(rounded);
-        script.Add(rounded);
-    }
-
-    /// <summary>The live archer nearest the player, once its pad has grown in.</summary>
-    private static Vector2? Target(Engine engine)
-    {
-        Vector2? best = null;
-        foreach (SceneObject o in engine.Objects)
-        {
-            if (o.Tag != "Enemy" || o.IsDestroyRequested || !o.ActiveInHierarchy || o.Transform.LossyScale.X < 0.5f) continue;
-            var p = new Vector2(o.Transform.Position.X, o.Transform.Position.Y);
-            if (best is null || p.X < best.Value.X) best = p;
-        }
-
-        return best;
+        return (archer.Script, host.Manage.KillScore, killsAtLoss);
     }
 }
