@@ -52,6 +52,11 @@ public sealed class MenuRunTests : IDisposable
         Assert.Equal(15, Manage(watched, "Coin"));
         Assert.Equal((15, 5), (saved["Coin"]!.GetValue<int>(), saved["NumberOfShield"]!.GetValue<int>()));
         Assert.Equal("menu", watched["menu"]!["page"]!.GetValue<string>());
+        List<(string Event, double RunTime, string? Detail)> video = Rewarded(watched);
+        Assert.Equal(new[] { "loaded", "opening", "earnedReward", "closed" }, video.ConvertAll(static e => e.Event));
+        Assert.Equal("10 coins", video[2].Detail);
+        // The video runs its 5 s from the frame of the tap's release; its opening is written on the frame after.
+        Assert.InRange(video[2].RunTime - video[1].RunTime, 5.0 - 1.5 / 60.0, 5.0 + 1.5 / 60.0);
 
         JsonObject playing = Run(input, 9.3, out _);
         Assert.Null(playing["menu"]);
@@ -101,6 +106,19 @@ public sealed class MenuRunTests : IDisposable
         Assert.Equal(0, code);
         saved = JsonNode.Parse(File.ReadAllText(Path.Combine(data, DataFolder.ProgressFileName)))!.AsObject();
         return JsonNode.Parse(File.ReadAllText(report))!.AsObject();
+    }
+
+    /// <summary>The rewarded ad's events in the report's ad section, in order.</summary>
+    private static List<(string Event, double RunTime, string? Detail)> Rewarded(JsonObject report)
+    {
+        var list = new List<(string, double, string?)>();
+        foreach (JsonNode? e in report["ads"]!.AsArray())
+        {
+            if (e!["unit"]!.GetValue<string>() != "rewarded") continue;
+            list.Add((e["event"]!.GetValue<string>(), e["runTime"]!.GetValue<double>(), e["detail"]?.GetValue<string>()));
+        }
+
+        return list;
     }
 
     private static int Manage(JsonObject report, string field) => report["manage"]![field]!.GetValue<int>();
