@@ -54,6 +54,7 @@ public sealed class GameArt
         DeadEnemy3 = DeadEnemy(nameof(DeadEnemy3), 3);
 
         Pad = World(nameof(Pad), -0.79f, 0.07f, 0.79f, -0.46f, PropArt.Pad);
+        PadShadow = World(nameof(PadShadow), -0.7f, 0.1f, 0.7f, -0.1f, c => PropArt.PadShadow(c, 0.7f, 0.1f), Screen);
         PadGlow = World(nameof(PadGlow), -1f, 0.5f, 1f, -0.5f, c => PropArt.PadGlow(c, 1f, 0.5f), Screen);
         Coin = World(nameof(Coin), -0.18f, 0.18f, 0.18f, -0.18f, PropArt.Coin);
         ShieldBubble = World(nameof(ShieldBubble), -0.96f, 1.92f, 0.96f, -0.1f, c => PropArt.ShieldBubble(c, 0.92f, 1.86f));
@@ -157,6 +158,8 @@ public sealed class GameArt
     public Sprite DeadEnemy3 { get; }
 
     public Sprite Pad { get; }
+
+    public Sprite PadShadow { get; }
 
     public Sprite PadGlow { get; }
 

@@ -19,6 +19,7 @@ internal static class Backdrop
         GameArt art = GameArt.Instance;
         Build.Sprite(engine, "Sky", null, new Vector3(ViewLeft, ViewTop, 0f), art.Sky, Layers.Sky);
         Build.Sprite(engine, "FarHills", null, new Vector3(ViewLeft, GroundTop + art.FarHills.WorldSize.Y - 0.3f, 0f), art.FarHills, Layers.FarHills);
-        Build.Sprite(engine, "NearHills", null, new Vector3(ViewLeft, GroundTop + art.NearHills.WorldSize.Y - 0.6f, 0f), art.NearHills, Layers.NearHills);
+        // Low enough that the grass of the near hills stays under the lowest row of pads.
+        Build.Sprite(engine, "NearHills", null, new Vector3(ViewLeft, GroundTop + art.NearHills.WorldSize.Y - 1.15f, 0f), art.NearHills, Layers.NearHills);
     }
 }

@@ -16,8 +16,12 @@ internal static class EnemyField
     /// <summary>The columns' x, group 1 first.</summary>
     public static readonly float[] ColumnX = { 2f, 3.9f, 5.8f, 7.7f };
 
-    /// <summary>The heights in each column, bottom first; far enough apart that stacked archers never overlap.</summary>
-    public static readonly float[] RowY = { -1.8f, -1.8f + 4.4f / 3f, -1.8f + 8.8f / 3f, 2.6f };
+    /// <summary>
+    /// The heights in each column, bottom first, about 1.37 apart so that stacked archers never overlap. The lowest row
+    /// floats clear above the grass of the hills behind it, its shadow on the ground below; the highest leaves
+    /// room over the archer's head for its life bar.
+    /// </summary>
+    public static readonly float[] RowY = { -1.25f, 0.12f, 1.48f, 2.85f };
 
     public const int FirstLevel = 1;
 

@@ -4,7 +4,6 @@ using Quiver.Game.Enemies;
 using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
-using Quiver.Platform.Rendering;
 using Quiver.Tests.Enemies;
 using Quiver.Tests.Support;
 
@@ -20,13 +19,13 @@ public sealed class PlayerHitBoxTests
     {
         GameHost host = EnemyKit.EmptyField();
         SceneObject player = host.Engine.Find("Player")!;
-        (Vector2 min, Vector2 max) figure = Union(Painted(player), Painted(player.Transform.GetChild(1).Owner));
+        (Vector2 Min, Vector2 Max) figure = Painted.Union(Painted.Bounds(player), Painted.Bounds(player.Transform.GetChild(1).Owner));
         (Vector2 min, Vector2 max) box = BoxOf(host.Engine.Find("BowController")!);
 
-        Assert.InRange(box.max.Y, figure.max.Y - Fit, figure.max.Y + Fit);
-        Assert.InRange(box.min.Y, figure.min.Y - Fit, figure.min.Y + Fit);
-        Assert.InRange(box.min.X, figure.min.X, player.Transform.Position.X - 0.15f);
-        Assert.InRange(box.max.X, player.Transform.Position.X + 0.15f, figure.max.X);
+        Assert.InRange(box.max.Y, figure.Max.Y - Fit, figure.Max.Y + Fit);
+        Assert.InRange(box.min.Y, figure.Min.Y - Fit, figure.Min.Y + Fit);
+        Assert.InRange(box.min.X, figure.Min.X, player.Transform.Position.X - 0.15f);
+        Assert.InRange(box.max.X, player.Transform.Position.X + 0.15f, figure.Max.X);
 
         // The zones' lines stay where they fall on the figure: the head line at the neck, the leg line above the belt.
         float p = host.Engine.Find("BowController")!.Transform.Position.Y;
@@ -46,8 +45,8 @@ public sealed class PlayerHitBoxTests
     {
         GameHost host = EnemyKit.EmptyField();
         SceneObject player = host.Engine.Find("Player")!;
-        (Vector2 min, Vector2 max) figure = Union(Painted(player), Painted(player.Transform.GetChild(1).Owner));
-        float y = figure.max.Y + overHood;
+        (Vector2 Min, Vector2 Max) figure = Painted.Union(Painted.Bounds(player), Painted.Bounds(player.Transform.GetChild(1).Owner));
+        float y = figure.Max.Y + overHood;
 
         // Level flight at the height aimed at: the upward impulse just makes up for the drop over the distance.
         const float distance = 1.6f;
@@ -67,35 +66,8 @@ public sealed class PlayerHitBoxTests
         Assert.Equal("BowController", shot.StuckIn!.Name);
         Vector3 point = shot.BloodPoint!.Transform.Position;
         // The point shows buried in the figure, whichever step of its flight the contact came in.
-        Assert.InRange(point.X, figure.min.X, figure.max.X);
+        Assert.InRange(point.X, figure.Min.X, figure.Max.X);
     }
-
-    /// <summary>World bounds of the opaque pixels of the sprite on <paramref name="o"/>.</summary>
-    private static (Vector2 min, Vector2 max) Painted(SceneObject o)
-    {
-        Sprite s = o.Require<SpriteRenderer>().Sprite!;
-        var canvas = new PixelCanvas(s.Width, s.Height);
-        s.Paint(canvas);
-        int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1;
-        for (int y = 0; y < s.Height; y++)
-        {
-            for (int x = 0; x < s.Width; x++)
-            {
-                if (canvas.GetPixel(x, y).A < 64) continue;
-                minX = Math.Min(minX, x);
-                maxX = Math.Max(maxX, x);
-                minY = Math.Min(minY, y);
-                maxY = Math.Max(maxY, y);
-            }
-        }
-
-        Vector3 at = o.Transform.Position;
-        float u = s.PixelsPerUnit;
-        return (new Vector2(at.X + (minX - s.Pivot.X) / u, at.Y + (s.Pivot.Y - maxY) / u), new Vector2(at.X + (maxX - s.Pivot.X) / u, at.Y + (s.Pivot.Y - minY) / u));
-    }
-
-    private static (Vector2 min, Vector2 max) Union((Vector2 min, Vector2 max) a, (Vector2 min, Vector2 max) b) =>
-        (Vector2.Min(a.min, b.min), Vector2.Max(a.max, b.max));
 
     private static (Vector2 min, Vector2 max) BoxOf(SceneObject o)
     {

@@ -4,6 +4,7 @@ using Quiver.Game.Enemies;
 using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
+using Quiver.Platform.Rendering;
 using Quiver.Tests.Support;
 
 namespace Quiver.Tests.Enemies;
@@ -112,6 +113,51 @@ public sealed class PadTests
         float t = 1.2f / ArrowSpeed.FromForce(host.Manage.force);
         float drop = 0.5f * -host.Engine.Physics.Gravity.Y * t * t;
         return host.Engine.Copy(ArrowTemplates.Normal, new Vector3(target.X - 1.2f, target.Y + drop, 0f));
+    }
+
+    [Fact]
+    public void Every_pad_floats_clear_above_the_grass_of_the_hills_with_its_shadow_on_the_ground_below()
+    {
+        GameHost host = EnemyKit.EmptyField();
+        var pads = new List<SceneObject>();
+        for (int k = 1; k <= EnemyController.TargetCount; k++)
+        {
+            Vector3 p = host.Engine.Find(EnemyController.TargetName(k))!.Transform.Position;
+            pads.Add(EnemyKit.Pad(host, 1, new Vector3(p.X, p.Y, 0f)));
+        }
+
+        host.StepSeconds(1.5f);
+        SceneObject hills = host.Engine.Find("NearHills")!;
+        Sprite hillArt = hills.Require<SpriteRenderer>().Sprite!;
+        PixelCanvas hillPixels = Painted.Raster(hills);
+        foreach (SceneObject pad in pads)
+        {
+            (Vector2 min, Vector2 max) stone = Painted.Bounds(pad);
+            for (float x = stone.min.X; x <= stone.max.X; x += 0.05f)
+            {
+                float grass = GrassTop(hills, hillArt, hillPixels, x);
+                Assert.True(stone.min.Y > grass + 0.1f, $"the pad at {pad.Transform.Position} hangs to {stone.min.Y}, in the grass at {grass} (x {x})");
+            }
+
+            SceneObject shadow = pad.Transform.GetChild(0).Owner;
+            Assert.Equal("PadShadow", shadow.Name);
+            Assert.Single(Drawn.Sprites(shadow));
+            Assert.Equal(pad.Transform.Position.X, shadow.Transform.Position.X, 3);
+            Assert.Equal(-3f, shadow.Transform.Position.Y, 3);
+        }
+    }
+
+    /// <summary>World height of the hills' grass edge (its light top line) at <paramref name="x"/>; trees behind it do not count.</summary>
+    private static float GrassTop(SceneObject hills, Sprite art, PixelCanvas pixels, float x)
+    {
+        int px = (int)MathF.Round((x - hills.Transform.Position.X) * art.PixelsPerUnit + art.Pivot.X);
+        for (int y = 0; y < art.Height; y++)
+        {
+            Rgba c = pixels.GetPixel(px, y);
+            if (c.A > 200 && Math.Abs(c.R - 0xa3) < 24 && Math.Abs(c.G - 0xd4) < 24 && Math.Abs(c.B - 0x87) < 24) return Painted.WorldOf(hills, art, px, y).Y;
+        }
+
+        throw new InvalidOperationException($"no grass edge at x {x}");
     }
 
     [Fact]

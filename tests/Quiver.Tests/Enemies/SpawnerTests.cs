@@ -198,7 +198,7 @@ public sealed class SpawnerTests
             {
                 Vector3 p = host.Engine.Find(EnemyController.TargetName(group * 4 + row + 1))!.Transform.Position;
                 Assert.Equal(x, p.X);
-                Assert.InRange(p.Y, -1.8f, 2.6f);
+                Assert.InRange(p.Y, -1.25f, 2.85f);
             }
 
             if (group > 0)

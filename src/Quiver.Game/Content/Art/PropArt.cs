@@ -73,6 +73,10 @@ internal static class PropArt
         }
     }
 
+    /// <summary>The soft shadow a floating pad casts on the ground below it, darkest in the middle.</summary>
+    public static void PadShadow(ICanvas c, float rx, float ry) =>
+        Ink.Glow(c, 0, 0, rx, ry, Rgba.Hex(0x1d2a12), 0.55f, 24);
+
     public static void PadGlow(ICanvas c, float rx, float ry) =>
         Ink.Glow(c, 0, 0, rx, ry, Rgba.Hex(0xbdf3ff), 0.75f, 32);
 

@@ -43,6 +43,8 @@ public static class EnemyTemplates
         SceneObject pad = Build.Sprite(engine, "Pad", null, Vector3.Zero, art.Pad, Layers.Pads);
         pad.Add(new BoxCollider { Size = new Vector2(1.5f, 0.45f), Offset = new Vector2(0f, -0.2f), Layer = CollisionLayer.Pad });
         Move move = pad.Add(new Move { Particle = EnemyEffectTemplates.PadEffect });
+        SceneObject shadow = Build.Sprite(engine, "PadShadow", pad, Vector3.Zero, art.PadShadow, Layers.Ground, 1);
+        shadow.Add(new PadShadow { GroundY = Backdrop.GroundTop });
 
         SceneObject archer = MakeArcher(engine, pad, level);
         move.Enemy = archer;
