@@ -7,15 +7,17 @@ namespace Quiver.Desktop.Input;
 /// <summary>
 /// Passes a pointer through and writes down what it did as a pointer script, in game time and world units,
 /// so that a played session can be replayed with --input. Moves are kept only when the pointer moved, at most
-/// one a frame; a press or release carries its own position.
+/// one a frame; a press or release carries its own position. A button pressed by its shortcut key is written
+/// as a tap on that button, so the replay presses it too.
 /// </summary>
 internal sealed class PointerRecorder : IPointerSource
 {
-    public const string Header = "# Quiver pointer script: <seconds> <press|move|release> <x> <y>, game time and world units";
+    public const string Header = "# Quiver pointer script: <seconds> <press|move|release> <x> <y> or <seconds> tap <button>, run time and world units";
 
     private readonly IPointerSource inner;
     private readonly List<PointerEvent> events = new(1024);
     private Vector2 last = new(float.NaN);
+    private Engine? watched;
 
     public PointerRecorder(IPointerSource inner) => this.inner = inner;
 
@@ -23,6 +25,12 @@ internal sealed class PointerRecorder : IPointerSource
 
     public PointerFrame Read(Engine engine)
     {
+        if (watched != engine)
+        {
+            watched = engine;
+            engine.Widgets.ShortcutPressed += b => events.Add(PointerEvent.Tap(Math.Floor(engine.RunTime * 1e6) / 1e6, b.Owner.Name));
+        }
+
         PointerFrame frame = inner.Read(engine);
         Vector3 world3 = engine.Camera.ScreenToWorld(new Vector3(frame.Screen, 0f));
         var world = new Vector2(world3.X, world3.Y);

@@ -29,6 +29,9 @@ public sealed class WidgetSystem
 
     public bool IsWidgetSelected => Selected is not null && Selected.Visible;
 
+    /// <summary>Raised when a shortcut key presses a button, just before its operation runs (a recorder writes it down as a tap).</summary>
+    public event Action<Button>? ShortcutPressed;
+
     internal void Register(Widget w) => widgets.Add(w);
 
     /// <summary>While a full-screen ad covers the game only its own button (if any) takes the pointer.</summary>
@@ -92,7 +95,9 @@ public sealed class WidgetSystem
                 if (widgets[i] is Button b && b.Shortcut == key && Takes(b) && (target is null || b.SortOrder >= target.SortOrder)) target = b;
             }
 
-            target?.OnClick?.Invoke();
+            if (target is null) continue;
+            ShortcutPressed?.Invoke(target);
+            target.OnClick?.Invoke();
         }
     }
 

@@ -48,6 +48,34 @@ public sealed class PointerRecorderTests
         Assert.True(recorder.Events[1].Time <= recorder.Events[2].Time);
     }
 
+    [Fact]
+    public void A_button_pressed_by_its_shortcut_is_recorded_as_a_tap_that_presses_it_again_on_replay()
+    {
+        var keys = new ScriptedKeys();
+        keys.Add(0.3, Key.Enter);
+        var recorder = new PointerRecorder(new ScriptedPointer());
+        int clicks = 0;
+        Engine recorded = WithButton(recorder, keys, () => clicks++);
+        for (int i = 0; i < 40; i++) recorded.Step(Frame);
+        Assert.Equal(1, clicks);
+        PointerEvent tap = Assert.Single(recorder.Events, static e => e.Kind == PointerEventKind.Tap);
+        Assert.Equal("Go-Button", tap.Target);
+        Assert.InRange(tap.Time, 0.3, 0.3 + Frame);
+
+        string written = PointerRecorder.Header + "\n" + InputScript.Format(recorder.Events);
+        int replayed = 0;
+        Engine replay = WithButton(new ScriptedPointer(InputScript.Parse(written)), new ScriptedKeys(), () => replayed++);
+        for (int i = 0; i < 40; i++) replay.Step(Frame);
+        Assert.Equal(1, replayed);
+    }
+
+    private static Engine WithButton(IPointerSource pointer, IKeySource keys, Action onClick)
+    {
+        var engine = new Engine(new EngineServices { Pointer = pointer, Keys = keys, Store = new MemoryStore() });
+        engine.Create("Go-Button").Add(new Quiver.Platform.Widgets.Button { Shortcut = Key.Enter, OnClick = onClick });
+        return engine;
+    }
+
     private static List<PointerFrame> Run(IPointerSource pointer, int frames)
     {
         var engine = new Engine(new EngineServices { Pointer = pointer, Store = new MemoryStore() });
