@@ -2,6 +2,7 @@ using Quiver.Game;
 using Quiver.Game.Archery;
 using Quiver.Game.Enemies;
 using Quiver.Game.Flow;
+using Quiver.Game.PowerUps;
 using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;
 using Quiver.Platform.Input;
@@ -29,6 +30,7 @@ internal sealed class PeakLoad
     private readonly List<SceneObject> pads = new();
     private readonly LoadShooter shooter;
     private readonly Manage manage;
+    private readonly ButtonController items;
 
     public PeakLoad(int targetArrows, int seed = 3)
     {
@@ -40,7 +42,7 @@ internal sealed class PeakLoad
 
         // The run starts as a player starts it: Play on the main menu.
         Engine.Step(FrameSeconds);
-        Spawner().Level = PeakLevel;
+        Find<EnemyController>().Level = PeakLevel;
         pointer.Tap("Play-Button");
         for (int i = 0; i < 10 && Engine.Find("MainMenu") is not null; i++) Engine.Step(FrameSeconds);
         if (Engine.Find("MainMenu") is not null) throw new LoadDriftedException("the menu did not take the Play tap");
@@ -54,7 +56,7 @@ internal sealed class PeakLoad
         shooter = Engine.Create("BenchArcher").Add(new LoadShooter(seed));
 
         // The wave comes in and its pads grow to full size.
-        for (int i = 0; i < 120; i++) Step();
+        for (int i = 0; i < 120; i++) Engine.Step(FrameSeconds);
         foreach (SceneObject o in Engine.Objects)
         {
             if (o.Tag == "Enemy" && o.Get<Enemy>() is { } e) archers.Add(e);
@@ -62,7 +64,12 @@ internal sealed class PeakLoad
         }
 
         if (archers.Count != 4) throw new LoadDriftedException($"the peak wave brought {archers.Count} archers, not 4");
-        manage.Shooting = true;
+
+        // The volley goes on as a player starts it, with the item, and starts again each time its 10 s are over.
+        items = Find<ButtonController>();
+        manage.NumberOfShootings = 1_000_000;
+        items.IntenseShootingButton();
+
         // The ground and the pads hold their shares of the arrows: at the realistic peak of 300 that is the game's own
         // ground cap of 60; the other loads of the scaling series scale it.
         PadCap = targetArrows * 2 / 15;
@@ -103,7 +110,7 @@ internal sealed class PeakLoad
     {
         for (int i = 0; i < archers.Count; i++) archers[i].Life = 1000f;
         manage.Life = 100f;
-        manage.Shooting = true;
+        if (!manage.Shooting) items.IntenseShootingButton();
         int arrows = CountArrows();
         int missing = TargetArrows - arrows;
         shooter.Pending = missing <= 0 ? 0 : Math.Min(1 + TargetArrows / 150, (int)Math.Ceiling(missing / ArrowsPerShot));
@@ -137,6 +144,14 @@ internal sealed class PeakLoad
         return count;
     }
 
+    /// <summary>Stops the shots and the volley and lets what flies land: from then on frames create nothing.</summary>
+    public void Quieten()
+    {
+        manage.NumberOfShootings = 0;
+        manage.Shooting = false;
+        for (int i = 0; i < 20 * 60; i++) Engine.Step(FrameSeconds);
+    }
+
     public void Step()
     {
         BeforeFrame();
@@ -160,7 +175,6 @@ internal sealed class PeakLoad
 
         if (c.Archers != 4) wrong.Add($"{c.Archers} archers instead of 4");
         if (manage.Lose) wrong.Add("the player has lost");
-        if (!manage.Shooting) wrong.Add("the volley is off");
         if (Math.Abs(c.Arrows - TargetArrows) > TargetArrows / 10) wrong.Add($"{c.Arrows} arrows instead of {TargetArrows} ± 10 %");
         if (c.Flying < TargetArrows / 20) wrong.Add($"only {c.Flying} arrows in flight");
         if (c.MeanFlyingSpeed < 3f) wrong.Add($"the flying arrows crawl at {c.MeanFlyingSpeed:0.00} u/s");
@@ -170,15 +184,15 @@ internal sealed class PeakLoad
         return c;
     }
 
-    /// <summary>The wave spawner, which waits inactive for Play.</summary>
-    private EnemyController Spawner()
+    /// <summary>A component of the play scene, also on an object that waits inactive for Play.</summary>
+    private T Find<T>() where T : Component
     {
         foreach (SceneObject o in Engine.Objects)
         {
-            if (o.Get<EnemyController>() is { } spawner) return spawner;
+            if (o.Get<T>() is { } c) return c;
         }
 
-        throw new LoadDriftedException("the play scene has no wave spawner");
+        throw new LoadDriftedException($"the play scene has no {typeof(T).Name}");
     }
 
     private void Count(string template)

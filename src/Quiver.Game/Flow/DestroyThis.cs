@@ -7,13 +7,8 @@ public sealed class DestroyThis : Component
 {
     public float Timer;
 
-    protected override void OnStart() => StartRoutine(Dest());
+    // Read once: a later change of Timer does not move the removal.
+    protected override void OnStart() => StartTimer(Timer);
 
-    private IEnumerator<Wait> Dest()
-    {
-        // Read once: a later change of Timer does not move the removal.
-        float wait = Timer;
-        yield return Wait.Seconds(wait);
-        Owner.Destroy();
-    }
+    protected override void OnTimer(int timer) => Owner.Destroy();
 }

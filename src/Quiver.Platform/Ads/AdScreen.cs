@@ -26,16 +26,7 @@ internal sealed class AdScreen
 
         if (closable && closeObject is not { IsAlive: true, IsDestroyRequested: false })
         {
-            closeObject = engine.Create(CloseButtonName);
-            closeObject.SurviveSceneLoads();
-            closeButton = closeObject.Add(new Button
-            {
-                Anchor = new Vector2(1f, 0f),
-                Offset = new Vector2(-90f, 90f),
-                Size = CloseSize,
-                SortOrder = int.MaxValue,
-                OnClick = () => sim!.CloseShowing(),
-            });
+            CreateClose(engine, sim!);
         }
         else if (!closable && closeObject is not null)
         {
@@ -46,5 +37,20 @@ internal sealed class AdScreen
 
         engine.Widgets.SetModal(covered, closeButton);
         return covered;
+    }
+
+    // Its own method: the click handler's closure is then made only with the button, not on every frame.
+    private void CreateClose(Engine engine, SimulatedAdNetwork sim)
+    {
+        closeObject = engine.Create(CloseButtonName);
+        closeObject.SurviveSceneLoads();
+        closeButton = closeObject.Add(new Button
+        {
+            Anchor = new Vector2(1f, 0f),
+            Offset = new Vector2(-90f, 90f),
+            Size = CloseSize,
+            SortOrder = int.MaxValue,
+            OnClick = () => sim.CloseShowing(),
+        });
     }
 }

@@ -22,6 +22,9 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
+    /// <summary>The scheduler slot of the latest of this component's running routines, or -1.</summary>
+    internal int FirstRoutine { get; set; } = -1;
+
     internal void Attach(SceneObject target) => owner = target;
 
     protected internal virtual void OnCreate() { }
@@ -42,5 +45,12 @@ public abstract class Component
     /// <summary>Runs the routine up to its first wait at once; it then resumes on game time and ends with this object.</summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => Engine.Routines.Start(this, routine);
 
+    /// <summary>Calls <see cref="OnTimer"/> with <paramref name="timer"/> once <paramref name="seconds"/> of game time have
+    /// passed, like a routine that waits once; it allocates nothing, and it ends with this object or by <see cref="StopRoutine"/>.</summary>
+    public RoutineHandle StartTimer(float seconds, int timer = 0) => Engine.Routines.StartTimer(this, seconds, timer);
+
     public void StopRoutine(RoutineHandle handle) => Engine.Routines.Stop(handle);
+
+    /// <summary>A timer started by <see cref="StartTimer"/> has run out.</summary>
+    protected internal virtual void OnTimer(int timer) { }
 }

@@ -334,7 +334,11 @@ public sealed class Engine
         {
             SceneObject o = removal[i];
             IReadOnlyList<Component> list = o.Components;
-            for (int j = 0; j < list.Count; j++) list[j].OnRemoved();
+            for (int j = 0; j < list.Count; j++)
+            {
+                list[j].OnRemoved();
+                Routines.EndAll(list[j]);
+            }
             names.Remove(o, o.Name);
             Transform? parent = o.Transform.Parent;
             if (parent is not null && parent.Owner.IsAlive) parent.DetachChildForRemoval(o.Transform);
@@ -343,7 +347,6 @@ public sealed class Engine
         removal.Clear();
         objects.RemoveAll(static o => !o.IsAlive);
         schedule.Compact();
-        Routines.Compact();
     }
 
     private SceneDefinition GetScene(string name) =>
