@@ -67,6 +67,7 @@ internal static class WindowRunner
             Engine engine = QuiverGame.Create(ServicesFactory.Create(options, data, (IPointerSource?)recorder ?? pointer, audio, keys));
             using var world = new WorldDrawer(textures, fonts, screen, Layers.Ground);
             var widgets = new WidgetDrawer(textures, fonts);
+            var ads = new AdDrawer(fonts);
             textures.AddPainted(art, painting.GetAwaiter().GetResult());
             world.Prepare(engine);
 
@@ -97,6 +98,7 @@ internal static class WindowRunner
             {
                 world.Draw(engine);
                 widgets.Draw(engine);
+                ads.Draw(engine);
             }
         }
         finally

@@ -9,10 +9,6 @@ namespace Quiver.Platform.Ads;
 /// </summary>
 internal sealed class AdScreen
 {
-    public const string CloseButtonName = "AdClose-Button";
-
-    private static readonly Vector2 CloseSize = new(110f, 110f);
-
     private SceneObject? closeObject;
     private Button? closeButton;
 
@@ -42,13 +38,13 @@ internal sealed class AdScreen
     // Its own method: the click handler's closure is then made only with the button, not on every frame.
     private void CreateClose(Engine engine, SimulatedAdNetwork sim)
     {
-        closeObject = engine.Create(CloseButtonName);
+        closeObject = engine.Create(FullScreenAd.CloseButtonName);
         closeObject.SurviveSceneLoads();
         closeButton = closeObject.Add(new Button
         {
-            Anchor = new Vector2(1f, 0f),
-            Offset = new Vector2(-90f, 90f),
-            Size = CloseSize,
+            Anchor = Vector2.Zero,
+            Offset = FullScreenAd.CloseCentre,
+            Size = FullScreenAd.CloseSize,
             SortOrder = int.MaxValue,
             OnClick = () => sim.CloseShowing(),
         });

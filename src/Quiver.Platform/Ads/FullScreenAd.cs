@@ -1,8 +1,19 @@
+using System.Numerics;
+using Quiver.Platform.Widgets;
+
 namespace Quiver.Platform.Ads;
 
 /// <summary>The full-screen ad on show: what it is, since when, and when its close control and reward come.</summary>
 public sealed class FullScreenAd
 {
+    /// <summary>The name of the close control's scene object, which scripts can tap.</summary>
+    public const string CloseButtonName = "AdClose-Button";
+
+    /// <summary>The close control's centre on the 1920x1080 canvas (top right) and its size.</summary>
+    public static readonly Vector2 CloseCentre = new(WidgetSystem.CanvasWidth - 90f, 90f);
+
+    public static readonly Vector2 CloseSize = new(110f, 110f);
+
     private const double Tolerance = 1e-6;
 
     internal FullScreenAd(SimulatedAd ad, double openedAt, double videoSeconds, double closeAfter)

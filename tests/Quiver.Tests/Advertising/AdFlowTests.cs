@@ -31,7 +31,7 @@ public sealed class AdFlowTests
         Assert.True(host.Engine.IsGamePaused);
         Assert.Equal(gameTime, host.Engine.Time);
         Assert.Equal(4, m.Coin);
-        Assert.NotNull(host.Engine.Find(AdScreenNames.Close));
+        Assert.NotNull(host.Engine.Find(FullScreenAd.CloseButtonName));
 
         host.StepSeconds(0.2f);
         Assert.False(host.Engine.IsGamePaused);
@@ -40,7 +40,7 @@ public sealed class AdFlowTests
         Assert.Equal("coin", m.adType);
         Assert.Equal("14", m.mainMenu!.CoinScore!.Text);
         Assert.Equal("14", m.mainMenu.coin_text!.Text);
-        Assert.Null(host.Engine.Find(AdScreenNames.Close));
+        Assert.Null(host.Engine.Find(FullScreenAd.CloseButtonName));
         int opening = AdsKit.LogIndex(host, Opening), rewarded = AdsKit.LogIndex(host, Rewarded), closed = AdsKit.LogIndex(host, Closed);
         Assert.True(opening >= 0 && opening < rewarded && rewarded < closed, string.Join(" | ", host.Engine.Log.Lines));
 
@@ -60,7 +60,7 @@ public sealed class AdFlowTests
         AdsKit.Controller.ShowRewardAds();
         host.StepSeconds(4f);
         double gameTime = host.Engine.Time;
-        AdsKit.Tap(host, AdScreenNames.Close);
+        AdsKit.Tap(host, FullScreenAd.CloseButtonName);
         host.StepSeconds(3f);
 
         Assert.Equal(4, m.Coin);
@@ -84,9 +84,9 @@ public sealed class AdFlowTests
         ads.ShowInterstitialAds();
         host.StepSeconds(1.9f);
         Assert.True(host.Engine.IsGamePaused);
-        Assert.Null(host.Engine.Find(AdScreenNames.Close));
+        Assert.Null(host.Engine.Find(FullScreenAd.CloseButtonName));
         host.StepSeconds(0.15f);
-        AdsKit.Tap(host, AdScreenNames.Close);
+        AdsKit.Tap(host, FullScreenAd.CloseButtonName);
         host.Step();
 
         Assert.False(host.Engine.IsGamePaused);
