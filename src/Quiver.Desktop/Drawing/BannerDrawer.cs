@@ -9,7 +9,7 @@ namespace Quiver.Desktop.Drawing;
 internal sealed class BannerDrawer
 {
     private const string Title = "Simulated ad network";
-    private const string Subtitle = "Test banner, 320x50: a real network's ads would show here";
+    private const string Subtitle = "Test banner, 320x50";
 
     private static readonly Color CardLeft = new(226, 238, 255, 245);
     private static readonly Color CardRight = new(255, 255, 255, 245);
@@ -26,7 +26,7 @@ internal sealed class BannerDrawer
     public void Draw(SimulatedBannerView banner)
     {
         (Vector2 at, Vector2 size) = BannerLayout.Place(banner.Position, banner.Size);
-        float unit = size.Y / 100f;
+        float unit = size.Y / 100f; // the card is laid out on a 100-unit height
         Raylib.DrawRectangleGradientH((int)at.X, (int)at.Y, (int)size.X, (int)size.Y, CardLeft, CardRight);
         Raylib.DrawRectangleLinesEx(new Rectangle(at.X, at.Y, size.X, size.Y), 2f, Border);
 

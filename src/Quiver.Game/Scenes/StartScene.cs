@@ -4,6 +4,7 @@ using Quiver.Game.Content;
 using Quiver.Game.Flow;
 using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;
+using Quiver.Platform.Ads;
 using Quiver.Platform.Widgets;
 
 namespace Quiver.Game.Scenes;
@@ -23,8 +24,10 @@ public static class StartScene
         // A child of the manager, so it survives every scene load with it.
         Scenes.Build.Audio(engine, "HeadShot-Audio", GameSounds.Instance.HeadShot, manage);
 
-        // Created with the start scene, so the menu of every play scene finds it ready.
-        engine.Create("AdsController").Add(new GameAdsController());
+        // Created with the start scene, so the menu of every play scene finds it ready. The banner goes in the
+        // bottom-left corner: the strip below the field takes no drags, and the menu's counters and the in-run
+        // labels are at the top, the item bar at the bottom centre.
+        engine.Create("AdsController").Add(new GameAdsController { adPoition = AdPosition.BottomLeft });
 
         Backdrop.Create(engine);
         GameArt art = GameArt.Instance;

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Quiver.Platform.Input;
 using Quiver.Platform.Widgets;
 
 namespace Quiver.Platform.Ads;
 
 /// <summary>
 /// The engine's side of a full-screen ad: while one shows, game time stands still and the pointer reaches only
-/// the ad's close control, a button named "AdClose-Button" that exists only while it can be pressed.
+/// the ad's close control, a button named "AdClose-Button" that exists only while it can be pressed (Esc
+/// presses it too).
 /// </summary>
 internal sealed class AdScreen
 {
@@ -46,6 +48,7 @@ internal sealed class AdScreen
             Offset = FullScreenAd.CloseCentre,
             Size = FullScreenAd.CloseSize,
             SortOrder = int.MaxValue,
+            Shortcut = Key.Escape,
             OnClick = () => sim.CloseShowing(),
         });
     }

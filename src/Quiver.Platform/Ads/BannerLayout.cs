@@ -3,10 +3,11 @@ using Quiver.Platform.Widgets;
 
 namespace Quiver.Platform.Ads;
 
-/// <summary>Where a banner sits on the 1920x1080 canvas: flush with the edges of its position, two canvas units a point.</summary>
+/// <summary>Where a banner sits on the 1920x1080 canvas: flush with the edges of its position, 1.8 canvas units a point
+/// (576x90 for the standard banner, about a phone banner's share of a phone's width).</summary>
 public static class BannerLayout
 {
-    public const float UnitsPerPoint = 2f;
+    public const float UnitsPerPoint = 1.8f;
 
     /// <summary>The banner's top-left corner and size on the canvas.</summary>
     public static (Vector2 TopLeft, Vector2 Size) Place(AdPosition position, AdSize size)

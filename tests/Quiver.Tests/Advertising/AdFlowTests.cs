@@ -4,6 +4,7 @@ using Quiver.Game.Advertising;
 using Quiver.Game.Flow;
 using Quiver.Platform;
 using Quiver.Platform.Ads;
+using Quiver.Platform.Input;
 using Quiver.Platform.Services;
 using Quiver.Platform.Widgets;
 using Quiver.Tests.Support;
@@ -127,6 +128,28 @@ public sealed class AdFlowTests
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void Keys_reach_only_the_ad_and_Esc_closes_it()
+    {
+        GameHost host = AdsKit.Game().InMenu().WithRewardedAd();
+        host.Manage.adType = "coin";
+        int coins = host.Manage.Coin;
+        AdsKit.Controller.ShowRewardAds();
+        host.Step();
+
+        host.Keys.Press(Key.Enter);
+        host.Step(2);
+        Assert.NotNull(host.Engine.Find("MainMenu"));
+        Assert.True(host.Engine.IsGamePaused);
+
+        host.Keys.Press(Key.Escape);
+        host.Step(2);
+        Assert.False(host.Engine.IsGamePaused);
+        Assert.NotNull(host.Engine.Find("MainMenu"));
+        Assert.Equal(coins, host.Manage.Coin);
+        Assert.Contains(Closed, host.Engine.Log.Lines);
+    }
+
     [Theory]
     [InlineData(0.0, true, "No fill")]
     [InlineData(1.0, false, "Network error")]
@@ -163,7 +186,7 @@ public sealed class AdFlowTests
         host.StepSeconds(1f);
         var banner = (SimulatedBannerView)AdsKit.Controller.bannerView!;
         Assert.True(banner.IsDisplayed);
-        Assert.Equal(AdPosition.Top, banner.Position);
+        Assert.Equal(AdPosition.BottomLeft, banner.Position);
 
         host.Engine.LoadScene(QuiverGame.PlaySceneName);
         host.Step(3);
