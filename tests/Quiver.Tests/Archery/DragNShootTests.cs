@@ -3,6 +3,7 @@ using Quiver.Game.Archery;
 using Quiver.Game.Flow;
 using Quiver.Platform;
 using Quiver.Platform.Animation;
+using Quiver.Platform.Rendering;
 using Quiver.Platform.Widgets;
 using Quiver.Tests.Support;
 
@@ -186,6 +187,111 @@ public sealed class DragNShootTests
         host.Step();
         host.StepSeconds(0.45f);
         Assert.False(c.RunBow);
+    }
+
+    [Fact]
+    public void The_archer_and_the_bow_show_idle_drawing_and_loosed_and_the_bow_is_out_only_while_drawn()
+    {
+        var host = new GameHost().InPlay();
+        Field.Clear(host);
+        DragNShoot c = Drags.Controller(host);
+        Animator player = host.Get<Animator>("Player");
+        Animator bow = c.Bow!.Require<Animator>();
+        host.Step();
+        Assert.Equal(0, player.GetInteger("Player"));
+        Assert.False(c.Bow.ActiveSelf);
+
+        host.Pointer.Press(-4f, 0f);
+        host.Step();
+        host.Pointer.MoveTo(-2f, 1f);
+        host.Step();
+        Assert.Equal(1, player.GetInteger("Player"));
+        Assert.True(c.Bow.ActiveSelf);
+        Assert.Equal(0, bow.GetInteger("Bow"));
+
+        host.Pointer.Release(-2f, 1f);
+        host.Step();
+        Assert.Equal(1, bow.GetInteger("Bow"));
+        host.Step(3);
+        Assert.Equal(1, player.GetInteger("Player"));
+        Assert.True(c.Bow.ActiveSelf);
+        Assert.Equal(1, bow.GetInteger("Bow"));
+
+        host.StepSeconds(0.5f);
+        Assert.Equal(0, player.GetInteger("Player"));
+        Assert.False(c.Bow.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_bow_stays_drawn_until_0_4_seconds_after_the_release()
+    {
+        var host = new GameHost().InPlay();
+        DragNShoot c = Drags.Controller(host);
+        host.Pointer.Press(-4f, 0f);
+        host.Step(2);
+        host.Pointer.Release(-4f, 0f);
+        host.Step();
+        double released = host.Engine.Time;
+        while (host.Engine.Time - released <= 0.38)
+        {
+            Assert.True(c.RunBow);
+            host.Step();
+        }
+
+        while (host.Engine.Time - released < 0.42) host.Step();
+        Assert.False(c.RunBow);
+        host.Step();
+        Assert.Equal(0, host.Get<Animator>("Player").GetInteger("Player"));
+    }
+
+    [Fact]
+    public void The_hit_state_lasts_half_a_second_from_the_latest_hit()
+    {
+        var host = new GameHost().InPlay();
+        DragNShoot c = Drags.Controller(host);
+        c.HitNumber = 0;
+        c.HitTimer = 0f;
+        host.Manage.hit = true;
+        double hit = host.Engine.Time;
+        while (host.Engine.Time - hit < 0.48)
+        {
+            host.Step();
+            Assert.True(host.Manage.hit);
+        }
+
+        while (host.Engine.Time - hit < 0.52) host.Step();
+        Assert.False(host.Manage.hit);
+    }
+
+    [Theory]
+    [InlineData(-4f, 0.5f, -1.5f, 2.25f)]
+    [InlineData(-6f, -2f, -7f, -3.9f)]
+    public void While_held_the_drag_line_runs_from_the_press_point_to_the_pointer_at_depth_15(float px, float py, float x, float y)
+    {
+        var host = new GameHost().InPlay();
+        LineRenderer line = Drags.Controller(host).tl!.lr!;
+        host.Pointer.Press(px, py);
+        host.Step();
+        Assert.Equal(2, line.PositionCount);
+        Assert.Equal(new Vector3(px, py, 15f), line.GetPosition(0));
+        Assert.Equal(new Vector3(px, py, 15f), line.GetPosition(1));
+
+        host.Pointer.MoveTo(x, y);
+        host.Step();
+        Assert.Equal(2, line.PositionCount);
+        AssertNear(new Vector3(px, py, 15f), line.GetPosition(0));
+        AssertNear(new Vector3(x, y, 15f), line.GetPosition(1));
+
+        host.Pointer.Release(x, y);
+        host.Step();
+        Assert.Equal(0, line.PositionCount);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 3);
+        Assert.Equal(expected.Y, actual.Y, 3);
+        Assert.Equal(expected.Z, actual.Z);
     }
 
     [Fact]

@@ -19,6 +19,27 @@ public sealed class SceneUtilityTests
     }
 
     [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    public void DestroyThis_keeps_its_object_until_its_time_and_removes_it_then(float timer)
+    {
+        var engine = new Quiver.Platform.Engine();
+        SceneObject o = engine.Create("Spent");
+        o.Add(new DestroyThis { Timer = timer });
+        engine.Step(1f / 60f);
+        double started = engine.Time;
+        while (engine.Time - started < timer - 0.02)
+        {
+            Assert.True(o.IsAlive && !o.IsDestroyRequested, $"gone after {engine.Time - started} s");
+            engine.Step(1f / 60f);
+        }
+
+        while (engine.Time - started < timer + 0.02) engine.Step(1f / 60f);
+        Assert.False(o.IsAlive);
+    }
+
+    [Theory]
     [InlineData(0f, 1f, 100f)]
     [InlineData(90f, 0.5f, 140f)]
     [InlineData(0f, 3.6f, 360f)]

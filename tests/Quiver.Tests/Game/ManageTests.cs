@@ -37,6 +37,16 @@ public sealed class ManageTests
         Assert.Equal(new[] { 10, 11, 12, 13, 14, 15, 16 }, new[] { m.BestKillScore, m.BestScore, m.NumberOfThreeArrows, m.NumberOfShield, m.NumberOfShootings, m.NumberOfLife, m.Coin });
     }
 
+    [Fact]
+    public void With_an_empty_store_each_key_keeps_the_value_its_field_already_holds()
+    {
+        var host = new GameHost();
+        Manage m = host.Manage;
+        (m.BestKillScore, m.BestScore, m.NumberOfThreeArrows, m.NumberOfShield, m.NumberOfShootings, m.NumberOfLife, m.Coin) = (3, 140, 5, 6, 7, 8, 42);
+        host.Step();
+        Assert.Equal(new[] { 3, 140, 5, 6, 7, 8, 42 }, new[] { m.BestKillScore, m.BestScore, m.NumberOfThreeArrows, m.NumberOfShield, m.NumberOfShootings, m.NumberOfLife, m.Coin });
+    }
+
     [Theory]
     [InlineData(100, 5, 100, 9, 100, 9)]
     [InlineData(100, 5, 150, 3, 150, 5)]
