@@ -4,5 +4,14 @@ namespace Quiver.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Launcher.Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        StandardStreams.HoldClosedOnes();
+        var output = new SafeWriter(Console.Out);
+        var error = new SafeWriter(Console.Error);
+        int code = Launcher.Run(args, output, error);
+
+        // Help that never reached its reader is a failed run, though nothing is left to say so but the exit code.
+        return code == 0 && output.Failed ? 1 : code;
+    }
 }

@@ -15,6 +15,9 @@ internal static class CommandLine
 {
     public const int UsageError = 2;
 
+    /// <summary>A week of game time: far beyond any soak, and short of where frame times stop adding up.</summary>
+    public const double MaxSeconds = 7 * 24 * 3600;
+
     private static readonly Option<string> DataDir = new("--data-dir")
     {
         Description = "Folder for progress (progress.json) and the log (quiver.log).",
@@ -27,7 +30,7 @@ internal static class CommandLine
     {
         Description = "Seed of the game's random numbers, for a reproducible run (default: from the clock).",
         HelpName = "N",
-        CustomParser = ParseSeed,
+        CustomParser = r => ValueParsers.WholeNumber(r, "--seed"),
     };
 
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, in steps of 1/60 s, as fast as the machine allows." };
@@ -36,7 +39,7 @@ internal static class CommandLine
     {
         Description = "Run this many seconds, then exit (run time: seconds under a full-screen ad count too).",
         HelpName = "S",
-        CustomParser = ParseSeconds,
+        CustomParser = r => ValueParsers.NumberAbove(r, "--seconds", 0, MaxSeconds, $"a number of seconds above 0 and at most {MaxSeconds} (a week of game time)"),
     };
 
     private static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG at exit (needs a window).", HelpName = "FILE" };
@@ -64,9 +67,15 @@ internal static class CommandLine
             return result.Invoke(new InvocationConfiguration { Output = output, Error = output });
         }
 
+        if (result.UnmatchedTokens.Count > 0)
+        {
+            error = $"'{Excerpt.Of(result.UnmatchedTokens[0])}' is not an option or value that Quiver takes (see --help).";
+            return UsageError;
+        }
+
         if (result.Errors.Count > 0)
         {
-            error = OneLine(result.Errors[0].Message);
+            error = Excerpt.Escaped(OneLine(result.Errors[0].Message));
             return UsageError;
         }
 
@@ -96,13 +105,13 @@ internal static class CommandLine
         if (headless && record is not null) return "--record records the mouse, which needs a window: leave out --headless.";
         if (input is not null && record is not null) return "--record records the mouse, but --input replaces the mouse: use one of them.";
 
-        string? problem = CheckOutputPath("--screenshot", screenshot) ?? CheckOutputPath("--report", report) ?? CheckOutputPath("--record", record);
+        string? problem = OutputPath.Check("--screenshot", screenshot) ?? OutputPath.Check("--report", report) ?? OutputPath.Check("--record", record);
         if (problem is not null) return problem;
 
         List<PointerEvent>? script = null;
         if (input is not null)
         {
-            problem = ReadScript(input, out script);
+            problem = ScriptFile.Read(input, out script);
             if (problem is not null) return problem;
         }
 
@@ -126,94 +135,6 @@ internal static class CommandLine
             RecordPath = FullPath(record),
         };
         return null;
-    }
-
-    private static int ParseSeed(ArgumentResult result)
-    {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) return seed;
-        result.AddError($"--seed must be a whole number from {int.MinValue} to {int.MaxValue}, not '{text}'.");
-        return 0;
-    }
-
-    private static double ParseSeconds(ArgumentResult result)
-    {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !double.IsFinite(seconds))
-        {
-            result.AddError($"--seconds must be a number of seconds greater than 0, not '{text}'.");
-            return 0;
-        }
-
-        if (seconds <= 0) result.AddError($"--seconds must be greater than 0, not {text}.");
-        return seconds;
-    }
-
-    /// <summary>The folder of an output file must exist and take a new file; the file itself is written at exit.</summary>
-    private static string? CheckOutputPath(string option, string? path)
-    {
-        if (path is null) return null;
-        if (path.Trim().Length == 0) return $"{option} needs a file name.";
-        string full;
-        try
-        {
-            full = Path.GetFullPath(path);
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            return $"{option} {path}: not a usable file path ({e.Message}).";
-        }
-
-        if (Directory.Exists(full)) return $"{option} {path}: that is a folder, not a file.";
-        string? folder = Path.GetDirectoryName(full);
-        if (folder is null || !Directory.Exists(folder)) return $"{option} {path}: the folder {folder} does not exist.";
-        if (!CanWriteIn(folder)) return $"{option} {path}: the folder {folder} cannot be written.";
-        return null;
-    }
-
-    private static bool CanWriteIn(string folder)
-    {
-        string probe = Path.Combine(folder, $".quiver-probe-{Environment.ProcessId}-{Guid.NewGuid():N}");
-        try
-        {
-            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
-            {
-            }
-
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
-    private static string? ReadScript(string path, out List<PointerEvent>? script)
-    {
-        script = null;
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return $"--input {path}: no such file.";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return $"--input {path}: {OneLine(e.Message)}";
-        }
-
-        try
-        {
-            script = InputScript.Parse(text);
-            return null;
-        }
-        catch (FormatException e)
-        {
-            return $"--input {path}: {OneLine(e.Message)}";
-        }
     }
 
     private static string? FullPath(string? path) => path is null ? null : Path.GetFullPath(path);

@@ -15,8 +15,11 @@ public sealed partial class Manage : IQuitHandler
     /// </summary>
     public void OnQuit()
     {
-        if (Engine.ActiveSceneName == QuiverGame.PlaySceneName && !Lose) SaveScore();
+        if (RunInProgress) SaveScore();
     }
+
+    /// <summary>Play was pressed in this play scene (its menu is gone) and the run is not lost.</summary>
+    private bool RunInProgress => Engine.ActiveSceneName == QuiverGame.PlaySceneName && mainMenu is { } menu && !menu.Owner.IsAlive && !Lose;
 
     /// <summary>A stored count, or <paramref name="current"/> when the key is missing; every count is at least 0, so a negative one loads as 0.</summary>
     private int LoadCount(string key, int current) => Engine.Store.HasKey(key) ? Math.Max(0, Engine.Store.GetInt(key, current)) : current;

@@ -7,7 +7,7 @@ namespace Quiver.Platform.Services;
 /// portable native shim (the one File and FileStream use themselves); where that is missing, or on Windows,
 /// the managed API's view is taken instead.
 /// </summary>
-internal static class NativeFiles
+public static class NativeFiles
 {
     private const string Shim = "libSystem.Native";
 

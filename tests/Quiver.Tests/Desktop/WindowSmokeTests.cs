@@ -1,5 +1,4 @@
 using Quiver.Tests.Support;
-using System.Diagnostics;
 using Quiver.Platform.Services;
 using Xunit.Abstractions;
 
@@ -57,38 +56,9 @@ public sealed class WindowSmokeTests : IDisposable
 
     private (int Code, string Stderr) RunGame(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(FindGame());
-        foreach (string a in args) start.ArgumentList.Add(a);
-
-        using Process process = Process.Start(start)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not exit within two minutes");
-        }
-
-        output.WriteLine(stdout.Result);
-        output.WriteLine(stderr.Result);
-        return (process.ExitCode, stderr.Result);
-    }
-
-    /// <summary>The built game: copied beside the tests, or else in the game project's own output folder.</summary>
-    private static string FindGame()
-    {
-        string beside = Path.Combine(AppContext.BaseDirectory, "Quiver.dll");
-        if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Quiver.runtimeconfig.json"))) return beside;
-
-        string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            if (!File.Exists(Path.Combine(d.FullName, "Quiver.slnx"))) continue;
-            string built = Path.Combine(d.FullName, "src", "Quiver.Desktop", "bin", configuration, "net10.0", "Quiver.dll");
-            if (File.Exists(built)) return built;
-        }
-
-        throw new FileNotFoundException("Quiver.dll was not found beside the tests or in src/Quiver.Desktop/bin.");
+        (int code, string stdout, string stderr) = GameProcess.Run(args);
+        output.WriteLine(stdout);
+        output.WriteLine(stderr);
+        return (code, stderr);
     }
 }

@@ -117,7 +117,7 @@ public sealed class ProgressGameTests : IDisposable
     }
 
     [Fact]
-    public void Quitting_on_the_start_screen_or_after_the_run_was_lost_calls_no_save()
+    public void Quitting_on_the_start_screen_in_the_menu_or_after_the_run_was_lost_calls_no_save()
     {
         var store = new MemoryStore();
         var boot = new GameHost(store);
@@ -125,6 +125,11 @@ public sealed class ProgressGameTests : IDisposable
         boot.Engine.Shutdown();
         Assert.Empty(store.WriteLog);
         Assert.Equal(QuiverGame.StartSceneName, boot.Engine.ActiveSceneName);
+
+        var menu = new GameHost(store).InMenu();
+        menu.Manage.Score = 500;
+        menu.Engine.Shutdown();
+        Assert.Empty(store.WriteLog);
 
         var lost = new GameHost(store).InPlay();
         lost.Manage.Lose = true;

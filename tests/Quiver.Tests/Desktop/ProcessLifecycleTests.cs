@@ -1,0 +1,74 @@
+using System.Text.Json.Nodes;
+using Quiver.Tests.Progress;
+using Quiver.Tests.Support;
+
+namespace Quiver.Tests.Desktop;
+
+/// <summary>The real executable stopped by signals, and two of it on one data folder.</summary>
+public sealed class ProcessLifecycleTests : IDisposable
+{
+    private readonly TempFolder scratch = new();
+
+    public void Dispose() => scratch.Dispose();
+
+    [Theory]
+    [InlineData("HUP")]
+    [InlineData("TERM")]
+    public void A_hang_up_or_terminate_ends_the_run_with_its_report_and_progress_written(string signal)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string data = scratch.File("data");
+        string report = scratch.File("report.json");
+        string script = PlayScript();
+        using GameProcess game = GameProcess.Start("--headless", "--offline", "--data-dir", data, "--input", script, "--report", report);
+        game.WaitForCpu(TimeSpan.FromSeconds(2));
+
+        game.Signal(signal);
+
+        Assert.Equal(0, game.WaitForExit());
+        JsonObject json = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
+        Assert.Equal("Play", json["scene"]!.GetValue<string>());
+        Assert.True(json["gameTime"]!.GetValue<double>() > 3.0);
+
+        // The run was in progress, so quitting saved it.
+        Assert.Equal(7, StoreFiles.ReadClean(Path.Combine(data, "progress.json")).Count);
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_folder_is_told_it_is_in_use_and_writes_nothing_there()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string data = scratch.File("data");
+        Directory.CreateDirectory(data);
+        string progress = Path.Combine(data, "progress.json");
+        File.WriteAllText(progress, "{\"Coin\": 500}");
+        string script = PlayScript();
+        using GameProcess first = GameProcess.Start("--headless", "--offline", "--data-dir", data, "--input", script);
+        first.WaitForCpu(TimeSpan.FromSeconds(2));
+
+        string report = scratch.File("second.json");
+        (int code, _, string stderr) = GameProcess.Run("--headless", "--offline", "--seconds", "5", "--data-dir", data, "--input", script, "--report", report);
+
+        Assert.Equal(0, code);
+        Assert.Contains("in use by another running Quiver", stderr);
+        JsonObject json = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
+        Assert.Equal(500, json["manage"]!["Coin"]!.GetValue<int>());
+        Assert.Equal("{\"Coin\": 500}", File.ReadAllText(progress));
+        Assert.DoesNotContain("in use", File.ReadAllText(Path.Combine(data, "quiver.log")));
+
+        // Once the first has gone, the folder is free again.
+        first.Signal("TERM");
+        Assert.Equal(0, first.WaitForExit());
+        (int third, _, string thirdErr) = GameProcess.Run("--headless", "--offline", "--seconds", "1", "--data-dir", data);
+        Assert.Equal(0, third);
+        Assert.DoesNotContain("in use", thirdErr);
+    }
+
+    /// <summary>Presses Play once the menu is up, then plays on untouched.</summary>
+    private string PlayScript()
+    {
+        string path = scratch.File("play.txt");
+        File.WriteAllText(path, "2 tap Play-Button\n");
+        return path;
+    }
+}

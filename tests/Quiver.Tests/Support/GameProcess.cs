@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Quiver.Tests.Support;
+
+/// <summary>The real executable, started as its own process, with what it wrote to standard output and error.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly StringBuilder stdout = new();
+    private readonly StringBuilder stderr = new();
+
+    private GameProcess(Process process)
+    {
+        Process = process;
+        process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public Process Process { get; }
+
+    public string Stdout
+    {
+        get
+        {
+            lock (stdout) return stdout.ToString();
+        }
+    }
+
+    public string Stderr
+    {
+        get
+        {
+            lock (stderr) return stderr.ToString();
+        }
+    }
+
+    /// <summary>The built game: copied beside the tests, or else in the game project's own output folder.</summary>
+    public static string Dll { get; } = FindGame();
+
+    public static GameProcess Start(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
+        start.ArgumentList.Add(Dll);
+        foreach (string a in args) start.ArgumentList.Add(a);
+        return new GameProcess(Process.Start(start)!);
+    }
+
+    /// <summary>Runs the game to its end; <paramref name="redirect"/> is a shell redirection of its own streams, such as "2>&amp;-".</summary>
+    public static (int Code, string Stdout, string Stderr) Run(string redirect, params string[] args)
+    {
+        using GameProcess game = redirect.Length == 0 ? Start(args) : StartInShell(redirect, args);
+        int code = game.WaitForExit();
+        return (code, game.Stdout, game.Stderr);
+    }
+
+    public static (int Code, string Stdout, string Stderr) Run(params string[] args) => Run("", args);
+
+    public int WaitForExit()
+    {
+        if (!Process.WaitForExit(120_000))
+        {
+            Process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not exit within two minutes");
+        }
+
+        Process.WaitForExit();
+        return Process.ExitCode;
+    }
+
+    /// <summary>Waits until standard error holds <paramref name="text"/>; false when the game ended first.</summary>
+    public bool WaitForStderr(string text)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!Stderr.Contains(text, StringComparison.Ordinal))
+        {
+            if (Process.HasExited || clock.Elapsed > TimeSpan.FromMinutes(1)) return Stderr.Contains(text, StringComparison.Ordinal);
+            Thread.Sleep(20);
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Waits until the game has used <paramref name="cpu"/> of processor time: a headless run then is well past
+    /// its start, however slow the machine, since it never waits for a clock.
+    /// </summary>
+    public void WaitForCpu(TimeSpan cpu)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!Process.HasExited && clock.Elapsed < TimeSpan.FromMinutes(1))
+        {
+            Process.Refresh();
+            if (Process.TotalProcessorTime >= cpu) return;
+            Thread.Sleep(20);
+        }
+    }
+
+    public void Signal(string name)
+    {
+        using Process kill = Process.Start(new ProcessStartInfo("kill", ["-" + name, Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false })!;
+        kill.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        if (!Process.HasExited) Process.Kill(entireProcessTree: true);
+        Process.Dispose();
+    }
+
+    private static GameProcess StartInShell(string redirect, string[] args)
+    {
+        var start = new ProcessStartInfo("bash") { RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add("exec dotnet \"$@\" " + redirect);
+        start.ArgumentList.Add("bash");
+        start.ArgumentList.Add(Dll);
+        foreach (string a in args) start.ArgumentList.Add(a);
+        return new GameProcess(Process.Start(start)!);
+    }
+
+    private static void Append(StringBuilder to, string? line)
+    {
+        if (line is null) return;
+        lock (to) to.Append(line).Append('\n');
+    }
+
+    private static string FindGame()
+    {
+        string beside = Path.Combine(AppContext.BaseDirectory, "Quiver.dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Quiver.runtimeconfig.json"))) return beside;
+
+        string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            if (!File.Exists(Path.Combine(d.FullName, "Quiver.slnx"))) continue;
+            string built = Path.Combine(d.FullName, "src", "Quiver.Desktop", "bin", configuration, "net10.0", "Quiver.dll");
+            if (File.Exists(built)) return built;
+        }
+
+        throw new FileNotFoundException("Quiver.dll was not found beside the tests or in src/Quiver.Desktop/bin.");
+    }
+}
