@@ -1,6 +1,5 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
-using System.Globalization;
 
 namespace Quiver.Desktop.Cli;
 
@@ -11,21 +10,21 @@ internal static class AdOptions
     {
         Description = "Share of ad loads that are filled, from 0 to 1 (default 1).",
         HelpName = "RATE",
-        CustomParser = static r => Parse(r, "--ads-fill", "a share from 0 to 1", static v => v is >= 0 and <= 1),
+        CustomParser = static r => ValueParsers.Number(r, "--ads-fill", "a share from 0 to 1", static v => v is >= 0 and <= 1),
     };
 
     public static readonly Option<double> Delay = new("--ads-delay")
     {
         Description = "Seconds every ad load takes (default: between 1 and 2).",
         HelpName = "SECONDS",
-        CustomParser = static r => Parse(r, "--ads-delay", "a number of seconds of at least 0", static v => v >= 0),
+        CustomParser = static r => ValueParsers.Number(r, "--ads-delay", "a number of seconds of at least 0", static v => v >= 0),
     };
 
     public static readonly Option<double> Video = new("--ads-video")
     {
         Description = "Length of a rewarded video in seconds (default 5).",
         HelpName = "SECONDS",
-        CustomParser = static r => Parse(r, "--ads-video", "a number of seconds greater than 0", static v => v > 0),
+        CustomParser = static r => ValueParsers.Number(r, "--ads-video", "a number of seconds greater than 0", static v => v > 0),
     };
 
     public const double DefaultFill = 1.0;
@@ -36,12 +35,4 @@ internal static class AdOptions
     public static double? DelayOf(ParseResult result) => result.GetResult(Delay) is null ? null : result.GetValue(Delay);
 
     public static double VideoOf(ParseResult result) => result.GetResult(Video) is null ? DefaultVideo : result.GetValue(Video);
-
-    private static double Parse(ArgumentResult result, string option, string expected, Func<double, bool> accepts)
-    {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && double.IsFinite(value) && accepts(value)) return value;
-        result.AddError($"{option} must be {expected}, not '{text}'.");
-        return 0;
-    }
 }

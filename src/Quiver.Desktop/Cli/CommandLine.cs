@@ -30,7 +30,7 @@ internal static class CommandLine
     {
         Description = "Seed of the game's random numbers, for a reproducible run (default: from the clock).",
         HelpName = "N",
-        CustomParser = r => ValueParsers.WholeNumber(r, "--seed"),
+        CustomParser = static r => ValueParsers.WholeNumber(r, "--seed"),
     };
 
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, in steps of 1/60 s, as fast as the machine allows." };
@@ -39,7 +39,7 @@ internal static class CommandLine
     {
         Description = "Run this many seconds, then exit (run time: seconds under a full-screen ad count too).",
         HelpName = "S",
-        CustomParser = r => ValueParsers.NumberAbove(r, "--seconds", 0, MaxSeconds, $"a number of seconds above 0 and at most {MaxSeconds} (a week of game time)"),
+        CustomParser = static r => ValueParsers.Number(r, "--seconds", $"a number of seconds above 0 and at most {MaxSeconds} (a week of game time)", static v => v is > 0 and <= MaxSeconds),
     };
 
     private static readonly Option<string> Screenshot = new("--screenshot") { Description = "Save the last frame as a PNG at exit (needs a window).", HelpName = "FILE" };

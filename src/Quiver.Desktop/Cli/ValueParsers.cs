@@ -19,22 +19,13 @@ internal static class ValueParsers
         return 0;
     }
 
-    /// <summary>A finite number above <paramref name="above"/> (exclusive) and at most <paramref name="atMost"/>.</summary>
-    public static double NumberAbove(ArgumentResult result, string option, double above, double atMost, string meaning)
+    /// <summary>A finite number that <paramref name="accepts"/> takes; <paramref name="meaning"/> says which ones, for the error.</summary>
+    public static double Number(ArgumentResult result, string option, string meaning, Func<double, bool> accepts)
     {
         string text = Token(result);
-        if (TryNumber(text, out double value) && value > above && value <= atMost) return value;
+        if (TryNumber(text, out double value) && accepts(value)) return value;
         result.AddError($"{option} must be {meaning}, not '{Excerpt.Of(text)}'.");
-        return atMost;
-    }
-
-    /// <summary>A finite number from <paramref name="lowest"/> to <paramref name="highest"/>, both included.</summary>
-    public static double NumberBetween(ArgumentResult result, string option, double lowest, double highest, string meaning)
-    {
-        string text = Token(result);
-        if (TryNumber(text, out double value) && value >= lowest && value <= highest) return value;
-        result.AddError($"{option} must be {meaning}, not '{Excerpt.Of(text)}'.");
-        return lowest;
+        return 0;
     }
 
     private static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : "";

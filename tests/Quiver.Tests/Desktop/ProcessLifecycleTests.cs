@@ -46,14 +46,20 @@ public sealed class ProcessLifecycleTests : IDisposable
         using GameProcess first = GameProcess.Start("--headless", "--offline", "--data-dir", data, "--input", script);
         first.WaitForCpu(TimeSpan.FromSeconds(2));
 
+        // The second buys a pack of shields, which it would save at once; the first never buys.
         string report = scratch.File("second.json");
-        (int code, _, string stderr) = GameProcess.Run("--headless", "--offline", "--seconds", "5", "--data-dir", data, "--input", script, "--report", report);
+        string shop = scratch.File("shop.txt");
+        File.WriteAllText(shop, "2 tap Shop-Button\n2.5 tap BuyShield-Button\n");
+        (int code, _, string stderr) = GameProcess.Run("--headless", "--offline", "--seconds", "5", "--data-dir", data, "--input", shop, "--report", report);
 
         Assert.Equal(0, code);
         Assert.Contains("in use by another running Quiver", stderr);
         JsonObject json = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
-        Assert.Equal(500, json["manage"]!["Coin"]!.GetValue<int>());
-        Assert.Equal("{\"Coin\": 500}", File.ReadAllText(progress));
+        Assert.Equal(490, json["manage"]!["Coin"]!.GetValue<int>());
+        Assert.Equal(5, json["manage"]!["NumberOfShield"]!.GetValue<int>());
+        Dictionary<string, int> saved = StoreFiles.ReadClean(progress);
+        Assert.Equal(500, saved["Coin"]);
+        Assert.Equal(0, saved.GetValueOrDefault("NumberOfShield"));
         Assert.DoesNotContain("in use", File.ReadAllText(Path.Combine(data, "quiver.log")));
 
         // Once the first has gone, the folder is free again.
