@@ -40,7 +40,7 @@ internal static class AdPaint
     /// <summary>Where the close control will come: a ring that fills as its wait runs out.</summary>
     public static void CloseWait(Vector2 centre, float radius, float share)
     {
-        Raylib.DrawCircleV(centre, radius + 4f, new Color(0, 0, 0, 90));
+        Raylib.DrawCircleV(centre, radius + 4f, CloseFill);
         Raylib.DrawRing(centre, radius - 5f, radius, -90f, -90f + 360f * Math.Clamp(share, 0f, 1f), 48, CloseRim);
     }
 }
