@@ -29,20 +29,7 @@ public sealed class GameAdsController : Component
     // Rewarded ads that have already paid: a network that repeats its reward event must not pay twice.
     private readonly HashSet<object> paid = new(ReferenceEqualityComparer.Instance);
 
-    protected override void OnCreate()
-    {
-        // A controller left by an earlier engine on this thread counts as no controller at all.
-        if (instance is null || !instance.Owner.IsAlive || instance.Engine != Engine)
-        {
-            instance = this;
-        }
-        else
-        {
-            Owner.Destroy();
-        }
-
-        Owner.SurviveSceneLoads();
-    }
+    protected override void OnCreate() => SharedInstance.Claim(ref instance, this);
 
     protected override void OnStart()
     {

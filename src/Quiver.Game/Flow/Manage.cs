@@ -57,20 +57,7 @@ public sealed partial class Manage : Component, IFrameTick
     public StartGame? mainMenu;
     public string? adType;
 
-    protected override void OnCreate()
-    {
-        // A manager left by an earlier engine on this thread counts as no manager at all.
-        if (instance is null || !instance.Owner.IsAlive || instance.Engine != Engine)
-        {
-            instance = this;
-        }
-        else
-        {
-            Owner.Destroy();
-        }
-
-        Owner.SurviveSceneLoads();
-    }
+    protected override void OnCreate() => SharedInstance.Claim(ref instance, this);
 
     protected override void OnStart()
     {
