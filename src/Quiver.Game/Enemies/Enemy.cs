@@ -231,7 +231,7 @@ public sealed class Enemy : Component, IFrameTick
     }
 
     /// <summary>The impulse for the aim just drawn, by its band; exactly 300 keeps the last shot's.</summary>
-    private void ChooseImpulse()
+    internal void ChooseImpulse()
     {
         if (rotate > 340f && rotate <= 360f)
         {

@@ -233,6 +233,58 @@ public sealed class ArcherHitTests
         Assert.Equal(played, host.Audio.Played.Count);
     }
 
+    /// <summary>Height of the shot over the pad's pivot (the archer's feet); the zone it strikes, or −1 for the pad.</summary>
+    [Theory]
+    [InlineData(1.0f, 2)]
+    [InlineData(0.55f, 1)]
+    [InlineData(0.25f, 0)]
+    [InlineData(0.1f, 0)]
+    [InlineData(-0.15f, -1)]
+    public void Real_arrows_strike_the_archer_by_zone_where_its_collider_overlaps_the_pads(float overPad, int zone)
+    {
+        GameHost host = EnemyKit.EmptyField();
+        Enemy enemy = EnemyKit.StandingArcher(host, 3, new Vector3(3.9f, 0.12f, 0f));
+        SceneObject pad = enemy.Ground!;
+        (Vector2 min, Vector2 max) archerBox = BoxOf(enemy.Owner), padBox = BoxOf(pad);
+        Assert.True(archerBox.min.Y < padBox.max.Y && padBox.min.Y < archerBox.max.Y, "the archer's and the pad's colliders should overlap");
+
+        host.Manage.force = new Vector2(3.1f, 3.1f);
+        const float distance = 1.2f;
+        float t = distance / ArrowSpeed.FromForce(host.Manage.force);
+        float drop = 0.5f * -host.Engine.Physics.Gravity.Y * t * t;
+        Vector3 feet = pad.Transform.Position;
+        SceneObject arrow = host.Engine.Copy(ArrowTemplates.Normal, new Vector3(feet.X - distance, feet.Y + overPad + drop, 0f));
+        host.StepSeconds(0.3f);
+
+        Assert.True(arrow.Require<Arrow>().hasHit);
+        if (zone < 0)
+        {
+            Assert.Same(pad.Transform, arrow.Transform.Parent);
+            Assert.False(enemy.hit);
+            Assert.Equal(100f, enemy.Life);
+            return;
+        }
+
+        Assert.Same(enemy.Transform, arrow.Transform.Parent);
+        Assert.True(enemy.hit);
+        Assert.Equal(zone, enemy.hitNumber);
+        Assert.Equal(100f + Enemy.DamageOf(zone, 3), enemy.Life);
+
+        SceneObject blood = Assert.Single(EnemyKit.Named(host, "Blood"));
+        Vector3 tip = arrow.Require<Arrow>().BloodPoint!.Transform.Position;
+        Assert.Equal(new Vector3(tip.X, tip.Y, arrow.Transform.Position.Z), blood.Transform.Position);
+    }
+
+    private static (Vector2 min, Vector2 max) BoxOf(SceneObject o)
+    {
+        BoxCollider box = o.Require<BoxCollider>();
+        Vector3 scale = o.Transform.LossyScale;
+        Vector3 at = o.Transform.Position;
+        var centre = new Vector2(at.X + box.Offset.X * scale.X, at.Y + box.Offset.Y * scale.Y);
+        var half = new Vector2(box.Size.X * scale.X, box.Size.Y * scale.Y) / 2f;
+        return (centre - half, centre + half);
+    }
+
     [Fact]
     public void A_real_arrow_flying_into_the_archer_hits_the_body_and_stays_in_it()
     {

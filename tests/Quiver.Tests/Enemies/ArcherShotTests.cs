@@ -36,6 +36,70 @@ public sealed class ArcherShotTests
         Assert.Equal(level == 3 ? 2 : 1, bobbing.Count);
     }
 
+    /// <summary>Level; the bounds of its waiting time. Many archers, so that both ends of the range turn up.</summary>
+    [Theory]
+    [InlineData(1, 4f, 6f)]
+    [InlineData(2, 3f, 5f)]
+    [InlineData(3, 2f, 4f)]
+    public void The_waiting_times_of_many_archers_reach_both_ends_of_their_level_range(int level, float min, float max)
+    {
+        GameHost host = EnemyKit.EmptyField(seed: 17);
+        var times = new List<float>();
+        for (int i = 0; i < 80; i++)
+        {
+            SceneObject pad = EnemyKit.Pad(host, level, new Vector3(2f + (i % 4) * 1.9f, 0f, 0f));
+            host.Step();
+            times.Add(EnemyKit.ArcherOn(pad).ShootTime);
+            pad.Destroy();
+        }
+
+        Ends.Reached(times, min, max);
+    }
+
+    [Fact]
+    public void Aims_are_drawn_from_300_to_360_and_reach_both_ends()
+    {
+        GameHost host = EnemyKit.EmptyField(seed: 19);
+        Enemy enemy = EnemyKit.StandingArcher(host, 1, new Vector3(7.7f, 3f, 0f));
+        var aims = new List<float>();
+        for (int i = 0; i < 120; i++)
+        {
+            enemy.Shooting = true;
+            enemy.Once = false;
+            host.Step();
+            aims.Add(enemy.rotate);
+            Assert.Equal(enemy.rotate, host.Manage.EnemyBowAngleZ);
+            Assert.Equal(Bow360(enemy.rotate), Bow360(enemy.BowRotate!.Transform.EulerAngles.Z), 3);
+        }
+
+        Ends.Reached(aims, 300f, 360f);
+    }
+
+    /// <summary>The aim's band; the bounds of the impulse drawn for it, x then y.</summary>
+    [Theory]
+    [InlineData(350f, -7f, -3f, 0.5f, 1.5f)]
+    [InlineData(330f, -7f, -3f, 1.5f, 2.5f)]
+    [InlineData(310f, -7f, -4f, 2f, 4f)]
+    public void Impulses_of_each_band_reach_both_ends_of_both_ranges(float aim, float minX, float maxX, float minY, float maxY)
+    {
+        GameHost host = EnemyKit.EmptyField(seed: 23);
+        Enemy enemy = EnemyKit.StandingArcher(host, 2, new Vector3(7.7f, 3f, 0f));
+        enemy.rotate = aim;
+        var xs = new List<float>();
+        var ys = new List<float>();
+        for (int i = 0; i < 150; i++)
+        {
+            enemy.ChooseImpulse();
+            xs.Add(enemy.EnemyForceX);
+            ys.Add(enemy.EnemyForceY);
+        }
+
+        Ends.Reached(xs, minX, maxX);
+        Ends.Reached(ys, minY, maxY);
+    }
+
+    private static float Bow360(float degrees) => Quiver.Game.Archery.Bow.Normalize(degrees);
+
     [Fact]
     public void An_archer_of_another_level_keeps_the_template_waiting_time_and_takes_no_damage()
     {
@@ -195,6 +259,73 @@ public sealed class ArcherShotTests
             Assert.Equal(new Vector2(archer.EnemyForceX, archer.EnemyForceY), arrow.Require<EnemyArrow>().force);
             Assert.Equal(2f * archer.EnemyForceX / EnemyArrowTemplates.Mass, arrow.Require<Quiver.Platform.Physics.Body2D>().Velocity.X, 3);
         }
+    }
+
+    [Fact]
+    public void The_lost_state_comes_before_a_hit_reaction_and_holds_it_still()
+    {
+        GameHost host = EnemyKit.EmptyField();
+        Enemy enemy = EnemyKit.StandingArcher(host, 1, new Vector3(2f, 0.12f, 0f));
+        Animator anim = enemy.Owner.Require<Animator>();
+        EnemyKit.Strike(enemy, EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 1)));
+        host.Manage.Lose = true;
+        host.StepSeconds(1f);
+        Assert.Equal(5, anim.GetInteger("Enemy"));
+        Assert.True(enemy.hit);
+        Assert.Equal(0f, enemy.HitTimer);
+
+        host.Manage.Lose = false;
+        host.Step();
+        Assert.Equal(2, anim.GetInteger("Enemy"));
+        host.StepSeconds(0.75f);
+        Assert.False(enemy.hit);
+    }
+
+    [Fact]
+    public void A_hit_after_the_release_keeps_its_animation_when_the_shot_ends_but_the_bow_goes_away()
+    {
+        GameHost host = EnemyKit.EmptyField(seed: 9);
+        Enemy enemy = EnemyKit.StandingArcher(host, 3, new Vector3(3.9f, 1.48f, 0f));
+        Animator anim = enemy.Owner.Require<Animator>();
+        enemy.ShootTimer = 0f;
+        enemy.ShootTime = 0.1f;
+        Assert.True(host.StepUntil(() => EnemyKit.CopiesOf(host, EnemyArrowTemplates.Arrow).Count == 1, 2f));
+        host.StepSeconds(0.2f);
+        EnemyKit.Strike(enemy, EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 2)));
+
+        // The shot's rest ends 0.5 s after the release, within the 0.7 s reaction: the head-hit pose stays on.
+        for (int i = 0; i < 36; i++)
+        {
+            host.Step();
+            Assert.Equal(4, anim.GetInteger("Enemy"));
+            Assert.False(enemy.Bow!.ActiveSelf);
+        }
+
+        Assert.False(enemy.Shooting);
+        Assert.Equal(0f, enemy.ShootTimer);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-2f)]
+    public void A_bobbing_pad_moves_while_it_is_hidden_and_while_it_grows(float startY)
+    {
+        GameHost host = EnemyKit.EmptyField();
+        SceneObject pad = EnemyKit.Pad(host, 1, new Vector3(5.8f, startY, 0f));
+        Move move = EnemyKit.MoveOf(pad);
+        move.Loop = true;
+        float before = pad.Transform.Position.Y;
+        bool grew = false;
+        while (pad.Transform.LocalScale.X < Move.FullScale)
+        {
+            host.Step();
+            float y = pad.Transform.Position.Y;
+            Assert.True(MathF.Abs(y - before) > 0.5f * GameHost.Frame, $"the pad stood still at scale {pad.Transform.LocalScale.X}");
+            before = y;
+            grew |= move.ChangeScale;
+        }
+
+        Assert.True(grew);
     }
 
     [Fact]

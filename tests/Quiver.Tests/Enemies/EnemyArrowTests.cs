@@ -90,6 +90,43 @@ public sealed class EnemyArrowTests
         Assert.Equal(angle, arrow.Transform.EulerAngles.Z);
     }
 
+    /// <summary>The arrow's spin rate; a stuck arrow turns at it (the real template's 0: not at all), a flying one follows its flight.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(-240f)]
+    public void A_stuck_arrow_spins_only_at_its_rate_bleeding_at_its_point(float rate)
+    {
+        GameHost host = EnemyKit.EmptyField();
+        host.Manage.EnemyForceX = -5f;
+        host.Manage.EnemyForceY = 0.6f;
+        SceneObject arrow = host.Engine.Copy(EnemyArrowTemplates.Arrow, new Vector3(-5.2f, -2.2f, 0f));
+        EnemyArrow shot = arrow.Require<EnemyArrow>();
+        shot.RotateSpeed = rate;
+        Body2D body = arrow.Require<Body2D>();
+        while (!shot.hasHit)
+        {
+            host.Step();
+            Assert.True(host.Engine.Time < 30, "the arrow never reached the player");
+            if (shot.hasHit) break;
+            Vector2 v = body.Velocity;
+            Assert.Equal(MathF.Atan2(v.Y, v.X) * 57.29578f, arrow.Transform.EulerAngles.Z, 3);
+        }
+
+        // The blood came at the contact, where the point was before this frame's tick gave the arrow its first turn.
+        Vector3 at = arrow.Transform.Position;
+        float angle = (arrow.Transform.EulerAngles.Z - rate * GameHost.Frame) * MathF.PI / 180f;
+        float reach = shot.BloodPoint!.Transform.LocalPosition.X * arrow.Transform.LossyScale.X;
+        SceneObject blood = Assert.Single(EnemyKit.Named(host, "Blood"));
+        Assert.Equal(at.X + reach * MathF.Cos(angle), blood.Transform.Position.X, 3);
+        Assert.Equal(at.Y + reach * MathF.Sin(angle), blood.Transform.Position.Y, 3);
+        Assert.Equal(at.Z, blood.Transform.Position.Z);
+
+        float stuck = arrow.Transform.EulerAngles.Z;
+        host.Step(30);
+        Assert.Equal(stuck + rate * 30 * GameHost.Frame, arrow.Transform.EulerAngles.Z, 2);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
