@@ -22,10 +22,10 @@ internal static class ItemBarRig
     /// <summary>The buttons' centre line on the canvas: the middle of the strip under the cut-off.</summary>
     public const float Line = 992f;
 
-    // Under every panel, over the field.
-    private const int TrayOrder = 40;
-    private const int ButtonOrder = 45;
-    private const int FaceOrder = 48;
+    // Over the shade of the revive and game-over panels, so that home stays at hand; under their boards.
+    private const int TrayOrder = MenuKit.ShadeOrder + 2;
+    private const int ButtonOrder = MenuKit.ShadeOrder + 4;
+    private const int FaceOrder = MenuKit.ShadeOrder + 6;
 
     private static readonly Rgba Tray = new(12, 16, 30, 185);
     private static readonly Rgba KeyTab = new(16, 20, 36, 210);
@@ -82,7 +82,7 @@ internal static class ItemBarRig
         MenuKit.Text(engine, button.Name + "-Key", button, key, tab, new Vector2(32f, 32f), 26f, Rgba.White, FaceOrder + 1, shadow: false);
     }
 
-    /// <summary>The bar's buttons sit under the panels that can cover them.</summary>
+    /// <summary>The bar's buttons take their place in the draw order above.</summary>
     private static SceneObject Placed(SceneObject button)
     {
         IReadOnlyList<Component> list = button.Components;

@@ -300,6 +300,25 @@ public sealed class ItemBarTests
     }
 
     [Fact]
+    public void Home_takes_a_tap_over_the_game_over_panel_and_the_item_buttons_stay_inert()
+    {
+        (GameHost host, ButtonController bar) = Run();
+        Manage m = host.Manage;
+        m.isUsedRewardAd = true;
+        m.Life = 10f;
+        Hits.At(host, 0f);
+        host.StepSeconds(0.6f);
+        Assert.True(m.AgainMenu!.ActiveSelf);
+
+        host.Pointer.Tap("Shield-Button");
+        host.Step(3);
+        Assert.Equal(3, m.NumberOfShield);
+        host.Pointer.Tap("Home-Button");
+        host.Step(4);
+        Assert.NotNull(host.Engine.Find("MainMenu"));
+    }
+
+    [Fact]
     public void Keys_1_to_4_and_H_press_the_bar_only_while_the_run_is_on()
     {
         (GameHost host, _) = Run();
