@@ -19,6 +19,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly List<RaylibVoice> voices = new();
     private readonly SimulatedAudioBackend silent;
     private bool closed;
+    private bool muted;
 
     private RaylibAudioBackend(SimulatedAudioBackend silent) => this.silent = silent;
 
@@ -68,6 +69,14 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Update()
     {
         for (int i = 0; i < voices.Count; i++) voices[i].KeepLooping();
+    }
+
+    /// <summary>Silences the game's sounds (a full-screen ad covers the game), or lets them be heard again.</summary>
+    public void SetMuted(bool value)
+    {
+        if (closed || muted == value) return;
+        muted = value;
+        Raylib.SetMasterVolume(value ? 0f : 1f);
     }
 
     public void Dispose()

@@ -80,6 +80,7 @@ internal static class WindowRunner
 
                 engine.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
                 device?.Update();
+                device?.SetMuted(engine.IsGamePaused);
 
                 screen.Begin();
                 DrawGame();

@@ -64,6 +64,24 @@ public sealed class AdOptionsTests : IDisposable
     }
 
     [Fact]
+    public void A_seeded_headless_run_replays_its_ad_events_exactly_with_loads_of_one_to_two_seconds()
+    {
+        string[] reports = { scratch.File("first.json"), scratch.File("second.json") };
+        foreach (string report in reports)
+        {
+            int code = Launcher.Run(["--headless", "--seconds", "4", "--seed", "9", "--report", report, "--data-dir", scratch.File("data-" + Path.GetFileName(report))], TextWriter.Null, TextWriter.Null);
+            Assert.Equal(0, code);
+        }
+
+        JsonArray first = JsonNode.Parse(File.ReadAllText(reports[0]))!["ads"]!.AsArray();
+        JsonArray second = JsonNode.Parse(File.ReadAllText(reports[1]))!["ads"]!.AsArray();
+        Assert.Equal(first.ToJsonString(), second.ToJsonString());
+        Assert.Equal(3, first.Count);
+        // The banner and the rewarded ad are asked for on the first frame.
+        Assert.All(first.Take(2), static a => Assert.InRange(a!["runTime"]!.GetValue<double>(), 1.0, 2.0 + 1.0 / 60));
+    }
+
+    [Fact]
     public void Offline_every_load_fails_as_a_network_error()
     {
         string report = scratch.File("report.json");
