@@ -32,6 +32,7 @@ public static class QuiverGame
         WaveLog waves = WaveLog.Of(engine);
         yield return new("waves", WaveSection(waves));
         yield return new("kills", KillSection(waves));
+        yield return new("totals", TotalsSection(arrows, waves));
         yield return new("menu", MenuSection.Of(engine));
         if (engine.Ads is SimulatedAdNetwork ads) yield return new("ads", AdSection(ads));
     }
@@ -70,6 +71,17 @@ public static class QuiverGame
 
         return list;
     }
+
+    /// <summary>The three logs keep only their newest records: how many there were in all, and how many were left out.</summary>
+    private static Dictionary<string, object?> TotalsSection(ArrowLog? arrows, WaveLog waves) => new()
+    {
+        ["arrows"] = Totals(arrows?.Records),
+        ["waves"] = Totals(waves.Waves),
+        ["kills"] = Totals(waves.Kills),
+    };
+
+    private static Dictionary<string, object?>? Totals<T>(RecentRecords<T>? records) =>
+        records is null ? null : new Dictionary<string, object?> { ["count"] = records.Total, ["leftOut"] = records.LeftOut };
 
     private static List<Dictionary<string, object?>> KillSection(WaveLog log)
     {

@@ -3,12 +3,12 @@ using Quiver.Platform;
 
 namespace Quiver.Game.Reporting;
 
-/// <summary>Records every player arrow of the run, in creation order, for the run report.</summary>
+/// <summary>Records the player's arrows in creation order for the run report: the newest thousand, and how many in all.</summary>
 public sealed class ArrowLog
 {
-    private readonly List<ArrowRecord> records = new();
+    private readonly RecentRecords<ArrowRecord> records = new();
 
-    public IReadOnlyList<ArrowRecord> Records => records;
+    public RecentRecords<ArrowRecord> Records => records;
 
     internal void Attach(Engine engine) => engine.TemplateCopied += OnCopied;
 

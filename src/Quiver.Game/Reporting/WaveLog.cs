@@ -8,12 +8,14 @@ namespace Quiver.Game.Reporting;
 /// </summary>
 public sealed class WaveLog
 {
-    private readonly List<WaveRecord> waves = new();
-    private readonly List<KillRecord> kills = new();
+    private readonly RecentRecords<WaveRecord> waves = new();
+    private readonly RecentRecords<KillRecord> kills = new();
 
-    public IReadOnlyList<WaveRecord> Waves => waves;
+    /// <summary>The newest thousand waves, and how many in all.</summary>
+    public RecentRecords<WaveRecord> Waves => waves;
 
-    public IReadOnlyList<KillRecord> Kills => kills;
+    /// <summary>The newest thousand kills, and how many in all.</summary>
+    public RecentRecords<KillRecord> Kills => kills;
 
     /// <summary>The engine's log, made on first use.</summary>
     public static WaveLog Of(Engine engine)
