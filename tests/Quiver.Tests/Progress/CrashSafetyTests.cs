@@ -38,15 +38,15 @@ public sealed class CrashSafetyTests : IDisposable
         for (int i = 0; i < kills; i++)
         {
             using GameProcess game = GameProcess.Start("--headless", "--offline", "--seconds", "120", "--data-dir", data, "--input", script);
-            // Half the kills land in the start-up and the load, half while it buys.
+            // Half the kills land anywhere from the start-up on, half once the run has been saving for a while.
             if (i % 2 == 0)
             {
-                Thread.Sleep(random.Next(50, 800));
+                Thread.Sleep(random.Next(50, 1500));
             }
             else
             {
-                game.WaitForCpu(TimeSpan.FromSeconds(0.8));
-                Thread.Sleep(random.Next(0, 1500));
+                WaitForASave(game, progress, coins);
+                Thread.Sleep(random.Next(0, 800));
             }
 
 
@@ -67,7 +67,22 @@ public sealed class CrashSafetyTests : IDisposable
         }
 
         output.WriteLine($"{kills} kills, {moved} of them after new saves; {(StartCoins - coins) / 10} purchases saved in all.");
-        Assert.True(moved >= kills / 3, $"only {moved} of {kills} runs saved anything before their kill");
+        Assert.True(moved >= kills / 2, $"only {moved} of {kills} runs saved anything before their kill");
+    }
+
+    /// <summary>Waits until the file shows a purchase after <paramref name="coins"/>; the rename keeps each look at it whole.</summary>
+    private static void WaitForASave(GameProcess game, string progress, int coins)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!game.Process.HasExited && clock.Elapsed < TimeSpan.FromMinutes(1))
+        {
+            using (System.Text.Json.JsonDocument file = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(progress)))
+            {
+                if (file.RootElement.GetProperty("Coin").GetInt32() < coins) return;
+            }
+
+            Thread.Sleep(10);
+        }
     }
 
     /// <summary>Opens the shop and buys a shield pack every three frames for two minutes of game time.</summary>
