@@ -46,6 +46,8 @@ internal static class ArrowFlight
         rb.IsKinematic = true;
         CapsuleCollider? capsule = self.Get<CapsuleCollider>();
         if (capsule is not null) capsule.Enabled = false;
+        // It only rides along now: out of the physics world, it costs no step anything.
+        rb.Simulated = false;
 
         if (other.Tag == "Enemy")
         {

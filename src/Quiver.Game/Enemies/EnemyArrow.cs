@@ -112,6 +112,7 @@ public sealed class EnemyArrow : Component, IFrameTick
         hasHit = true;
         rb!.Velocity = Vector2.Zero;
         rb.IsKinematic = true;
+        rb.Simulated = false;
         StuckIn = other;
     }
 }

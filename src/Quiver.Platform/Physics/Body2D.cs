@@ -23,16 +23,17 @@ public sealed class Body2D : Component
     private float mass = 1f;
     private bool isBullet;
     private bool fixedRotation = true;
+    private bool simulated = true;
 
     /// <summary>Linear velocity in units per second. A kinematic body is not moved by it (it follows its transform);
     /// the value is kept and resumes when the body turns dynamic again.</summary>
     public Vector2 Velocity
     {
-        get => Simulated is not null ? PhysicsConvert.ToEngine(Simulated.LinearVelocity) : velocity;
+        get => DynamicBody is not null ? PhysicsConvert.ToEngine(DynamicBody.LinearVelocity) : velocity;
         set
         {
             velocity = value;
-            if (Simulated is not null) Simulated.LinearVelocity = PhysicsConvert.ToAether(value);
+            if (DynamicBody is not null) DynamicBody.LinearVelocity = PhysicsConvert.ToAether(value);
         }
     }
 
@@ -40,11 +41,11 @@ public sealed class Body2D : Component
     /// or kinematic, but kept.</summary>
     public float AngularVelocity
     {
-        get => Simulated is not null && !fixedRotation ? PhysicsConvert.ToDegrees(Simulated.AngularVelocity) : angularVelocity;
+        get => DynamicBody is not null && !fixedRotation ? PhysicsConvert.ToDegrees(DynamicBody.AngularVelocity) : angularVelocity;
         set
         {
             angularVelocity = value;
-            if (Simulated is not null && !fixedRotation) Simulated.AngularVelocity = PhysicsConvert.ToRadians(value);
+            if (DynamicBody is not null && !fixedRotation) DynamicBody.AngularVelocity = PhysicsConvert.ToRadians(value);
         }
     }
 
@@ -117,6 +118,22 @@ public sealed class Body2D : Component
         }
     }
 
+    /// <summary>
+    /// When false the body and its colliders leave the physics world: nothing moves it, it meets nothing and it
+    /// costs nothing per step; it moves only with its transform (and so with its parent), like an arrow stuck in
+    /// what it struck. Set true again, it comes back at its transform's pose with its held velocity.
+    /// </summary>
+    public bool Simulated
+    {
+        get => simulated;
+        set
+        {
+            if (simulated == value) return;
+            simulated = value;
+            World?.ApplySimulated(this);
+        }
+    }
+
     /// <summary>Velocity += impulse / <see cref="Mass"/>, at once.</summary>
     public void AddImpulse(Vector2 impulse) => Velocity += impulse / mass;
 
@@ -126,7 +143,7 @@ public sealed class Body2D : Component
     internal Body? Aether { get; set; }
 
     /// <summary>The Aether body while it is dynamic (the one that owns the velocities), else null.</summary>
-    private Body? Simulated => Aether is not null && !isKinematic ? Aether : null;
+    private Body? DynamicBody => Aether is not null && !isKinematic ? Aether : null;
 
     /// <summary>Colliders whose fixtures sit on this body, in attach order.</summary>
     internal List<Collider2D> Colliders { get; } = new();

@@ -195,6 +195,7 @@ public sealed class PhysicsWorld
         }
 
         body.Enabled = component.Owner.ActiveInHierarchy;
+        if (!component.Simulated) world.Remove(body);
     }
 
     /// <summary>Builds the collider's fixture on its owner's body, or on a kinematic proxy when the owner has none.</summary>
@@ -240,7 +241,7 @@ public sealed class PhysicsWorld
         {
             Collider2D c = colliders[i];
             Fixture? f = c.Fixture;
-            if (f is null || c.World != this) continue;
+            if (f is null || c.World != this || c.Host is { Simulated: false }) continue;
             Vector2 scale = ScaleOf(c);
             if (scale == c.BuiltScale) continue;
             bool wasFlat = c.Flat;
@@ -365,6 +366,28 @@ public sealed class PhysicsWorld
 
         // Whatever the type, the next step starts from the transform's pose.
         component.LastRevision = unchecked(component.Transform.Revision - 1);
+    }
+
+    /// <summary>Takes the body out of the Aether world or puts it back, its fixtures still on it.</summary>
+    internal void ApplySimulated(Body2D component)
+    {
+        Body? body = component.Aether;
+        if (body is null) return;
+        if (!component.Simulated)
+        {
+            if (body.World == world) world.Remove(body);
+            sweep.MarkDirty();
+            return;
+        }
+
+        if (body.World is null) world.Add(body);
+        Pose2D pose = Pose2D.Of(component.Transform);
+        PoseSync.Place(body, pose);
+        component.LastPose = pose;
+        component.LastRevision = component.Transform.Revision;
+        body.Enabled = component.Owner.ActiveInHierarchy;
+        body.Awake = true;
+        sweep.MarkDirty();
     }
 
     internal void ApplyRotationMode(Body2D component)

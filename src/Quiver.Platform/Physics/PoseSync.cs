@@ -32,7 +32,7 @@ internal static class PoseSync
         {
             Body2D b = bodies[i];
             Body? body = b.Aether;
-            if (body is null || !SyncActive(body, b.Owner)) continue;
+            if (body is null || !b.Simulated || !SyncActive(body, b.Owner)) continue;
             Transform t = b.Transform;
             int revision = t.Revision;
             if (b.IsKinematic || revision != b.LastRevision || t.Parent is not null)
@@ -74,7 +74,7 @@ internal static class PoseSync
         {
             Body2D b = bodies[i];
             Body? body = b.Aether;
-            if (body is null || b.IsKinematic || !body.Enabled || !body.Awake) continue;
+            if (body is null || !b.Simulated || b.IsKinematic || !body.Enabled || !body.Awake) continue;
             Transform t = b.Transform;
             float rotation = b.FixedRotation ? t.RotationZ : PhysicsConvert.ToDegrees(body.Rotation);
             t.SetPoseSilently(PhysicsConvert.ToEngine(body.Position), rotation);

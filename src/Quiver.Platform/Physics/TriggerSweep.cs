@@ -45,7 +45,7 @@ internal sealed class TriggerSweep
         {
             Body2D b = bodies[i];
             Body? body = b.Aether;
-            if (body is null || b.IsKinematic || !body.Enabled || !MayMeetTrigger(b)) continue;
+            if (body is null || !b.Simulated || b.IsKinematic || !body.Enabled || !MayMeetTrigger(b)) continue;
             AVector2 from = b.StepStart, to = body.Position;
             if ((to - from).LengthSquared() <= min) continue;
             sweeping = b;

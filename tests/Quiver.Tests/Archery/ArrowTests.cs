@@ -41,7 +41,7 @@ public sealed class ArrowTests
     }
 
     [Fact]
-    public void An_arrow_sticks_in_the_ground_still_kinematic_without_trail_or_collider()
+    public void An_arrow_sticks_in_the_ground_still_kinematic_out_of_the_physics_world_without_trail_or_collider()
     {
         var host = new GameHost().InPlay();
         Drags.Shoot(host, -5f, 0f, 3f, 0.5f);
@@ -52,6 +52,7 @@ public sealed class ArrowTests
         Assert.Equal("Ground", arrow.Transform.Parent!.Owner.Name);
         Body2D body = arrow.Require<Body2D>();
         Assert.True(body.IsKinematic);
+        Assert.False(body.Simulated);
         Assert.Equal(Vector2.Zero, body.Velocity);
         Assert.False(arrow.Require<CapsuleCollider>().Enabled);
         Assert.False(arrow.Require<TrailRenderer>().Enabled);

@@ -76,6 +76,7 @@ public sealed class EnemyArrowTests
         Assert.Equal("BowController", shot.StuckIn!.Name);
         Body2D body = arrow.Require<Body2D>();
         Assert.True(body.IsKinematic);
+        Assert.False(body.Simulated);
         Assert.Equal(Vector2.Zero, body.Velocity);
         Assert.False(arrow.Require<CapsuleCollider>().Enabled);
         Assert.Single(EnemyKit.Named(host, "Blood"));

@@ -244,6 +244,40 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void A_body_out_of_the_world_meets_nothing_rides_its_parent_and_comes_back_at_its_pose()
+    {
+        var engine = new Platform.Engine();
+        SceneObject wall = Box(engine, "Wall", new Vector2(2f, 0f), new Vector2(0.3f, 4f));
+        SceneObject carrier = engine.Create("Carrier");
+        SceneObject ball = Ball(engine, "Ball", new Vector2(0f, 0f));
+        var body = ball.Require<Body2D>();
+        body.GravityScale = 0f;
+        body.Velocity = new Vector2(6f, 0f);
+        Frames(engine, 1);
+        int bodies = engine.Physics.BodyCount;
+
+        body.Simulated = false;
+        ball.Transform.SetParent(carrier.Transform, keepWorld: true);
+        Vector2 at = Position(ball);
+        Frames(engine, 60);
+
+        // No step moved it and it passed nothing, although its velocity would have carried it into the wall.
+        Assert.Equal(bodies - 1, engine.Physics.BodyCount);
+        Assert.Equal(at, Position(ball));
+        Assert.Equal(0, ball.Require<ContactRecorder>().Collisions);
+        carrier.Transform.Position = new Vector3(0.5f, 1f, 0f);
+        Assert.Equal(at + new Vector2(0.5f, 1f), Position(ball));
+
+        // Back in the world it starts from where its transform is, with the velocity it held, and meets the wall.
+        ball.Transform.SetParent(null, keepWorld: true);
+        body.Simulated = true;
+        Assert.Equal(bodies, engine.Physics.BodyCount);
+        Frames(engine, 30);
+        Assert.Equal(1, ball.Require<ContactRecorder>().CollisionsWith(wall));
+        Assert.Equal(at.Y + 1f, Position(ball).Y, 3);
+    }
+
+    [Fact]
     public void A_step_of_flying_bodies_allocates_nothing()
     {
         var engine = new Platform.Engine();
