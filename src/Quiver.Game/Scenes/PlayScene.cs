@@ -54,8 +54,8 @@ public static class PlayScene
         Scenes.Build.Audio(engine, "Life-Audio", sounds.Life);
         Scenes.Build.Audio(engine, "Shield-Audio2", sounds.Shield2);
         SceneObject shield = ShieldRig.Create(engine);
-        SceneObject revive = RevivePanelRig.Create(engine);
         SceneObject gameOver = GameOverPanelRig.Create(engine);
+        SceneObject revive = RevivePanelRig.Create(engine, gameOver);
 
         // Visuals first, then the player's input, and the first wave last.
         SceneObject[] items =

@@ -20,12 +20,12 @@ internal static class RevivePanelRig
     private static readonly Rgba TimeBack = new(28, 16, 8, 200);
     private static readonly Rgba TimeFill = new(255, 206, 84);
 
-    public static SceneObject Create(Engine engine)
+    public static SceneObject Create(Engine engine, SceneObject gameOverPanel)
     {
         GameArt art = GameArt.Instance;
         SceneObject panel = engine.Create("RevivePanel");
         PanelShade.Create(engine, panel);
-        var revive = new ReviveManager();
+        var revive = new ReviveManager { gameover_panel = gameOverPanel };
 
         SceneObject content = engine.Create("Revive-Content", panel);
         MenuKit.Image(engine, "Revive-Board", content, new Vector2(960f, 540f), new Vector2(760f, 580f), art.Panel, MenuKit.PanelOrder, shadow: true);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quiver.Game.Advertising;
 using Quiver.Game.Archery;
+using Quiver.Game.Enemies;
 using Quiver.Game.Flow;
 using Quiver.Game.PowerUps;
 using Quiver.Game.Scenes.Templates;
@@ -66,6 +67,35 @@ public sealed class ItemBarTests
         Vector3 at = bar.Player!.Transform.Position;
         Assert.Equal(new Vector3(at.X, at.Y, bar.Transform.Position.Z), glow.Transform.Position);
         Assert.Equal(sound == 0, host.Audio.Played.Contains("Shield2"));
+    }
+
+    [Fact]
+    public void With_the_shield_up_the_archers_shots_are_turned_away_and_the_archer_takes_nothing()
+    {
+        (GameHost host, ButtonController bar) = Run();
+        Manage m = host.Manage;
+        for (int k = 1; k <= EnemyController.TargetCount; k += 3)
+        {
+            Vector3 p = host.Engine.Find(EnemyController.TargetName(k))!.Transform.Position;
+            host.Engine.Copy(EnemyTemplates.Waves[k % 3], new Vector3(p.X, p.Y, 0f));
+        }
+
+        bar.ShieldButton();
+        int turned = 0;
+        host.Engine.TemplateCopied += root =>
+        {
+            if (root.TemplateName == EnemyArrowTemplates.Deflected.Name) turned++;
+        };
+        for (int frame = 0; frame < 60 * 40; frame++)
+        {
+            // Held up for the whole stretch, one fresh shield after another.
+            bar.Timer = 0f;
+            host.Step();
+            Assert.Equal(100f, m.Life);
+        }
+
+        Assert.True(turned >= 5, $"only {turned} arrows met the shield");
+        Assert.False(m.hit);
     }
 
     [Fact]
