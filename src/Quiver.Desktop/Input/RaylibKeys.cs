@@ -4,43 +4,46 @@ using Raylib_cs;
 
 namespace Quiver.Desktop.Input;
 
-/// <summary>The real keyboard: the keys that went down since the last frame, read once a frame.</summary>
+/// <summary>
+/// The real keyboard: the keys that went down since the last frame, read once a frame from the window's queue
+/// of key presses, so that a key pressed and let go again within one frame still counts.
+/// </summary>
 internal sealed class RaylibKeys : IKeySource
 {
-    // The keypad's Enter counts as Enter.
-    private static readonly (KeyboardKey Device, Key Game)[] Map = BuildMap();
+    // The keypad's digits and Enter count as the main ones.
+    private static readonly Dictionary<int, Key> Map = BuildMap();
 
     public KeyFrame Read(Engine engine)
     {
         KeyFrame frame = KeyFrame.None;
-        for (int i = 0; i < Map.Length; i++)
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
-            if (Raylib.IsKeyPressed(Map[i].Device)) frame = frame.With(Map[i].Game);
+            if (Map.TryGetValue(code, out Key key)) frame = frame.With(key);
         }
 
         return frame;
     }
 
-    private static (KeyboardKey, Key)[] BuildMap()
+    private static Dictionary<int, Key> BuildMap()
     {
-        var map = new List<(KeyboardKey, Key)>();
-        for (int i = 0; i < 26; i++) map.Add((KeyboardKey.A + i, Key.A + i));
+        var map = new Dictionary<int, Key>();
+        for (int i = 0; i < 26; i++) map[(int)KeyboardKey.A + i] = Key.A + i;
         for (int i = 0; i < 10; i++)
         {
-            map.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
-            map.Add((KeyboardKey.Kp0 + i, Key.Digit0 + i));
+            map[(int)KeyboardKey.Zero + i] = Key.Digit0 + i;
+            map[(int)KeyboardKey.Kp0 + i] = Key.Digit0 + i;
         }
 
-        map.Add((KeyboardKey.Enter, Key.Enter));
-        map.Add((KeyboardKey.KpEnter, Key.Enter));
-        map.Add((KeyboardKey.Escape, Key.Escape));
-        map.Add((KeyboardKey.Space, Key.Space));
-        map.Add((KeyboardKey.Tab, Key.Tab));
-        map.Add((KeyboardKey.Backspace, Key.Backspace));
-        map.Add((KeyboardKey.Left, Key.Left));
-        map.Add((KeyboardKey.Right, Key.Right));
-        map.Add((KeyboardKey.Up, Key.Up));
-        map.Add((KeyboardKey.Down, Key.Down));
-        return map.ToArray();
+        map[(int)KeyboardKey.Enter] = Key.Enter;
+        map[(int)KeyboardKey.KpEnter] = Key.Enter;
+        map[(int)KeyboardKey.Escape] = Key.Escape;
+        map[(int)KeyboardKey.Space] = Key.Space;
+        map[(int)KeyboardKey.Tab] = Key.Tab;
+        map[(int)KeyboardKey.Backspace] = Key.Backspace;
+        map[(int)KeyboardKey.Left] = Key.Left;
+        map[(int)KeyboardKey.Right] = Key.Right;
+        map[(int)KeyboardKey.Up] = Key.Up;
+        map[(int)KeyboardKey.Down] = Key.Down;
+        return map;
     }
 }
