@@ -234,7 +234,11 @@ public sealed class PhysicsWorld
         return new Vector2(MathF.Abs(lossy.X), MathF.Abs(lossy.Y));
     }
 
-    /// <summary>Rebuilds the shapes whose object's scale changed since they were built; nothing is made otherwise.</summary>
+    /// <summary>
+    /// Rebuilds the shapes whose object's scale changed since they were built; nothing is made otherwise. A rebuilt
+    /// shape starts its contacts afresh, so a pair that still touches after the rebuild begins again; in the game
+    /// only growing pads and their archers rescale, and whatever strikes them sticks and stops touching at once.
+    /// </summary>
     private void FollowScales()
     {
         for (int i = 0; i < colliders.Count; i++)

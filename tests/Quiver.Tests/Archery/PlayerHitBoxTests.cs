@@ -20,12 +20,12 @@ public sealed class PlayerHitBoxTests
         GameHost host = EnemyKit.EmptyField();
         SceneObject player = host.Engine.Find("Player")!;
         (Vector2 Min, Vector2 Max) figure = Painted.Union(Painted.Bounds(player), Painted.Bounds(player.Transform.GetChild(1).Owner));
-        (Vector2 min, Vector2 max) box = BoxOf(host.Engine.Find("BowController")!);
+        (Vector2 Min, Vector2 Max) box = WorldBox.Of(host.Engine.Find("BowController")!);
 
-        Assert.InRange(box.max.Y, figure.Max.Y - Fit, figure.Max.Y + Fit);
-        Assert.InRange(box.min.Y, figure.Min.Y - Fit, figure.Min.Y + Fit);
-        Assert.InRange(box.min.X, figure.Min.X, player.Transform.Position.X - 0.15f);
-        Assert.InRange(box.max.X, player.Transform.Position.X + 0.15f, figure.Max.X);
+        Assert.InRange(box.Max.Y, figure.Max.Y - Fit, figure.Max.Y + Fit);
+        Assert.InRange(box.Min.Y, figure.Min.Y - Fit, figure.Min.Y + Fit);
+        Assert.InRange(box.Min.X, figure.Min.X, player.Transform.Position.X - 0.15f);
+        Assert.InRange(box.Max.X, player.Transform.Position.X + 0.15f, figure.Max.X);
 
         // The zones' lines stay where they fall on the figure: the head line at the neck, the leg line above the belt.
         float p = host.Engine.Find("BowController")!.Transform.Position.Y;
@@ -67,15 +67,5 @@ public sealed class PlayerHitBoxTests
         Vector3 point = shot.BloodPoint!.Transform.Position;
         // The point shows buried in the figure, whichever step of its flight the contact came in.
         Assert.InRange(point.X, figure.Min.X, figure.Max.X);
-    }
-
-    private static (Vector2 min, Vector2 max) BoxOf(SceneObject o)
-    {
-        BoxCollider box = o.Require<BoxCollider>();
-        Vector3 scale = o.Transform.LossyScale;
-        Vector3 at = o.Transform.Position;
-        var centre = new Vector2(at.X + box.Offset.X * scale.X, at.Y + box.Offset.Y * scale.Y);
-        var half = new Vector2(box.Size.X * scale.X, box.Size.Y * scale.Y) / 2f;
-        return (centre - half, centre + half);
     }
 }

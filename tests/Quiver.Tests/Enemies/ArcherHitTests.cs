@@ -245,8 +245,8 @@ public sealed class ArcherHitTests
         GameHost host = EnemyKit.EmptyField();
         Enemy enemy = EnemyKit.StandingArcher(host, 3, new Vector3(3.9f, 0.12f, 0f));
         SceneObject pad = enemy.Ground!;
-        (Vector2 min, Vector2 max) archerBox = BoxOf(enemy.Owner), padBox = BoxOf(pad);
-        Assert.True(archerBox.min.Y < padBox.max.Y && padBox.min.Y < archerBox.max.Y, "the archer's and the pad's colliders should overlap");
+        (Vector2 Min, Vector2 Max) archerBox = WorldBox.Of(enemy.Owner), padBox = WorldBox.Of(pad);
+        Assert.True(archerBox.Min.Y < padBox.Max.Y && padBox.Min.Y < archerBox.Max.Y, "the archer's and the pad's colliders should overlap");
 
         host.Manage.force = new Vector2(3.1f, 3.1f);
         const float distance = 1.2f;
@@ -273,16 +273,6 @@ public sealed class ArcherHitTests
         SceneObject blood = Assert.Single(EnemyKit.Named(host, "Blood"));
         Vector3 tip = arrow.Require<Arrow>().BloodPoint!.Transform.Position;
         Assert.Equal(new Vector3(tip.X, tip.Y, arrow.Transform.Position.Z), blood.Transform.Position);
-    }
-
-    private static (Vector2 min, Vector2 max) BoxOf(SceneObject o)
-    {
-        BoxCollider box = o.Require<BoxCollider>();
-        Vector3 scale = o.Transform.LossyScale;
-        Vector3 at = o.Transform.Position;
-        var centre = new Vector2(at.X + box.Offset.X * scale.X, at.Y + box.Offset.Y * scale.Y);
-        var half = new Vector2(box.Size.X * scale.X, box.Size.Y * scale.Y) / 2f;
-        return (centre - half, centre + half);
     }
 
     [Fact]

@@ -16,9 +16,11 @@ public sealed class ArcherShotTests
     public void The_waiting_time_is_drawn_once_by_level(int level, float min, float max)
     {
         GameHost host = EnemyKit.EmptyField(seed: 7);
-        var times = new HashSet<float>();
+        var times = new List<float>();
         var bobbing = new HashSet<bool>();
-        for (int i = 0; i < 12; i++)
+
+        // Enough archers that both ends of the level's range turn up.
+        for (int i = 0; i < 150; i++)
         {
             SceneObject pad = EnemyKit.Pad(host, level, new Vector3(2f + (i % 4) * 1.9f, 0f, 0f));
             host.Step();
@@ -32,28 +34,9 @@ public sealed class ArcherShotTests
             pad.Destroy();
         }
 
-        Assert.True(times.Count > 8);
-        Assert.Equal(level == 3 ? 2 : 1, bobbing.Count);
-    }
-
-    /// <summary>Level; the bounds of its waiting time. Many archers, so that both ends of the range turn up.</summary>
-    [Theory]
-    [InlineData(1, 4f, 6f)]
-    [InlineData(2, 3f, 5f)]
-    [InlineData(3, 2f, 4f)]
-    public void The_waiting_times_of_many_archers_reach_both_ends_of_their_level_range(int level, float min, float max)
-    {
-        GameHost host = EnemyKit.EmptyField(seed: 17);
-        var times = new List<float>();
-        for (int i = 0; i < 80; i++)
-        {
-            SceneObject pad = EnemyKit.Pad(host, level, new Vector3(2f + (i % 4) * 1.9f, 0f, 0f));
-            host.Step();
-            times.Add(EnemyKit.ArcherOn(pad).ShootTime);
-            pad.Destroy();
-        }
-
+        Assert.True(new HashSet<float>(times).Count > 140);
         Ends.Reached(times, min, max);
+        Assert.Equal(level == 3 ? 2 : 1, bobbing.Count);
     }
 
     [Fact]
