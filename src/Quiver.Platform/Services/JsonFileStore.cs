@@ -127,7 +127,12 @@ public sealed class JsonFileStore : IPersistentStore
         ProgressJson.Salvage(read.Bytes, keys, values);
 
         string kept;
-        if (read.Outcome == ReadOutcome.NotRegular)
+        if (inMemoryOnly)
+        {
+            // The folder is another game's: that game keeps the copy and replaces the file.
+            kept = "left as it is for the game that holds the folder";
+        }
+        else if (read.Outcome == ReadOutcome.NotRegular)
         {
             kept = "nothing to keep";
         }

@@ -124,6 +124,22 @@ public sealed class ProgressWriteTests : IDisposable
     }
 
     [Fact]
+    public void A_store_kept_in_memory_leaves_a_damaged_file_and_its_copies_to_the_folders_owner()
+    {
+        string path = scratch.File("progress.json");
+        File.WriteAllText(path, "{\"Coin\": 4, oops");
+        var log = new DebugLog();
+
+        var store = new JsonFileStore(path, log, StoreFiles.Keys, inMemoryOnly: true);
+        store.Commit();
+
+        Assert.Equal(4, store.GetInt("Coin", 0));
+        Assert.Contains("left as it is", Assert.Single(log.Lines));
+        Assert.Empty(CorruptCopies.Of(path));
+        Assert.Equal("{\"Coin\": 4, oops", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void Only_the_stores_own_keys_can_be_set_and_only_they_are_written()
     {
         string path = scratch.File("progress.json");

@@ -27,16 +27,16 @@ internal static class StoreFiles
         return values;
     }
 
-    /// <summary>"Coin=3,BestScore=9" for a set of values, in the game's key order, "" for none.</summary>
+    /// <summary>"BestScore=9,Coin=3" for the values a store holds, in the game's key order, "" for none.</summary>
     public static string Describe(IPersistentStore store)
     {
-        var parts = new List<string>();
+        var values = new Dictionary<string, int>();
         foreach (string key in Keys)
         {
-            if (store.HasKey(key)) parts.Add(key + "=" + store.GetInt(key, 0));
+            if (store.HasKey(key)) values[key] = store.GetInt(key, 0);
         }
 
-        return string.Join(",", parts);
+        return Describe(values);
     }
 
     public static string Describe(Dictionary<string, int> values)
