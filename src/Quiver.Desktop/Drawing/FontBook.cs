@@ -7,8 +7,8 @@ using Raylib_cs;
 namespace Quiver.Desktop.Drawing;
 
 /// <summary>
-/// The one typeface, loaded large and filtered so it stays smooth at every size, and a cache of each distinct
-/// string's UTF-8 bytes and size, so that drawing text allocates nothing once a string has been seen.
+/// The one typeface, loaded large and mipmapped so it stays smooth at every size, and a cache of each
+/// distinct string's UTF-8 bytes and size, so that drawing text allocates nothing once a string has been seen.
 /// </summary>
 internal sealed unsafe class FontBook : IDisposable
 {
@@ -34,28 +34,39 @@ internal sealed unsafe class FontBook : IDisposable
 
     public Font Font { get; }
 
-    /// <summary>Loads the bundled font, or says so in the log and uses Raylib's small built-in one.</summary>
-    public static FontBook Load(DebugLog log)
+    /// <summary>Starts rasterising the bundled font on a worker thread; <see cref="Load"/> takes the result.</summary>
+    public static Task<FontRaster?> Prepare() => FontRaster.StartAsync(FontPath, LoadSize, Codepoints());
+
+    /// <summary>Uploads the prepared font, or says so in the log and uses Raylib's small built-in one.</summary>
+    public static FontBook Load(DebugLog log, Task<FontRaster?> prepared)
     {
-        string path = Path.Combine(AppContext.BaseDirectory, FontFile);
-        if (File.Exists(path))
+        if (prepared.GetAwaiter().GetResult() is FontRaster raster)
         {
-            int[] codepoints = Codepoints();
-            Font font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+            var font = new Font
+            {
+                BaseSize = LoadSize,
+                GlyphCount = raster.Count,
+                GlyphPadding = FontRaster.Padding,
+                Glyphs = raster.Glyphs,
+                Recs = raster.Recs,
+                Texture = Raylib.LoadTextureFromImage(raster.Atlas),
+            };
+            Raylib.UnloadImage(raster.Atlas);
             if (Raylib.IsFontValid(font))
             {
-                Texture2D atlas = font.Texture;
-                Raylib.GenTextureMipmaps(ref atlas);
-                font.Texture = atlas;
-                Raylib.SetTextureFilter(font.Texture, atlas.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+                Mipmaps.Filter(font.Texture);
                 return new FontBook(font, owned: true, spacingPerSize: 0f);
             }
+
+            Raylib.UnloadFont(font);
         }
 
         // Measuring with an invalid font gives zero widths, which would stack every centred label at one point.
-        log.Write($"The font {path} could not be loaded; text uses the built-in font.");
+        log.Write($"The font {FontPath} could not be loaded; text uses the built-in font.");
         return new FontBook(Raylib.GetFontDefault(), owned: false, spacingPerSize: 0.1f);
     }
+
+    private static string FontPath => Path.Combine(AppContext.BaseDirectory, FontFile);
 
     /// <summary>The size of the whole text: its widest line, and all its lines' height.</summary>
     public Vector2 Measure(string text, float size) => Entry(text).BaseSize * (size / Font.BaseSize);
@@ -81,6 +92,7 @@ internal sealed unsafe class FontBook : IDisposable
 
     private void DrawLine(TextEntry line, float left, float width, float top, float size, TextAlign align, Color color)
     {
+
         float w = line.BaseSize.X * (size / Font.BaseSize);
         float x = align switch
         {

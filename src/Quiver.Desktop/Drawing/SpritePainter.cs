@@ -4,30 +4,55 @@ namespace Quiver.Desktop.Drawing;
 
 /// <summary>
 /// Turns a sprite's drawing commands into pixels ready for a texture. Pure C#, so the whole art set can be
-/// painted on worker threads while the game boots; only the upload needs the window's thread.
+/// painted on worker threads while the game boots; only the upload needs the window's thread. Rows never
+/// depend on one another, so a large picture can be painted as bands of rows side by side.
 /// </summary>
 internal static class SpritePainter
 {
     // Transparent pixels take their neighbours' colour so that filtering at the edges does not pull in black.
     private const int BleedPasses = 4;
 
-    /// <summary>Straight-alpha RGBA8, top row first.</summary>
+    // Screen-sized pictures (the backdrop, which the splash waits for) are painted as bands of rows.
+    private const int LargePixels = 512 * 512;
+    private const int BandRows = 90;
+
+    /// <summary>True for a picture worth painting in bands on several threads.</summary>
+    public static bool IsLarge(Sprite sprite) => sprite.Width * sprite.Height >= LargePixels;
+
+    /// <summary>Straight-alpha RGBA8, top row first; a large picture's bands are painted in parallel.</summary>
     public static byte[] Paint(Sprite sprite)
     {
-        var canvas = new PixelCanvas(sprite.Width, sprite.Height);
-        sprite.Paint(canvas);
-        byte[] pixels = canvas.Pixels;
-        BleedIntoTransparent(pixels, sprite.Width, sprite.Height);
+        if (!IsLarge(sprite)) return PaintWhole(sprite);
+        byte[] pixels = new byte[sprite.Width * sprite.Height * 4];
+        Parallel.For(0, Bands(sprite), band => PaintBand(sprite, band, pixels));
+        Finish(pixels, sprite);
         return pixels;
     }
 
-    /// <summary>Paints every sprite in parallel; the result holds the pixels in the sprites' order.</summary>
-    public static Task<byte[][]> PaintAllAsync(IReadOnlyList<Sprite> sprites) => Task.Run(() =>
+    /// <summary>The sprite painted on one canvas, on this thread, whatever its size.</summary>
+    internal static byte[] PaintWhole(Sprite sprite)
     {
-        var pixels = new byte[sprites.Count][];
-        Parallel.For(0, sprites.Count, i => pixels[i] = Paint(sprites[i]));
-        return pixels;
-    });
+        var canvas = new PixelCanvas(sprite.Width, sprite.Height);
+        sprite.Paint(canvas);
+        BleedIntoTransparent(canvas.Pixels, sprite.Width, sprite.Height);
+        return canvas.Pixels;
+    }
+
+    /// <summary>How many bands <see cref="PaintBand"/> splits the sprite into.</summary>
+    public static int Bands(Sprite sprite) => (sprite.Height + BandRows - 1) / BandRows;
+
+    /// <summary>Paints one band of the sprite into its rows of <paramref name="pixels"/>, the whole picture's buffer.</summary>
+    public static void PaintBand(Sprite sprite, int band, byte[] pixels)
+    {
+        int width = sprite.Width;
+        int top = band * BandRows, rows = Math.Min(BandRows, sprite.Height - top);
+        var canvas = new BandCanvas(width, sprite.Height, top, rows);
+        sprite.Paint(canvas);
+        Buffer.BlockCopy(canvas.Pixels, 0, pixels, top * width * 4, rows * width * 4);
+    }
+
+    /// <summary>The last step, once every band is painted.</summary>
+    public static void Finish(byte[] pixels, Sprite sprite) => BleedIntoTransparent(pixels, sprite.Width, sprite.Height);
 
     private static void BleedIntoTransparent(byte[] rgba, int width, int height)
     {

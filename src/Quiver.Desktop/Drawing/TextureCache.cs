@@ -1,37 +1,62 @@
+using System.Diagnostics;
+using System.Numerics;
 using Quiver.Platform.Rendering;
 using Raylib_cs;
 
 namespace Quiver.Desktop.Drawing;
 
 /// <summary>
-/// One mipmapped texture per sprite, kept in the sprite's backend slot: painted ahead at start-up, or the
-/// first time the sprite is drawn; later frames only look it up. All textures go before the window closes.
+/// One texture per sprite, kept in the sprite's backend slot. The pixels come from the art set painted ahead
+/// on worker threads (a sprite outside it is painted on the spot); a texture is uploaded the first time its
+/// sprite is needed or, a few a frame, as soon as its pixels are ready. Mipmaps are added the first time a
+/// sprite is drawn at under half its painted size. All textures go before the window closes.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private readonly List<Sprite> painted = new();
-    private readonly List<Texture2D> textures = new();
+    private readonly VirtualScreen screen;
+    private readonly ArtPainting? art;
+    private readonly List<Sprite> stored = new();
+    private readonly List<Texture2D> loose = new();
 
-    public int Count => textures.Count;
-
-    public Texture2D Get(Sprite sprite)
+    public TextureCache(VirtualScreen screen, ArtPainting? art = null)
     {
-        if (sprite.BackendData is SpriteTexture cached && cached.Owner == this) return cached.Texture;
-        return Store(sprite, SpritePainter.Paint(sprite));
+        this.screen = screen;
+        this.art = art;
     }
 
-    /// <summary>Takes pixels painted ahead, in the order of <paramref name="sprites"/>.</summary>
-    public void AddPainted(IReadOnlyList<Sprite> sprites, byte[][] pixels)
+
+    /// <summary>The sprite's texture, for drawing the whole sprite <paramref name="drawnSize"/> virtual pixels large.</summary>
+    public Texture2D Get(Sprite sprite, Vector2 drawnSize)
     {
-        for (int i = 0; i < sprites.Count; i++)
+        SpriteTexture entry = Entry(sprite);
+        float scale = MathF.Max(MathF.Abs(drawnSize.X) / sprite.Width, MathF.Abs(drawnSize.Y) / sprite.Height);
+        if (!entry.Mipmapped && Mipmaps.Wanted(scale * screen.Scale)) entry.AddMipmaps();
+        return entry.Texture;
+    }
+
+    /// <summary>Uploads the sprite's texture ahead of its first draw.</summary>
+    public void Prepare(Sprite sprite) => Entry(sprite);
+
+    /// <summary>Uploads sprites of the art set whose painting has finished, for at most about <paramref name="seconds"/>.</summary>
+    public void UploadReady(double seconds)
+    {
+        if (art is null) return;
+        long start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds && art.TakeReady(out Sprite? sprite, out byte[]? pixels))
         {
-            if (sprites[i].BackendData is SpriteTexture cached && cached.Owner == this) continue;
-            Store(sprites[i], pixels[i]);
+            if (!IsStored(sprite)) Store(sprite, pixels);
         }
     }
 
-    /// <summary>Makes a filtered texture from straight-alpha RGBA8 pixels, top row first.</summary>
-    public Texture2D Upload(byte[] rgba, int width, int height)
+    /// <summary>Makes a filtered texture from straight-alpha RGBA8 pixels, top row first, kept until the cache goes.</summary>
+    public Texture2D Upload(byte[] rgba, int width, int height, bool mipmaps = false)
+    {
+        Texture2D texture = Load(rgba, width, height, mipmaps);
+        loose.Add(texture);
+        return texture;
+    }
+
+    private static Texture2D Load(byte[] rgba, int width, int height, bool mipmaps)
     {
         Image image = Raylib.GenImageColor(width, height, new Color(0, 0, 0, 0));
         fixed (byte* source = rgba)
@@ -39,32 +64,40 @@ internal sealed unsafe class TextureCache : IDisposable
             Buffer.MemoryCopy(source, image.Data, (long)width * height * 4, (long)width * height * 4);
         }
 
+        if (mipmaps) Mipmaps.AddTo(ref image);
         Texture2D texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        textures.Add(texture);
+        Mipmaps.Filter(texture);
         return texture;
     }
 
     public void Dispose()
     {
-        for (int i = 0; i < textures.Count; i++) Raylib.UnloadTexture(textures[i]);
-        textures.Clear();
-        for (int i = 0; i < painted.Count; i++)
+        for (int i = 0; i < loose.Count; i++) Raylib.UnloadTexture(loose[i]);
+        loose.Clear();
+        for (int i = 0; i < stored.Count; i++)
         {
-            if (painted[i].BackendData is SpriteTexture t && t.Owner == this) painted[i].BackendData = null;
+            if (stored[i].BackendData is not SpriteTexture t || t.Owner != this) continue;
+            Raylib.UnloadTexture(t.Texture);
+            stored[i].BackendData = null;
         }
 
-        painted.Clear();
+        stored.Clear();
     }
 
-    private Texture2D Store(Sprite sprite, byte[] pixels)
+    private bool IsStored(Sprite sprite) => sprite.BackendData is SpriteTexture t && t.Owner == this;
+
+    private SpriteTexture Entry(Sprite sprite)
     {
-        Texture2D texture = Upload(pixels, sprite.Width, sprite.Height);
-        sprite.BackendData = new SpriteTexture(this, texture);
-        painted.Add(sprite);
-        return texture;
+        if (sprite.BackendData is SpriteTexture cached && cached.Owner == this) return cached;
+        return Store(sprite, art is not null ? art.Take(sprite) : SpritePainter.Paint(sprite));
+    }
+
+    private SpriteTexture Store(Sprite sprite, byte[] pixels)
+    {
+        var entry = new SpriteTexture(this, Load(pixels, sprite.Width, sprite.Height, mipmaps: false));
+        sprite.BackendData = entry;
+        stored.Add(sprite);
+        return entry;
     }
 }

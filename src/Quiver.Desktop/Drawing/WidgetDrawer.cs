@@ -115,7 +115,7 @@ internal sealed class WidgetDrawer
         {
             var source = new Rectangle(0, 0, sprite.Width * fill, sprite.Height);
             var dest = new Rectangle(topLeft.X, topLeft.Y, size.X * fill, size.Y);
-            Raylib.DrawTexturePro(textures.Get(sprite), source, dest, Vector2.Zero, 0f, tint);
+            Raylib.DrawTexturePro(textures.Get(sprite, size), source, dest, Vector2.Zero, 0f, tint);
             return;
         }
 

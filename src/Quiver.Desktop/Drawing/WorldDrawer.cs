@@ -41,7 +41,8 @@ internal sealed class WorldDrawer : IDisposable
         this.fonts = fonts;
         this.screen = screen;
         this.backdropTop = backdropTop;
-        dot = textures.Upload(SoftDot(DotSize), DotSize, DotSize);
+        // Particles are drawn at a fraction of the dot's size.
+        dot = textures.Upload(SoftDot(DotSize), DotSize, DotSize, mipmaps: true);
     }
 
     /// <summary>Paints every sprite the world shows now, so the first frames do not stall on painting.</summary>
@@ -50,7 +51,7 @@ internal sealed class WorldDrawer : IDisposable
         List<SpriteRenderer> sprites = engine.Renderers.Sprites;
         for (int i = 0; i < sprites.Count; i++)
         {
-            if (sprites[i].Sprite is Sprite s) textures.Get(s);
+            if (sprites[i].Sprite is Sprite s) textures.Prepare(s);
         }
     }
 
@@ -172,7 +173,7 @@ internal sealed class WorldDrawer : IDisposable
 
         // World angles turn anticlockwise with y up; the screen's y points down, so the sign flips.
         float degrees = -(t.RotationZ + renderer.PoseRotation);
-        Raylib.DrawTexturePro(textures.Get(sprite), source, new Rectangle(screen.X, screen.Y, w, h), origin, degrees, Colors.ToRaylib(renderer.Color));
+        Raylib.DrawTexturePro(textures.Get(sprite, new Vector2(w, h)), source, new Rectangle(screen.X, screen.Y, w, h), origin, degrees, Colors.ToRaylib(renderer.Color));
     }
 
     private void DrawLine(LineRenderer line, PlatformCamera camera)

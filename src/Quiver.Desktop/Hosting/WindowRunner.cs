@@ -29,8 +29,16 @@ internal static class WindowRunner
     // A stall longer than this is played as if it were this long, so arrows cannot tunnel through targets.
     private const float MaxFrameSeconds = 1f / 3f;
 
+    // Art uploaded behind the splash takes at most about this much of a frame.
+    private const double UploadSecondsPerFrame = 0.003;
+
     public static int Run(RunOptions options, TextWriter error, StopSignal stop)
     {
+        // What needs no window starts at once on worker threads, so the splash waits only for its own art.
+        ArtPainting art = ArtPainting.Start(GameArt.Instance.All);
+        Task<FontRaster?> font = FontBook.Prepare();
+        art.LargeDone.ContinueWith(_ => GameSounds.Instance.PrepareAll(), TaskScheduler.Default);
+
         using ProgressFolder data = ProgressFolder.Open(options, error);
         DebugLog log = data.Log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -50,15 +58,11 @@ internal static class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var screen = new VirtualScreen();
-        var textures = new TextureCache();
-        FontBook fonts = FontBook.Load(log);
+        var textures = new TextureCache(screen, art);
+        FontBook fonts = FontBook.Load(log, font);
         IAudioBackend audio = RaylibAudioBackend.Open(log, out RaylibAudioBackend? device);
         try
         {
-            // The art is painted on worker threads while the game boots; only the upload waits for the window's thread.
-            IReadOnlyList<Sprite> art = GameArt.Instance.All;
-            Task<byte[][]> painting = SpritePainter.PaintAllAsync(art);
-
             var mouse = new MousePointer();
             IPointerSource pointer = options.Script is not null ? ServicesFactory.ScriptedPointer(options) : mouse;
             PointerRecorder? recorder = options.RecordPath is not null ? new PointerRecorder(pointer) : null;
@@ -68,7 +72,6 @@ internal static class WindowRunner
             using var world = new WorldDrawer(textures, fonts, screen, Layers.Ground);
             var widgets = new WidgetDrawer(textures, fonts);
             var ads = new AdDrawer(fonts);
-            textures.AddPainted(art, painting.GetAwaiter().GetResult());
             world.Prepare(engine);
 
             bool shown = false;
@@ -87,6 +90,7 @@ internal static class WindowRunner
                 screen.End();
                 if (!shown) StartTrace.FirstFrameShown(error);
                 shown = true;
+                textures.UploadReady(UploadSecondsPerFrame);
 
                 if (RunClock.IsOver(engine, options.Seconds)) break;
             }

@@ -5,6 +5,7 @@ namespace Quiver.Game.Content;
 
 /// <summary>
 /// Every sound of the game, synthesized once as mono 44.1 kHz PCM from seeded noise, so each run sounds the same.
+/// The clips are recipes until first used; <see cref="PrepareAll"/> synthesizes them on worker threads meanwhile.
 /// </summary>
 public sealed class GameSounds
 {
@@ -12,19 +13,19 @@ public sealed class GameSounds
 
     private GameSounds()
     {
-        HeadShot = Clip(nameof(HeadShot), Effects.HeadShot());
-        ArrowRelease = Clip(nameof(ArrowRelease), Effects.ArrowRelease());
-        Rock = Clip(nameof(Rock), Effects.Rock());
-        Hit1 = Clip(nameof(Hit1), Effects.PlayerHurt());
-        Hit2 = Clip(nameof(Hit2), Effects.Strike(402, 150f, 900f, 1f, metal: false));
-        Hit3 = Clip(nameof(Hit3), Effects.Strike(403, 110f, 650f, 1.5f, metal: false));
-        Hit4 = Clip(nameof(Hit4), Effects.Strike(404, 130f, 1400f, 1f, metal: true));
-        Coin = Clip(nameof(Coin), Effects.Coin());
-        Shield = Clip(nameof(Shield), Effects.ShieldClang());
-        Shield2 = Clip(nameof(Shield2), Effects.ShieldUp());
-        Life = Clip(nameof(Life), Effects.Life());
-        Buy = Clip(nameof(Buy), Effects.Buy());
-        MenuMusic = Clip(nameof(MenuMusic), Audio.MenuMusic.Render());
+        HeadShot = Clip(nameof(HeadShot), Effects.HeadShot);
+        ArrowRelease = Clip(nameof(ArrowRelease), Effects.ArrowRelease);
+        Rock = Clip(nameof(Rock), Effects.Rock);
+        Hit1 = Clip(nameof(Hit1), Effects.PlayerHurt);
+        Hit2 = Clip(nameof(Hit2), () => Effects.Strike(402, 150f, 900f, 1f, metal: false));
+        Hit3 = Clip(nameof(Hit3), () => Effects.Strike(403, 110f, 650f, 1.5f, metal: false));
+        Hit4 = Clip(nameof(Hit4), () => Effects.Strike(404, 130f, 1400f, 1f, metal: true));
+        Coin = Clip(nameof(Coin), Effects.Coin);
+        Shield = Clip(nameof(Shield), Effects.ShieldClang);
+        Shield2 = Clip(nameof(Shield2), Effects.ShieldUp);
+        Life = Clip(nameof(Life), Effects.Life);
+        Buy = Clip(nameof(Buy), Effects.Buy);
+        MenuMusic = Clip(nameof(MenuMusic), Audio.MenuMusic.Render);
         All = [HeadShot, ArrowRelease, Rock, Hit1, Hit2, Hit3, Hit4, Coin, Shield, Shield2, Life, Buy, MenuMusic];
     }
 
@@ -66,5 +67,8 @@ public sealed class GameSounds
     /// <summary>A 12-second seamless loop for the menu.</summary>
     public SoundClip MenuMusic { get; }
 
-    private static SoundClip Clip(string name, float[] samples) => new(name, samples, Synth.Rate);
+    /// <summary>Synthesizes every clip in parallel, off the calling thread; a clip asked for before then waits for its own.</summary>
+    public Task PrepareAll() => Task.Run(() => Parallel.For(0, All.Count, i => _ = All[i].Samples));
+
+    private static SoundClip Clip(string name, Func<float[]> render) => new(name, render, Synth.Rate);
 }

@@ -1,0 +1,65 @@
+using Raylib_cs;
+
+namespace Quiver.Desktop.Drawing;
+
+/// <summary>
+/// The bundled font's glyphs rasterised and packed into an atlas image: the slow part of loading a font, and
+/// plain CPU work, so it runs on a worker thread while the window opens. Only the upload needs the window.
+/// </summary>
+internal sealed unsafe class FontRaster
+{
+    /// <summary>Room around each glyph in the atlas, so filtering does not bleed one glyph into the next.</summary>
+    public const int Padding = 4;
+
+    private FontRaster(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
+    {
+        Glyphs = glyphs;
+        Recs = recs;
+        Count = count;
+        Atlas = atlas;
+    }
+
+    public GlyphInfo* Glyphs { get; }
+
+    public Rectangle* Recs { get; }
+
+    public int Count { get; }
+
+    public Image Atlas { get; }
+
+    /// <summary>Starts on a worker thread; the result is null when the file is missing or cannot be read as a font.</summary>
+    public static Task<FontRaster?> StartAsync(string path, int size, int[] codepoints) => Task.Run(() => Rasterise(path, size, codepoints));
+
+    private static FontRaster? Rasterise(string path, int size, int[] codepoints)
+    {
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        if (!Raylib.IsImageValid(atlas) || recs == null)
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            return null;
+        }
+
+        // Labels are drawn at a fraction of the atlas's size.
+        Mipmaps.AddTo(ref atlas);
+        return new FontRaster(glyphs, recs, codepoints.Length, atlas);
+    }
+}
