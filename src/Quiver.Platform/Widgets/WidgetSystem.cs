@@ -7,6 +7,7 @@ namespace Quiver.Platform.Widgets;
 /// The canvas's widgets and the current selection. A press over a button selects it, a press over no
 /// button clears the selection, and a release over the selected button calls it. The selection holds after
 /// the release until the next press elsewhere, which is what keeps a press on a widget from starting a drag.
+/// A key pressed this frame presses the shown button that has it as its shortcut, as a click would.
 /// </summary>
 public sealed class WidgetSystem
 {
@@ -34,7 +35,7 @@ public sealed class WidgetSystem
 
     internal void Register(Widget w) => widgets.Add(w);
 
-    /// <summary>While a full-screen ad covers the game only its own button (if any) takes the pointer.</summary>
+    /// <summary>While a full-screen ad covers the game only its own button (if any) takes the pointer and the keys.</summary>
     internal void SetModal(bool on, Button? only)
     {
         modal = on;
