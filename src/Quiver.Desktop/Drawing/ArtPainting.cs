@@ -29,7 +29,9 @@ internal sealed class ArtPainting
         }
 
         Task<byte[][]> largePainting = Task.Run(() => PaintLarge(large));
-        LargeDone = largePainting;
+
+        // Not the painting task itself, whose result would keep every large picture's pixels alive.
+        LargeDone = largePainting.ContinueWith(_ => { }, TaskScheduler.Default);
         for (int i = 0; i < set.Count; i++)
         {
             Sprite sprite = set[i];
