@@ -1,24 +1,35 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Quiver.Desktop.Drawing;
 
 /// <summary>
-/// The still layers at the back of the world (sky, hills, ground) drawn once into one opaque texture of the
-/// picture's output size, then copied into each frame pixel for pixel. It is drawn again only when the output
-/// size or any of those sprites changes: full-screen layers with transparency, one over the other, are the
-/// dearest thing a software renderer can be asked for.
+/// The still layers at the back of the world (sky, hills, ground) composed once into one opaque picture at
+/// the full 1920x1080, then scaled once to the window's picture size and copied into each frame pixel for
+/// pixel. Full-screen layers with transparency, one over the other, are the dearest thing a software
+/// renderer can be asked for; here they are drawn again only when the backdrop itself changes, and the
+/// scaled copy only when the window's size does.
 /// </summary>
 internal sealed class BackdropCache : IDisposable
 {
     private BackdropPiece[] drawn = new BackdropPiece[8];
     private BackdropPiece[] next = new BackdropPiece[8];
+    private BackdropPiece[] last = new BackdropPiece[8];
     private int drawnCount = -1;
     private int nextCount;
-    private RenderTexture2D target;
-    private bool hasTarget;
+    private int lastCount = -1;
+    private RenderTexture2D full;
+    private RenderTexture2D shown;
+    private bool shownCurrent;
 
     /// <summary>Starts listing this frame's backdrop, back to front.</summary>
-    public void Clear() => nextCount = 0;
+    public void Clear()
+    {
+        if (last.Length < nextCount) last = new BackdropPiece[next.Length];
+        Array.Copy(next, last, nextCount);
+        lastCount = nextCount;
+        nextCount = 0;
+    }
 
     public void Add(BackdropPiece piece)
     {
@@ -26,49 +37,82 @@ internal sealed class BackdropCache : IDisposable
         next[nextCount++] = piece;
     }
 
-    /// <summary>True when the listed backdrop at this output size is what the texture already holds.</summary>
-    public bool IsCurrent(int width, int height)
+    /// <summary>True when the full picture already shows the listed backdrop.</summary>
+    public bool HoldsListed() => full.Id != 0 && Same(next, nextCount, drawn, drawnCount);
+
+    /// <summary>True when the listed backdrop is the one listed the frame before: still enough to be worth composing.</summary>
+    public bool ListedIsSteady() => Same(next, nextCount, last, lastCount);
+
+    /// <summary>
+    /// The full-size texture to compose the listed backdrop into, which counts as holding it afterwards;
+    /// false when no such texture can be made, and the layers are then drawn as they are.
+    /// </summary>
+    public bool TryRenewFull(out RenderTexture2D target)
     {
-        if (!hasTarget || target.Texture.Width != width || target.Texture.Height != height || nextCount != drawnCount) return false;
-        for (int i = 0; i < nextCount; i++)
+        if (full.Id == 0) full = ColourTarget.Load(VirtualScreen.Width, VirtualScreen.Height);
+        target = full;
+        if (full.Id == 0) return false;
+        if (drawn.Length < nextCount) drawn = new BackdropPiece[next.Length];
+        Array.Copy(next, drawn, nextCount);
+        drawnCount = nextCount;
+        shownCurrent = false;
+        return true;
+    }
+
+    /// <summary>Puts the backdrop behind everything else in the picture, at the picture's output size.</summary>
+    public void Draw(VirtualScreen screen)
+    {
+        if (full.Id == 0) return;
+        (int w, int h) = screen.PictureSize;
+        if (w == VirtualScreen.Width && h == VirtualScreen.Height)
         {
-            if (!next[i].Equals(drawn[i])) return false;
+            screen.CopyOver(full);
+            return;
+        }
+
+        if (!shownCurrent || shown.Texture.Width != w || shown.Texture.Height != h) Rescale(screen, w, h);
+        screen.CopyOver(shown);
+    }
+
+    public void Dispose()
+    {
+        if (full.Id != 0) Raylib.UnloadRenderTexture(full);
+        if (shown.Id != 0) Raylib.UnloadRenderTexture(shown);
+        full = default;
+        shown = default;
+        drawnCount = -1;
+    }
+
+    private static bool Same(BackdropPiece[] a, int aCount, BackdropPiece[] b, int bCount)
+    {
+        if (aCount != bCount) return false;
+        for (int i = 0; i < aCount; i++)
+        {
+            if (!a[i].Equals(b[i])) return false;
         }
 
         return true;
     }
 
-    /// <summary>The texture to draw the listed backdrop into, at this output size; it counts as current afterwards.</summary>
-    public RenderTexture2D Renew(int width, int height)
+    private void Rescale(VirtualScreen screen, int w, int h)
     {
-        if (hasTarget && (target.Texture.Width != width || target.Texture.Height != height))
+        if (shown.Id != 0 && (shown.Texture.Width != w || shown.Texture.Height != h))
         {
-            Raylib.UnloadRenderTexture(target);
-            hasTarget = false;
+            Raylib.UnloadRenderTexture(shown);
+            shown = default;
         }
 
-        if (!hasTarget)
-        {
-            target = Raylib.LoadRenderTexture(width, height);
-            hasTarget = true;
-        }
+        if (shown.Id == 0) shown = ColourTarget.Load(w, h);
+        screen.BeginOffscreen(shown);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
 
-        if (drawn.Length < nextCount) drawn = new BackdropPiece[next.Length];
-        Array.Copy(next, drawn, nextCount);
-        drawnCount = nextCount;
-        return target;
-    }
-
-    /// <summary>Covers the whole picture with the texture, replacing what is under it.</summary>
-    public void Draw(VirtualScreen screen)
-    {
-        if (hasTarget) screen.CopyOver(target);
-    }
-
-    public void Dispose()
-    {
-        if (hasTarget) Raylib.UnloadRenderTexture(target);
-        hasTarget = false;
-        drawnCount = -1;
+        // Render textures are stored bottom-up: a negative source height turns the picture the right way.
+        var source = new Rectangle(0, 0, full.Texture.Width, -full.Texture.Height);
+        Raylib.DrawTexturePro(full.Texture, source, new Rectangle(0, 0, VirtualScreen.Width, VirtualScreen.Height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        screen.EndOffscreen();
+        shownCurrent = true;
     }
 }

@@ -34,6 +34,14 @@ internal sealed unsafe class TextureCache : IDisposable
         return entry.Texture;
     }
 
+    /// <summary>Lets the sprite's texture go; drawing the sprite again paints and uploads it anew.</summary>
+    public void Release(Sprite sprite)
+    {
+        if (sprite.BackendData is not SpriteTexture t || t.Owner != this) return;
+        Raylib.UnloadTexture(t.Texture);
+        sprite.BackendData = null;
+    }
+
     /// <summary>Uploads the sprite's texture ahead of its first draw.</summary>
     public void Prepare(Sprite sprite) => Entry(sprite);
 

@@ -74,8 +74,8 @@ internal sealed unsafe class VirtualScreen
     /// </summary>
     public bool SavePng(string path, Action draw)
     {
-        RenderTexture2D target = Raylib.LoadRenderTexture(Width, Height);
-        if (!Raylib.IsRenderTextureValid(target)) return false;
+        RenderTexture2D target = ColourTarget.Load(Width, Height);
+        if (target.Id == 0) return false;
         try
         {
             drawingInto = target;

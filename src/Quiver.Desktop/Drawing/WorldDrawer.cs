@@ -34,7 +34,7 @@ internal sealed class WorldDrawer : IDisposable
     private DrawItem[] items = new DrawItem[512];
     private int count;
 
-    /// <param name="backdropTop">The front-most layer of the still backdrop; sprites on it and behind it are cached.</param>
+    /// <param name="backdropTop">The front-most layer of the still backdrop (see <see cref="IsBackdrop"/>).</param>
     public WorldDrawer(TextureCache textures, FontBook fonts, VirtualScreen screen, int backdropTop)
     {
         this.textures = textures;
@@ -83,24 +83,35 @@ internal sealed class WorldDrawer : IDisposable
     {
         int n = 0;
         backdrop.Clear();
-        while (n < count && items[n].Kind == DrawKind.Sprite && items[n].Layer <= backdropTop)
+        while (n < count && IsBackdrop(items[n]))
         {
             backdrop.Add(BackdropPiece.Of(r.Sprites[items[n].Index], camera));
             n++;
         }
 
         if (n == 0) return 0;
-        (int width, int height) = screen.PictureSize;
-        if (!backdrop.IsCurrent(width, height))
+        if (!backdrop.HoldsListed())
         {
-            screen.BeginOffscreen(backdrop.Renew(width, height));
+            // A backdrop that has just changed may be changing still: it is drawn as it is until it holds.
+            if (!backdrop.ListedIsSteady() || !backdrop.TryRenewFull(out RenderTexture2D full)) return 0;
+            screen.BeginOffscreen(full);
             for (int i = 0; i < n; i++) DrawSprite(r.Sprites[items[i].Index], camera);
             screen.EndOffscreen();
+
+            // The layers live on in the composed picture; should the backdrop change, they are painted again.
+            for (int i = 0; i < n; i++) textures.Release(r.Sprites[items[i].Index].Sprite!);
         }
 
         backdrop.Draw(screen);
         return n;
     }
+
+    /// <summary>
+    /// The still backdrop: the sprites behind the front-most backdrop layer, and that layer's own sprite at
+    /// order 0 (the ground); what stands on it at a higher order, such as a moving shadow, is drawn each frame.
+    /// </summary>
+    private bool IsBackdrop(DrawItem item) =>
+        item.Kind == DrawKind.Sprite && (item.Layer < backdropTop || (item.Layer == backdropTop && item.Order <= 0));
 
     private static bool Shown(Component c) => c.Owner.IsAlive && c.Owner.ActiveInHierarchy;
 
