@@ -47,6 +47,9 @@ public sealed class GameArt
         EnemyHead1 = EnemyHead(nameof(EnemyHead1), 1);
         EnemyHead2 = EnemyHead(nameof(EnemyHead2), 2);
         EnemyHead3 = EnemyHead(nameof(EnemyHead3), 3);
+        EnemyArm1 = EnemyArm(nameof(EnemyArm1), 1);
+        EnemyArm2 = EnemyArm(nameof(EnemyArm2), 2);
+        EnemyArm3 = EnemyArm(nameof(EnemyArm3), 3);
         EnemyBowDrawn = World(nameof(EnemyBowDrawn), -0.62f, 0.49f, 0.4f, -0.49f, c => BowArt.Paint(c, drawn: true, 0.9f, ArrowArt.Enemy), mirror: true);
         EnemyBowLoosed = World(nameof(EnemyBowLoosed), -0.62f, 0.49f, 0.4f, -0.49f, c => BowArt.Paint(c, drawn: false, 0.9f, ArrowArt.Enemy), mirror: true);
         DeadEnemy1 = DeadEnemy(nameof(DeadEnemy1), 1);
@@ -97,7 +100,10 @@ public sealed class GameArt
     /// <summary>Where an enemy's head sits, from the feet (they face left).</summary>
     public static Vector2 EnemyNeck => new(-FigureArt.Neck.X, FigureArt.Neck.Y);
 
-    /// <summary>Where an enemy's outstretched hand holds the bow's grip, from the feet; the arm is part of the body.</summary>
+    /// <summary>Where an enemy's bow arm turns, from the feet.</summary>
+    public static Vector2 EnemyShoulder => new(-FigureArt.Shoulder.X, FigureArt.Shoulder.Y);
+
+    /// <summary>Where an enemy's outstretched hand holds the bow's grip, from the feet.</summary>
     public static Vector2 EnemyGrip => new(-(FigureArt.Shoulder.X + FigureArt.Reach), FigureArt.Shoulder.Y);
 
     /// <summary>Every sprite, in the order they were made.</summary>
@@ -146,6 +152,12 @@ public sealed class GameArt
     public Sprite EnemyHead2 { get; }
 
     public Sprite EnemyHead3 { get; }
+
+    public Sprite EnemyArm1 { get; }
+
+    public Sprite EnemyArm2 { get; }
+
+    public Sprite EnemyArm3 { get; }
 
     public Sprite EnemyBowDrawn { get; }
 
@@ -219,6 +231,8 @@ public sealed class GameArt
 
     public Sprite EnemyHead(int level) => level switch { 1 => EnemyHead1, 2 => EnemyHead2, _ => EnemyHead3 };
 
+    public Sprite EnemyArm(int level) => level switch { 1 => EnemyArm1, 2 => EnemyArm2, _ => EnemyArm3 };
+
     public Sprite DeadEnemy(int level) => level switch { 1 => DeadEnemy1, 2 => DeadEnemy2, _ => DeadEnemy3 };
 
     private static void PaintDot(ICanvas c)
@@ -276,7 +290,14 @@ public sealed class GameArt
     private Sprite EnemyBody(string name, int level)
     {
         ArcherLook look = ArcherLook.ForLevel(level);
-        return World(name, -0.5f, 1.22f, 0.37f, -0.03f, c => FigureArt.Body(c, look, withBowArm: true), mirror: true);
+        return World(name, -0.5f, 1.22f, 0.37f, -0.03f, c => FigureArt.Body(c, look, withBowArm: false), mirror: true);
+    }
+
+    /// <summary>An enemy's bow arm around its shoulder, reaching left to the hand.</summary>
+    private Sprite EnemyArm(string name, int level)
+    {
+        ArcherLook look = ArcherLook.ForLevel(level);
+        return World(name, -0.42f, 0.09f, 0.08f, -0.09f, c => FigureArt.Arm(c, look), mirror: true);
     }
 
     private Sprite EnemyHead(string name, int level)

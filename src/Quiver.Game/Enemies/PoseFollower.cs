@@ -27,15 +27,21 @@ public sealed class PoseFollower : Component, IFrameTick
     {
         if (own is null || Body is null) return;
         SpriteRenderer body = Body;
-        Vector2 arm = (Joint - Rest) * body.PoseScale;
-        float r = body.PoseRotation * MathF.PI / 180f;
-        float cos = MathF.Cos(r), sin = MathF.Sin(r);
-        Vector2 moved = body.PoseOffset + new Vector2(arm.X * cos - arm.Y * sin, arm.X * sin + arm.Y * cos) - Joint;
+        Vector2 moved = Place(body, Rest, Joint) - Joint;
 
         // The offset is drawn in this part's own frame, which may be turned (the bow follows the aim).
         float turn = -(Transform.RotationZ - body.Transform.RotationZ) * MathF.PI / 180f;
         float tc = MathF.Cos(turn), ts = MathF.Sin(turn);
         own.PoseOffset = new Vector2(moved.X * tc - moved.Y * ts, moved.X * ts + moved.Y * tc);
         own.PoseRotation = body.PoseRotation;
+    }
+
+    /// <summary>Where a point of the body at <paramref name="joint"/> is drawn under the body's current pose, in the body object's frame.</summary>
+    public static Vector2 Place(SpriteRenderer body, Vector2 rest, Vector2 joint)
+    {
+        Vector2 arm = (joint - rest) * body.PoseScale;
+        float r = body.PoseRotation * MathF.PI / 180f;
+        float cos = MathF.Cos(r), sin = MathF.Sin(r);
+        return body.PoseOffset + new Vector2(arm.X * cos - arm.Y * sin, arm.X * sin + arm.Y * cos);
     }
 }

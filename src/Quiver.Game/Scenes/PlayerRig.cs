@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quiver.Game.Archery;
 using Quiver.Game.Content;
-using Quiver.Game.Flow;
+using Quiver.Game.Looks;
 using Quiver.Platform;
 using Quiver.Platform.Animation;
 using Quiver.Platform.Physics;
@@ -23,6 +23,11 @@ internal static class PlayerRig
     public static readonly Vector2 MaxPower = new(8f, 8f);
 
     public const int PreviewDots = 14;
+
+    /// <summary>The resting arm hangs down and forward; the bow in its hand points a little below level.</summary>
+    private const float RestArmAngle = -72f;
+
+    private const float RestBowTurn = 50f;
 
     public static SceneObject Create(Engine engine)
     {
@@ -57,7 +62,11 @@ internal static class PlayerRig
         bow.Require<Animator>().When("Bow", 0, "Drawing").When("Bow", 1, "Loosed");
         bow.SetActive(false);
         SceneObject shotPoint = Build.Object(engine, "ShotPoint", arm, new Vector3(0.42f, 0f, 0f));
-        arm.Add(new ShownWith { Source = player.Require<SpriteRenderer>(), Also = new[] { bow.Require<SpriteRenderer>() } });
+
+        // At rest the archer holds the bow lowered at his side; the raised arm shows only with the drawn bow.
+        SceneObject restArm = Build.Sprite(engine, "RestArm", player, new Vector3(GameArt.PlayerShoulder, 0f), art.PlayerArm, Layers.Characters, 4);
+        SceneObject restBow = Build.Sprite(engine, "RestBow", restArm, new Vector3(GameArt.BowReach, 0f, 0f), art.PlayerBowLoosed, Layers.Characters, 3);
+        restBow.Transform.LocalEulerAngles = new Vector3(0f, 0f, RestBowTurn);
 
         SceneObject threeShot = Build.Sprite(engine, "ThreeShotSprite", player, new Vector3(0f, 2.0f, 0f), art.ThreeShotIcon, Layers.Overlay);
         threeShot.SetActive(false);
@@ -85,6 +94,17 @@ internal static class PlayerRig
             shotPoint = shotPoint.Transform,
             point = Templates.EffectTemplates.Dot,
             numberOfPoints = PreviewDots,
+        });
+
+        // Last, so that it poses after the bow's animator and the aim.
+        player.Add(new BowHold
+        {
+            Body = player.Require<SpriteRenderer>(),
+            Shoulder = GameArt.PlayerShoulder,
+            DrawnBow = bow,
+            RaisedArm = arm.Require<SpriteRenderer>(),
+            RestArm = restArm,
+            RestAngle = RestArmAngle,
         });
         return player;
     }

@@ -96,6 +96,8 @@ public sealed class PlayerHitTests
         SceneObject arm = host.Engine.Find("BowArm")!;
         Assert.False(arm.Require<SpriteRenderer>().Enabled);
         Assert.False(arm.Transform.GetChild(0).Owner.Require<SpriteRenderer>().Enabled);
+        Assert.False(host.Engine.Find("RestArm")!.Require<SpriteRenderer>().Enabled);
+        Assert.False(host.Engine.Find("RestBow")!.Require<SpriteRenderer>().Enabled);
         host.StepSeconds(0.4f);
         Assert.True(body.Transform.Position.X < c.Transform.Position.X);
     }

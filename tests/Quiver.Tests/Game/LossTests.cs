@@ -154,7 +154,10 @@ public sealed class LossTests
         Assert.True(player.Require<SpriteRenderer>().Enabled);
         Assert.True(player.Transform.GetChild(1).Owner.Require<SpriteRenderer>().Enabled);
         host.Step();
-        Assert.True(host.Engine.Find("BowArm")!.Require<SpriteRenderer>().Enabled);
+        // Standing again at rest: the lowered bow in the resting arm is back; the raised arm waits for a draw.
+        Assert.True(host.Engine.Find("RestArm")!.Require<SpriteRenderer>().Enabled);
+        Assert.True(host.Engine.Find("RestBow")!.Require<SpriteRenderer>().Enabled);
+        Assert.False(host.Engine.Find("BowArm")!.Require<SpriteRenderer>().Enabled);
         Assert.False(m.AgainMenu!.ActiveSelf);
 
         // A rewarded video is loaded again, but this run has had its revive.

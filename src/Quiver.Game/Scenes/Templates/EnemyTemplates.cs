@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quiver.Game.Content;
 using Quiver.Game.Enemies;
+using Quiver.Game.Looks;
 using Quiver.Platform;
 using Quiver.Platform.Animation;
 using Quiver.Platform.Physics;
@@ -29,6 +30,11 @@ public static class EnemyTemplates
     private const float HeadTop = 0.9f;
 
     private static readonly Vector2 BodyRest = new(0f, -Chest);
+
+    /// <summary>The resting arm hangs down and forward (to the left); the bow in its hand points a little below level.</summary>
+    private const float RestArmAngle = 72f;
+
+    private const float RestBowTurn = 50f;
 
     public static readonly Template[] Waves =
     {
@@ -78,6 +84,14 @@ public static class EnemyTemplates
         bow.SetActive(false);
         SceneObject shootpoint = Build.Object(engine, "Shootpoint", bowRotate, new Vector3(-0.25f, 0f, 0f));
 
+        // The arm that holds the drawn bow out, and the one that holds it lowered while the archer waits.
+        Vector2 shoulder = GameArt.EnemyShoulder + BodyRest;
+        SceneObject aimArm = Build.Sprite(engine, "AimArm", archer, new Vector3(shoulder, 0f), art.EnemyArm(level), Layers.Characters, 1);
+        aimArm.Add(new PoseFollower { Body = body, Rest = BodyRest, Joint = shoulder });
+        SceneObject restArm = Build.Sprite(engine, "RestArm", archer, new Vector3(shoulder, 0f), art.EnemyArm(level), Layers.Characters, 4);
+        SceneObject restBow = Build.Sprite(engine, "RestBow", restArm, new Vector3(-GameArt.BowReach, 0f, 0f), art.EnemyBowLoosed, Layers.Characters, 3);
+        restBow.Transform.LocalEulerAngles = new Vector3(0f, 0f, -RestBowTurn);
+
         SceneObject bar = Build.Sprite(engine, "barlife", archer, new Vector3(-art.LifeBarBack.WorldSize.X / 2f, HeadTop + 0.16f, 0f), art.LifeBarBack, Layers.Overlay, 0);
         SceneObject fill = Build.Sprite(engine, "Mylife", bar, Vector3.Zero, art.LifeBarFill, Layers.Overlay, 1);
         bar.SetActive(false);
@@ -98,6 +112,19 @@ public static class EnemyTemplates
             Coin = EnemyEffectTemplates.Coin,
             Ground = pad,
             HeadShotPrefab = EnemyEffectTemplates.HeadShot,
+        });
+
+        // After the archer's own component, so that it sees the bow as the shot left it this frame.
+        archer.Add(new BowHold
+        {
+            Body = body,
+            Rest = BodyRest,
+            Shoulder = shoulder,
+            DrawnBow = bow,
+            RaisedArm = aimArm.Require<SpriteRenderer>(),
+            RestArm = restArm,
+            RestAngle = RestArmAngle,
+            RecoilTilt = -9f,
         });
         return archer;
     }
