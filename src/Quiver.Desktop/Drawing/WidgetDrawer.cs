@@ -9,7 +9,8 @@ namespace Quiver.Desktop.Drawing;
 /// <summary>
 /// Draws the visible widgets on the 1920x1080 canvas after the world, by sort order then creation. A button
 /// under the pointer rises a little and brightens, a pressed one sinks by a few pixels and darkens, together
-/// with the images and labels it carries; a button that cannot be used is greyed out the same way.
+/// with the images and labels it carries; a button that cannot be used is greyed out the same way. The button
+/// with the keyboard's and gamepad's focus gets a glowing ring around it, over everything else.
 /// </summary>
 internal sealed class WidgetDrawer
 {
@@ -23,6 +24,10 @@ internal sealed class WidgetDrawer
     private const int CornerSegments = 12;
     private static readonly Color ButtonFace = new(240, 176, 64, 255);
     private static readonly Color ShadowColor = new(0, 0, 0, 255);
+    private const float RingGap = 10f;
+    private const float RingWidth = 6f;
+    private static readonly Color RingColor = new(255, 226, 120, 255);
+    private static readonly Color RingGlow = new(255, 244, 214, 90);
 
     private readonly TextureCache textures;
     private readonly FontBook fonts;
@@ -61,6 +66,22 @@ internal sealed class WidgetDrawer
                 case Button button when button.Owner.Get<WidgetImage>() is null: DrawButton(button, topLeft, state); break;
             }
         }
+
+        if (engine.Widgets.Focused is { } focused) DrawFocusRing(focused, engine.RunTime);
+    }
+
+    /// <summary>A ring a little outside the button, breathing gently so the eye finds it.</summary>
+    private static void DrawFocusRing(Button button, double time)
+    {
+        Vector2 topLeft = button.TopLeft;
+        if (button.IsPressed) topLeft.Y += PressDepth;
+        Vector2 size = button.Size + new Vector2(2f * RingGap);
+        var rect = new Rectangle(topLeft.X - RingGap, topLeft.Y - RingGap, size.X, size.Y);
+        float roundness = Roundness(MathF.Min(size.X, size.Y) * 0.3f, size);
+        float pulse = 0.75f + 0.25f * MathF.Sin((float)(time * 5.0));
+        var glow = new Rectangle(rect.X - RingWidth, rect.Y - RingWidth, rect.Width + 2f * RingWidth, rect.Height + 2f * RingWidth);
+        Raylib.DrawRectangleRoundedLinesEx(glow, roundness, CornerSegments, RingWidth, Colors.WithAlpha(RingGlow, pulse));
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, CornerSegments, RingWidth, Colors.WithAlpha(RingColor, pulse));
     }
 
     private static Color Apply(Color c, ButtonState state) => state switch

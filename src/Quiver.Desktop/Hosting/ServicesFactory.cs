@@ -14,7 +14,7 @@ internal static class ServicesFactory
     /// network raises its events on the game thread headless, so a seeded run replays exactly, and on a worker
     /// thread in a window, as a real network would.
     /// </summary>
-    public static EngineServices Create(RunOptions options, ProgressFolder data, IPointerSource pointer, IAudioBackend? audio, IKeySource? keys = null)
+    public static EngineServices Create(RunOptions options, ProgressFolder data, IPointerSource pointer, IAudioBackend? audio, IKeySource? keys = null, IGamepadSource? gamepad = null)
     {
         IReachability network = options.Offline ? new FixedReachability(false) : new SystemReachability();
         var ads = new SimulatedAdOptions
@@ -33,6 +33,7 @@ internal static class ServicesFactory
             Ads = new SimulatedAdNetwork(ads, network, options.Seed),
             Pointer = pointer,
             Keys = keys,
+            Gamepad = gamepad,
             Audio = audio,
         };
     }

@@ -64,11 +64,13 @@ internal static class WindowRunner
         try
         {
             var mouse = new MousePointer();
-            IPointerSource pointer = options.Script is not null ? ServicesFactory.ScriptedPointer(options) : mouse;
+            // The keyboard and the gamepad drive a virtual pointer merged with the mouse, so they aim and shoot alike.
+            IPointerSource pointer = options.Script is not null ? ServicesFactory.ScriptedPointer(options) : new VirtualPointer(mouse);
             PointerRecorder? recorder = options.RecordPath is not null ? new PointerRecorder(pointer) : null;
             // A scripted run is driven by its script alone, so the keyboard is left out of it like the mouse.
             IKeySource? keys = options.Script is null ? new RaylibKeys() : null;
-            Engine engine = QuiverGame.Create(ServicesFactory.Create(options, data, (IPointerSource?)recorder ?? pointer, audio, keys));
+            IGamepadSource? gamepad = options.Script is null ? new RaylibGamepad() : null;
+            Engine engine = QuiverGame.Create(ServicesFactory.Create(options, data, (IPointerSource?)recorder ?? pointer, audio, keys, gamepad));
             using var world = new WorldDrawer(textures, fonts, screen, Layers.Ground);
             var widgets = new WidgetDrawer(textures, fonts);
             var ads = new AdDrawer(fonts);

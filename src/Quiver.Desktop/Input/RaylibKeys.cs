@@ -6,12 +6,14 @@ namespace Quiver.Desktop.Input;
 
 /// <summary>
 /// The real keyboard: the keys that went down since the last frame, read once a frame from the window's queue
-/// of key presses, so that a key pressed and let go again within one frame still counts.
+/// of key presses, so that a key pressed and let go again within one frame still counts, and the keys held
+/// down at the read.
 /// </summary>
 internal sealed class RaylibKeys : IKeySource
 {
     // The keypad's digits and Enter count as the main ones.
     private static readonly Dictionary<int, Key> Map = BuildMap();
+    private static readonly (int Code, Key Key)[] Codes = Map.Select(static p => (p.Key, p.Value)).ToArray();
 
     public KeyFrame Read(Engine engine)
     {
@@ -19,6 +21,11 @@ internal sealed class RaylibKeys : IKeySource
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             if (Map.TryGetValue(code, out Key key)) frame = frame.With(key);
+        }
+
+        foreach ((int code, Key key) in Codes)
+        {
+            if (Raylib.IsKeyDown((KeyboardKey)code)) frame = frame.WithDown(key);
         }
 
         return frame;
@@ -44,6 +51,8 @@ internal sealed class RaylibKeys : IKeySource
         map[(int)KeyboardKey.Right] = Key.Right;
         map[(int)KeyboardKey.Up] = Key.Up;
         map[(int)KeyboardKey.Down] = Key.Down;
+        map[(int)KeyboardKey.LeftShift] = Key.Shift;
+        map[(int)KeyboardKey.RightShift] = Key.Shift;
         return map;
     }
 }

@@ -106,6 +106,10 @@ internal static class PlayerRig
             RestArm = restArm,
             RestAngle = RestArmAngle,
         });
+
+        // A drag by the keyboard or the gamepad begins at the bow arm's shoulder, as a press there would.
+        Vector3 shoulder = arm.Transform.Position;
+        engine.AimAnchor = new Vector2(shoulder.X, shoulder.Y);
         return player;
     }
 }

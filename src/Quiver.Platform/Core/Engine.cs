@@ -11,7 +11,7 @@ namespace Quiver.Platform;
 
 /// <summary>
 /// The scene runner. One frame, in this order, on the one game thread:
-/// 1 clock (run time, the ad network's events, work handed over from other threads), 2 input, 3 widgets, 4 starts, 5 physics (fixed steps, contacts after each), 6 frame ticks,
+/// 1 clock (run time, the ad network's events, work handed over from other threads), 2 input (keys, gamepad, then the pointer), 3 widgets, 4 starts, 5 physics (fixed steps, contacts after each), 6 frame ticks,
 /// 7 due timed routines, 8 end of frame (destruction, then a requested scene load, then the store write).
 /// While a full-screen ad shows, steps 4 to 7 wait and game time stands still; run time goes on.
 /// Drawing is the backend's and follows <see cref="Step"/>.
@@ -40,6 +40,7 @@ public sealed class Engine
         Network = s.Network ?? new FixedReachability(true);
         PointerSource = s.Pointer ?? new ScriptedPointer();
         KeySource = s.Keys ?? new ScriptedKeys();
+        GamepadSource = s.Gamepad ?? new ScriptedGamepad();
         Audio = s.Audio ?? new SimulatedAudioBackend(() => Time);
         Ads = s.Ads ?? new SimulatedAdNetwork(new SimulatedAdOptions(), Network, s.Seed);
         Camera = new Camera();
@@ -60,6 +61,8 @@ public sealed class Engine
     public IPointerSource PointerSource { get; }
 
     public IKeySource KeySource { get; }
+
+    public IGamepadSource GamepadSource { get; }
 
     public IAudioBackend Audio { get; }
 
@@ -83,6 +86,15 @@ public sealed class Engine
 
     /// <summary>This frame's key presses, read once at the input step.</summary>
     public KeyFrame Keys { get; private set; }
+
+    /// <summary>This frame's gamepad, read once at the input step.</summary>
+    public GamepadFrame Gamepad { get; private set; }
+
+    /// <summary>
+    /// Where a drag by the keyboard or the gamepad begins, in world units (see <see cref="VirtualPointer"/>);
+    /// the game puts it at its bow. Null: keys and gamepad start no drag.
+    /// </summary>
+    public Vector2? AimAnchor { get; set; }
 
     /// <summary>Seconds of game time since the engine started; it stands still while a full-screen ad shows.</summary>
     public double Time { get; private set; }
@@ -203,13 +215,13 @@ public sealed class Engine
         DeltaTime = IsGamePaused ? 0f : dt;
         if (!IsGamePaused) Time += dt;
 
-        // 2. Input
-        Pointer = PointerSource.Read(this);
+        // 2. Input: keys and gamepad first, since a virtual pointer may follow them
         Keys = KeySource.Read(this);
+        Gamepad = GamepadSource.Read(this);
+        Pointer = PointerSource.Read(this);
 
         // 3. Widgets (only the ad's close control while an ad covers the game)
-        Widgets.ProcessPointer(Pointer);
-        Widgets.ProcessKeys(Keys);
+        Widgets.ProcessInput(Pointer, Keys, Gamepad);
 
         if (!IsGamePaused)
         {

@@ -48,4 +48,7 @@ public enum Key
     Right,
     Up,
     Down,
+
+    /// <summary>Either shift key (held with Tab, it moves the focus backwards).</summary>
+    Shift,
 }

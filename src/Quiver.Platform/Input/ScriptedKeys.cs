@@ -1,29 +1,68 @@
 namespace Quiver.Platform.Input;
 
 /// <summary>
-/// A keyboard driven by code instead of a device: timed key presses apply on the first frame whose run time
-/// is at or after their time; <see cref="Press"/> queues one for the very next frame.
+/// A keyboard driven by code instead of a device: timed key events apply on the first frame whose run time
+/// is at or after their time. A press goes down and up within its frame; a hold goes down and stays down
+/// until its let-go. <see cref="Press"/>, <see cref="HoldDown"/> and <see cref="LetGo(Key)"/> queue one for
+/// the very next frame.
 /// </summary>
 public sealed class ScriptedKeys : IKeySource
 {
-    private readonly List<(double Time, Key Key)> presses = new();
-
-    /// <summary>Adds a press at a run time; presses are kept in time order, equal times as added.</summary>
-    public void Add(double time, Key key)
+    private enum Change
     {
-        int at = presses.Count;
-        while (at > 0 && presses[at - 1].Time > time) at--;
-        presses.Insert(at, (time, key));
+        Press,
+        Hold,
+        LetGo,
     }
 
+    private readonly List<(double Time, Key Key, Change Change)> events = new();
+    private ulong down;
+
+    /// <summary>Adds a press at a run time; events are kept in time order, equal times as added.</summary>
+    public void Add(double time, Key key) => Insert(time, key, Change.Press);
+
+    /// <summary>The key goes down at a run time and stays down until a <see cref="LetGo(double, Key)"/>.</summary>
+    public void Hold(double time, Key key) => Insert(time, key, Change.Hold);
+
+    public void LetGo(double time, Key key) => Insert(time, key, Change.LetGo);
+
     public void Press(Key key) => Add(double.NegativeInfinity, key);
+
+    public void HoldDown(Key key) => Hold(double.NegativeInfinity, key);
+
+    public void LetGo(Key key) => LetGo(double.NegativeInfinity, key);
 
     public KeyFrame Read(Engine engine)
     {
         KeyFrame frame = KeyFrame.None;
         int due = 0;
-        while (due < presses.Count && presses[due].Time <= engine.RunTime + 1e-9) frame = frame.With(presses[due++].Key);
-        if (due > 0) presses.RemoveRange(0, due);
-        return frame;
+        while (due < events.Count && events[due].Time <= engine.RunTime + 1e-9)
+        {
+            (_, Key key, Change change) = events[due++];
+            ulong bit = 1UL << (int)key;
+            switch (change)
+            {
+                case Change.Press:
+                    frame = frame.With(key);
+                    break;
+                case Change.Hold:
+                    if ((down & bit) == 0) frame = frame.With(key);
+                    down |= bit;
+                    break;
+                default:
+                    down &= ~bit;
+                    break;
+            }
+        }
+
+        if (due > 0) events.RemoveRange(0, due);
+        return frame with { DownMask = down };
+    }
+
+    private void Insert(double time, Key key, Change change)
+    {
+        int at = events.Count;
+        while (at > 0 && events[at - 1].Time > time) at--;
+        events.Insert(at, (time, key, change));
     }
 }

@@ -20,6 +20,9 @@ public sealed class EngineServices
 
     public IKeySource? Keys { get; init; }
 
+    /// <summary>The gamepad; none means a gamepad that is never connected.</summary>
+    public IGamepadSource? Gamepad { get; init; }
+
     public IAudioBackend? Audio { get; init; }
 
     /// <summary>The ad network; none means no ad ever loads.</summary>

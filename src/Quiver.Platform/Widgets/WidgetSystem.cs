@@ -8,6 +8,10 @@ namespace Quiver.Platform.Widgets;
 /// button clears the selection, and a release over the selected button calls it. The selection holds after
 /// the release until the next press elsewhere, which is what keeps a press on a widget from starting a drag.
 /// A key pressed this frame presses the shown button that has it as its shortcut, as a click would.
+/// Tab (Shift+Tab back) and the gamepad's d-pad move a focus between the usable buttons, and the arrow keys
+/// too once a focus shows; Enter or the gamepad's south button presses the focused button. Nothing has the
+/// focus until one of those keys is used, and using the pointer (moving or pressing it) or the gamepad's east
+/// button clears it.
 /// </summary>
 public sealed class WidgetSystem
 {
@@ -16,8 +20,12 @@ public sealed class WidgetSystem
 
     private readonly Engine engine;
     private readonly List<Widget> widgets = new();
+    private readonly List<Button> candidates = new();
     private bool modal;
     private Button? modalButton;
+    private Button? focused;
+    private Vector2 lastPointer;
+    private bool pointerSeen;
 
     internal WidgetSystem(Engine engine) => this.engine = engine;
 
@@ -30,7 +38,10 @@ public sealed class WidgetSystem
 
     public bool IsWidgetSelected => Selected is not null && Selected.Visible;
 
-    /// <summary>Raised when a shortcut key presses a button, just before its operation runs (a recorder writes it down as a tap).</summary>
+    /// <summary>The button with the keyboard's and gamepad's focus (drawn with a ring), while it can be pressed; else null.</summary>
+    public Button? Focused => focused is not null && Takes(focused) ? focused : null;
+
+    /// <summary>Raised when a shortcut key or the focus presses a button, just before its operation runs (a recorder writes it down as a tap).</summary>
     public event Action<Button>? ShortcutPressed;
 
     internal void Register(Widget w) => widgets.Add(w);
@@ -48,6 +59,7 @@ public sealed class WidgetSystem
         widgets.Remove(w);
         if (Selected == w) Selected = null;
         if (Hovered == w) Hovered = null;
+        if (focused == w) focused = null;
     }
 
     /// <summary>The canvas point under the pointer (screen and canvas share the reference resolution).</summary>
@@ -60,8 +72,30 @@ public sealed class WidgetSystem
         return button is not null && Takes(button) ? button : null;
     }
 
+    /// <summary>The widget step: the pointer, then shortcut keys, then the focus's moves and presses.</summary>
+    internal void ProcessInput(PointerFrame pointer, KeyFrame keys, GamepadFrame pad)
+    {
+        // The focus as the frame began is the one a south press and the virtual pointer both judged by.
+        Button? focus = Focused;
+        ProcessPointer(pointer);
+        if (focus is not null && keys.IsPressed(Key.Enter))
+        {
+            Press(focus);
+            keys = new KeyFrame(keys.Mask & ~(1UL << (int)Key.Enter), keys.DownMask);
+        }
+
+        ProcessKeys(keys);
+        MoveFocus(keys, pad, pointer.Held && !pointer.Released);
+        if (focus is not null && pad.Connected && pad.IsPressed(GamepadButtons.South) && Takes(focus)) Press(focus);
+    }
+
     internal void ProcessPointer(PointerFrame pointer)
     {
+        // Moving or pressing the pointer hands control back to it: the focus ring goes.
+        if (pointer.Pressed || (pointerSeen && pointer.Screen != lastPointer)) focused = null;
+        lastPointer = pointer.Screen;
+        pointerSeen = true;
+
         Vector2 at = ToCanvas(pointer.Screen);
         Button? top = TopButtonAt(at);
         if (pointer.Pressed) Selected = top;
@@ -97,8 +131,53 @@ public sealed class WidgetSystem
             }
 
             if (target is null) continue;
-            ShortcutPressed?.Invoke(target);
-            target.OnClick?.Invoke();
+            Press(target);
+        }
+    }
+
+    private void Press(Button button)
+    {
+        ShortcutPressed?.Invoke(button);
+        button.OnClick?.Invoke();
+    }
+
+    private void MoveFocus(KeyFrame keys, GamepadFrame pad, bool pointerHeld)
+    {
+        if (pad.Connected && pad.IsPressed(GamepadButtons.East)) focused = null;
+        Button? from = Focused;
+        Vector2 step = Vector2.Zero;
+        if (pad.Connected)
+        {
+            if (pad.IsPressed(GamepadButtons.DpadUp)) step.Y -= 1f;
+            if (pad.IsPressed(GamepadButtons.DpadDown)) step.Y += 1f;
+            if (pad.IsPressed(GamepadButtons.DpadLeft)) step.X -= 1f;
+            if (pad.IsPressed(GamepadButtons.DpadRight)) step.X += 1f;
+        }
+
+        // The arrow keys aim while a drag is held; they move a focus only once one shows.
+        if (from is not null && !pointerHeld)
+        {
+            if (keys.IsPressed(Key.Up)) step.Y -= 1f;
+            if (keys.IsPressed(Key.Down)) step.Y += 1f;
+            if (keys.IsPressed(Key.Left)) step.X -= 1f;
+            if (keys.IsPressed(Key.Right)) step.X += 1f;
+        }
+
+        bool tab = keys.IsPressed(Key.Tab);
+        if (!tab && step == Vector2.Zero) return;
+        Candidates();
+        if (candidates.Count == 0) return;
+        if (from is null) focused = FocusOrder.First(candidates);
+        else if (tab) focused = FocusOrder.Next(candidates, from, backwards: keys.IsDown(Key.Shift));
+        else focused = FocusOrder.Toward(candidates, from, step) ?? from;
+    }
+
+    private void Candidates()
+    {
+        candidates.Clear();
+        for (int i = 0; i < widgets.Count; i++)
+        {
+            if (widgets[i] is Button b && Takes(b)) candidates.Add(b);
         }
     }
 

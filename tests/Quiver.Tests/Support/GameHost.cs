@@ -8,7 +8,10 @@ using Quiver.Platform.Services;
 
 namespace Quiver.Tests.Support;
 
-/// <summary>The real game booted headless with a scripted pointer and keyboard, an in-memory store and recorded sounds.</summary>
+/// <summary>
+/// The real game booted headless with a scripted pointer, keyboard and gamepad (merged as a window merges the
+/// mouse with them), an in-memory store and recorded sounds.
+/// </summary>
 public sealed class GameHost
 {
     public const float Frame = 1f / 60f;
@@ -18,6 +21,8 @@ public sealed class GameHost
     {
         Pointer = new ScriptedPointer();
         Keys = new ScriptedKeys();
+        Gamepad = new ScriptedGamepad();
+        Virtual = new VirtualPointer(Pointer);
         Store = store ?? new MemoryStore();
         Network = new FixedReachability(online);
         Ads = new SimulatedAdNetwork(ads ?? new SimulatedAdOptions(), Network, seed);
@@ -25,8 +30,9 @@ public sealed class GameHost
         {
             Store = Store,
             Seed = seed,
-            Pointer = Pointer,
+            Pointer = Virtual,
             Keys = Keys,
+            Gamepad = Gamepad,
             Network = reachability ?? Network,
             Ads = Ads,
             Log = new DebugLog(),
@@ -38,6 +44,11 @@ public sealed class GameHost
     public ScriptedPointer Pointer { get; }
 
     public ScriptedKeys Keys { get; }
+
+    public ScriptedGamepad Gamepad { get; }
+
+    /// <summary>The pointer the engine reads: <see cref="Pointer"/> merged with the keyboard's and gamepad's.</summary>
+    public VirtualPointer Virtual { get; }
 
     public IPersistentStore Store { get; }
 
