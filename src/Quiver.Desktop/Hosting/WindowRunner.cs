@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quiver.Desktop.Audio;
 using Quiver.Desktop.Cli;
 using Quiver.Desktop.Display;
@@ -54,7 +55,7 @@ internal static class WindowRunner
         if (data.InUse) Raylib.SetWindowTitle(Title + " (progress not saved: another Quiver uses the data folder)");
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowWidth / 4, WindowHeight / 4);
-        Raylib.SetTargetFPS(60);
+        var pacer = new FramePacer(60);
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var screen = new VirtualScreen();
@@ -74,27 +75,35 @@ internal static class WindowRunner
             using var world = new WorldDrawer(textures, fonts, screen, Layers.Ground);
             var widgets = new WidgetDrawer(textures, fonts);
             var ads = new AdDrawer(fonts);
+            var stats = new FrameStats();
+            var overlay = new StatsOverlay(fonts);
             world.Prepare(engine);
 
             bool shown = false;
             while (!stop.Requested && !Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
                 screen.FitWindow();
                 mouse.Letterbox = screen.Letterbox;
 
+                long stepStart = Stopwatch.GetTimestamp();
                 engine.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                long drawStart = Stopwatch.GetTimestamp();
                 device?.Update();
                 device?.SetMuted(engine.IsGamePaused);
 
                 screen.Begin();
                 DrawGame();
+                overlay.Draw(stats.Text);
                 screen.End();
+                stats.Add(Seconds(stepStart, drawStart), engine.Physics.LastUpdateTime.TotalSeconds, Seconds(drawStart, Stopwatch.GetTimestamp()), engine.Objects.Count);
                 if (!shown) StartTrace.FirstFrameShown(error);
                 shown = true;
                 textures.UploadReady(UploadSecondsPerFrame);
 
                 if (RunClock.IsOver(engine, options.Seconds)) break;
+                pacer.Wait();
             }
 
             engine.Shutdown();
@@ -116,6 +125,8 @@ internal static class WindowRunner
             Raylib.CloseWindow();
         }
     }
+
+    private static double Seconds(long from, long to) => (to - from) / (double)Stopwatch.Frequency;
 
     /// <summary>Everything is attempted even when one part fails, so a bad screenshot still leaves the report.</summary>
     private static int Finish(RunOptions options, Engine engine, VirtualScreen screen, Action drawGame, PointerRecorder? recorder, TextWriter error)

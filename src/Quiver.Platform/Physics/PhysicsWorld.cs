@@ -1,4 +1,5 @@
 // The 2D physics world on Aether.Physics2D: fixed steps, pose sync with transforms, contacts delivered after each step.
+using System.Diagnostics;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -81,8 +82,12 @@ public sealed class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++) RefreshFilter(colliders[i]);
     }
 
+    /// <summary>How long the last frame's physics took (its fixed steps with their contacts), for a diagnostics overlay.</summary>
+    public TimeSpan LastUpdateTime { get; private set; }
+
     internal void Update(float dt)
     {
+        long started = Stopwatch.GetTimestamp();
         accumulator += dt;
         int steps = 0;
         while (accumulator >= FixedStep)
@@ -97,6 +102,8 @@ public sealed class PhysicsWorld
             steps++;
             RunStep();
         }
+
+        LastUpdateTime = Stopwatch.GetElapsedTime(started);
     }
 
     /// <summary>Poses and activity are read before every step, so a re-parent needs no bookkeeping here.</summary>
