@@ -27,6 +27,18 @@ public abstract class Component
 
     internal void Attach(SceneObject target) => owner = target;
 
+    /// <summary>For a pooled template's copy: the fields as the template set them, to come back to.</summary>
+    private Component? pristine;
+
+    internal void TakeSnapshot() => pristine = FieldRestorer.Snapshot(this, static c => (Component)c.MemberwiseClone());
+
+    internal void RestoreSnapshot()
+    {
+        FieldRestorer.Restore(this, pristine!);
+        Created = false;
+        Started = false;
+    }
+
     protected internal virtual void OnCreate() { }
 
     protected internal virtual void OnActivate() { }
@@ -41,6 +53,10 @@ public abstract class Component
 
     /// <summary>The object is leaving the scene: release engine resources (bodies, registrations).</summary>
     protected internal virtual void OnRemoved() { }
+
+    /// <summary>A pooled copy is leaving the scene to wait for its next life: resources it will need again may be
+    /// kept, out of the scene's way. By default the same as <see cref="OnRemoved"/>.</summary>
+    internal virtual void OnParked() => OnRemoved();
 
     /// <summary>Runs the routine up to its first wait at once; it then resumes on game time and ends with this object.</summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => Engine.Routines.Start(this, routine);

@@ -18,7 +18,7 @@ public sealed class SceneObject
     public Engine Engine { get; }
 
     /// <summary>Creation order across the engine's lifetime.</summary>
-    public int Serial { get; }
+    public int Serial { get; private set; }
 
     public string Name
     {
@@ -98,6 +98,22 @@ public sealed class SceneObject
 
     /// <summary>Keeps this root object, its children and its routines across scene loads.</summary>
     public void SurviveSceneLoads() => Engine.MarkSurvivor(this);
+
+    /// <summary>The pooled template copy this object belongs to, if any.</summary>
+    internal PooledTree? Pool { get; set; }
+
+    /// <summary>Back in the scene for a pooled copy's next life, as its template built it.</summary>
+    internal void Revive(int serial, string newName, string tag, bool active)
+    {
+        Serial = serial;
+        name = newName;
+        Tag = tag;
+        activeSelf = active;
+        TemplateName = null;
+        IsAlive = true;
+        IsDestroyRequested = false;
+        SurvivesSceneLoads = false;
+    }
 
     public override string ToString() => name;
 }

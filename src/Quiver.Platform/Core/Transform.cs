@@ -135,6 +135,20 @@ public sealed class Transform
 
     internal void DetachChildForRemoval(Transform child) => children.Remove(child);
 
+    internal void ClearChildrenForReuse() => children.Clear();
+
+    /// <summary>The parent and local pose a pooled copy's template gave this transform.</summary>
+    internal void RestoreForReuse(Transform? parent, Vector3 position, Vector3 euler, Vector3 scale, bool ignoreScale, int revision)
+    {
+        Parent = parent;
+        parent?.children.Add(this);
+        localPosition = position;
+        localEuler = euler;
+        localScale = scale;
+        ignoreParentScale = ignoreScale;
+        Revision = revision;
+    }
+
     /// <summary>Sets the world pose without counting it as a code move (used by the physics write-back).</summary>
     internal void SetPoseSilently(Vector2 worldPosition, float rotationZ)
     {

@@ -137,23 +137,29 @@ public sealed class Body2D : Component
     /// <summary>Velocity += impulse / <see cref="Mass"/>, at once.</summary>
     public void AddImpulse(Vector2 impulse) => Velocity += impulse / mass;
 
+    [field: KeptOnReuse]
     internal PhysicsWorld? World { get; set; }
 
-    /// <summary>The Aether body, once made.</summary>
+    /// <summary>The Aether body, once made; a pooled copy keeps it for its next life.</summary>
+    [field: KeptOnReuse]
     internal Body? Aether { get; set; }
 
     /// <summary>The Aether body while it is dynamic (the one that owns the velocities), else null.</summary>
     private Body? DynamicBody => Aether is not null && !isKinematic ? Aether : null;
 
     /// <summary>Colliders whose fixtures sit on this body, in attach order.</summary>
+    [field: KeptOnReuse]
     internal List<Collider2D> Colliders { get; } = new();
 
     /// <summary>The transform's pose as last read or written by the world.</summary>
+    [field: KeptOnReuse]
     internal Pose2D LastPose { get; set; }
 
+    [field: KeptOnReuse]
     internal int LastRevision { get; set; }
 
     /// <summary>Where the body was when the current step began (for the trigger sweep).</summary>
+    [field: KeptOnReuse]
     internal AVector2 StepStart { get; set; }
 
     /// <summary>The simulated position, for tests.</summary>
@@ -167,4 +173,6 @@ public sealed class Body2D : Component
     protected internal override void OnCreate() => Engine.Physics.Register(this);
 
     protected internal override void OnRemoved() => World?.Unregister(this);
+
+    internal override void OnParked() => World?.Park(this);
 }

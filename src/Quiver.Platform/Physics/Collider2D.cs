@@ -79,23 +79,30 @@ public abstract class Collider2D : Component
         }
     }
 
+    [field: KeptOnReuse]
     internal PhysicsWorld? World { get; set; }
 
     /// <summary>The fixture, once built (on the owner's body or on the proxy).</summary>
+    [field: KeptOnReuse]
     internal Fixture? Fixture { get; set; }
 
     /// <summary>The kinematic proxy body when the owner has no <see cref="Body2D"/>.</summary>
+    [field: KeptOnReuse]
     internal Body? ProxyBody { get; set; }
 
     /// <summary>The owner's body this collider's fixture sits on.</summary>
+    [field: KeptOnReuse]
     internal Body2D? Host { get; set; }
 
     /// <summary>The shape's area, which the host's mass is shared out by.</summary>
+    [field: KeptOnReuse]
     internal float Area { get; set; }
 
+    [field: KeptOnReuse]
     internal Pose2D ProxyPose { get; set; }
 
     /// <summary>The absolute lossy scale (x, y) the fixture was built at.</summary>
+    [field: KeptOnReuse]
     internal Vector2 BuiltScale { get; set; }
 
     /// <summary>Built at a scale of 0 in some axis: the shape has no size and meets nothing.</summary>
@@ -107,12 +114,23 @@ public abstract class Collider2D : Component
     /// <summary>Builds the shape at density 1 with <see cref="Offset"/> applied, sizes multiplied by <paramref name="scale"/>.</summary>
     internal abstract Shape CreateShape(Vector2 scale);
 
+    /// <summary>The shape was changed after the template built it, so a pooled copy's kept fixture no longer fits.</summary>
+    [KeptOnReuse]
+    internal bool ShapeEdited;
+
     /// <summary>Rebuilds the fixture after a size change.</summary>
-    private protected void ShapeChanged() => World?.RebuildShape(this);
+    private protected void ShapeChanged()
+    {
+        if (World is null) return;
+        ShapeEdited = true;
+        World.RebuildShape(this);
+    }
 
     protected internal sealed override void OnCreate() => Engine.Physics.Register(this);
 
     protected internal sealed override void OnRemoved() => World?.Unregister(this);
+
+    internal sealed override void OnParked() => World?.Park(this);
 
     private protected static float AtLeast(float value) => MathF.Max(MathF.Abs(value), MinimumExtent);
 

@@ -172,15 +172,16 @@ public sealed class PhysicsWorld
     private void CreateBody(Body2D component)
     {
         Transform t = component.Transform;
-        var body = new Body
-        {
-            BodyType = component.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic,
-            FixedRotation = component.FixedRotation,
-            IsBullet = component.IsBullet,
-            IgnoreGravity = component.GravityScale != 1f,
-            Tag = component,
-        };
-        world.Add(body);
+
+        // A pooled copy's body comes back with its fixtures; it starts still, like a new one.
+        Body body = component.Aether ?? new Body();
+        if (component.Aether is not null) body.ResetDynamics();
+        body.BodyType = component.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic;
+        body.FixedRotation = component.FixedRotation;
+        body.IsBullet = component.IsBullet;
+        body.IgnoreGravity = component.GravityScale != 1f;
+        body.Tag = component;
+        if (body.World is null) world.Add(body);
         Pose2D pose = Pose2D.Of(t);
         PoseSync.Place(body, pose);
         component.Aether = body;
@@ -205,9 +206,30 @@ public sealed class PhysicsWorld
         if (!component.Simulated) world.Remove(body);
     }
 
+    /// <summary>A pooled copy's body leaves the world and keeps its fixtures for the copy's next life.</summary>
+    internal void Park(Body2D body)
+    {
+        Body? b = body.Aether;
+        if (b is not null && b.World == world) world.Remove(b);
+        body.Colliders.Clear();
+        body.World = null;
+        needsCompact = true;
+    }
+
+    /// <summary>A pooled copy's collider keeps its fixture on the parked body; a proxy goes as on removal.</summary>
+    internal void Park(Collider2D collider)
+    {
+        if (collider.ProxyBody is not null) Detach(collider);
+        collider.Host = null;
+        collider.World = null;
+        needsCompact = true;
+        sweep.MarkDirty();
+    }
+
     /// <summary>Builds the collider's fixture on its owner's body, or on a kinematic proxy when the owner has none.</summary>
     private void Attach(Collider2D c)
     {
+        if (Reattach(c)) return;
         Detach(c);
         SceneObject owner = c.Owner;
         if (!owner.IsAlive) return;
@@ -233,6 +255,29 @@ public sealed class PhysicsWorld
             proxies.Add(c);
             proxy.Enabled = owner.ActiveInHierarchy;
         }
+    }
+
+    /// <summary>A pooled copy's collider takes back the fixture it kept, when its body and size are still those it was built for.</summary>
+    private bool Reattach(Collider2D c)
+    {
+        Fixture? kept = c.Fixture;
+        if (kept is null || c.Host is not null || c.ProxyBody is not null) return false;
+        Body2D? host = c.Owner.Get<Body2D>();
+        if (host?.Aether is not Body body || kept.Body != body) return false;
+        if (c.ShapeEdited || ScaleOf(c) != c.BuiltScale)
+        {
+            body.Remove(kept);
+            c.Fixture = null;
+            c.ShapeEdited = false;
+            return false;
+        }
+
+        c.Host = host;
+        host.Colliders.Add(c);
+        kept.IsSensor = c.IsTrigger;
+        ApplyFilter(c, kept);
+        RefreshMass(host);
+        return true;
     }
 
     private static Vector2 ScaleOf(Collider2D c)

@@ -27,7 +27,22 @@ public sealed class LineRenderer : Component
 
     public void SetPosition(int index, Vector3 position) => points[index] = position;
 
-    protected internal override void OnCreate() => Engine.Renderers.Lines.Add(this);
+    // A pooled copy stays in the list while it waits (the drawer skips what is not alive), so it is added once.
+    [KeptOnReuse]
+    private bool registered;
 
-    protected internal override void OnRemoved() => Engine.Renderers.Lines.Remove(this);
+    protected internal override void OnCreate()
+    {
+        if (registered) return;
+        registered = true;
+        Engine.Renderers.Lines.Add(this);
+    }
+
+    protected internal override void OnRemoved()
+    {
+        registered = false;
+        Engine.Renderers.Lines.Remove(this);
+    }
+
+    internal override void OnParked() { }
 }

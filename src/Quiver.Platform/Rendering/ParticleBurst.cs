@@ -8,6 +8,8 @@ namespace Quiver.Platform.Rendering;
 /// </summary>
 public sealed class ParticleBurst : Component, IFrameTick
 {
+    // Kept by a pooled copy: its next start fills it again, so only the first burst of a copy allocates.
+    [KeptOnReuse]
     private Particle[] particles = Array.Empty<Particle>();
 
     public int Count { get; set; } = 12;
@@ -37,25 +39,41 @@ public sealed class ParticleBurst : Component, IFrameTick
 
     public bool Finished { get; private set; }
 
-    protected internal override void OnCreate() => Engine.Renderers.Bursts.Add(this);
+    // A pooled copy stays in the list while it waits (the drawer skips what is not alive), so it is added once.
+    [KeptOnReuse]
+    private bool registered;
 
-    protected internal override void OnRemoved() => Engine.Renderers.Bursts.Remove(this);
+    protected internal override void OnCreate()
+    {
+        if (registered) return;
+        registered = true;
+        Engine.Renderers.Bursts.Add(this);
+    }
+
+    protected internal override void OnRemoved()
+    {
+        registered = false;
+        Engine.Renderers.Bursts.Remove(this);
+    }
+
+    internal override void OnParked() { }
 
     protected internal override void OnStart()
     {
-        var random = new Random(Owner.Serial);
-        particles = new Particle[Math.Max(0, Count)];
+        var random = new BurstRandom(Owner.Serial);
+        int count = Math.Max(0, Count);
+        if (particles.Length != count) particles = new Particle[count];
         Vector3 origin = Transform.Position;
         for (int i = 0; i < particles.Length; i++)
         {
-            float angle = (Direction + ((float)random.NextDouble() - 0.5f) * Spread) * MathF.PI / 180f;
-            float speed = MinSpeed + (MaxSpeed - MinSpeed) * (float)random.NextDouble();
+            float angle = (Direction + (random.Next() - 0.5f) * Spread) * MathF.PI / 180f;
+            float speed = MinSpeed + (MaxSpeed - MinSpeed) * random.Next();
             particles[i] = new Particle
             {
                 Position = new Vector2(origin.X, origin.Y),
                 Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
-                Life = Lifetime * (0.6f + 0.4f * (float)random.NextDouble()),
-                Size = Size * (0.6f + 0.8f * (float)random.NextDouble()),
+                Life = Lifetime * (0.6f + 0.4f * random.Next()),
+                Size = Size * (0.6f + 0.8f * random.Next()),
             };
         }
     }

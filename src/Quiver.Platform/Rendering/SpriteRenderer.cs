@@ -24,7 +24,22 @@ public sealed class SpriteRenderer : Component
 
     public Vector2 PoseScale { get; set; } = Vector2.One;
 
-    protected internal override void OnCreate() => Engine.Renderers.Sprites.Add(this);
+    // A pooled copy stays in the list while it waits (the drawer skips what is not alive), so it is added once.
+    [KeptOnReuse]
+    private bool registered;
 
-    protected internal override void OnRemoved() => Engine.Renderers.Sprites.Remove(this);
+    protected internal override void OnCreate()
+    {
+        if (registered) return;
+        registered = true;
+        Engine.Renderers.Sprites.Add(this);
+    }
+
+    protected internal override void OnRemoved()
+    {
+        registered = false;
+        Engine.Renderers.Sprites.Remove(this);
+    }
+
+    internal override void OnParked() { }
 }

@@ -50,7 +50,22 @@ public sealed class TrailRenderer : Component, IFrameTick
         }
     }
 
-    protected internal override void OnCreate() => Engine.Renderers.Trails.Add(this);
+    // A pooled copy stays in the list while it waits (the drawer skips what is not alive), so it is added once.
+    [KeptOnReuse]
+    private bool registered;
 
-    protected internal override void OnRemoved() => Engine.Renderers.Trails.Remove(this);
+    protected internal override void OnCreate()
+    {
+        if (registered) return;
+        registered = true;
+        Engine.Renderers.Trails.Add(this);
+    }
+
+    protected internal override void OnRemoved()
+    {
+        registered = false;
+        Engine.Renderers.Trails.Remove(this);
+    }
+
+    internal override void OnParked() { }
 }

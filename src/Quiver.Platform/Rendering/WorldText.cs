@@ -16,7 +16,22 @@ public sealed class WorldText : Component
 
     public int Layer { get; set; } = 60;
 
-    protected internal override void OnCreate() => Engine.Renderers.Texts.Add(this);
+    // A pooled copy stays in the list while it waits (the drawer skips what is not alive), so it is added once.
+    [KeptOnReuse]
+    private bool registered;
 
-    protected internal override void OnRemoved() => Engine.Renderers.Texts.Remove(this);
+    protected internal override void OnCreate()
+    {
+        if (registered) return;
+        registered = true;
+        Engine.Renderers.Texts.Add(this);
+    }
+
+    protected internal override void OnRemoved()
+    {
+        registered = false;
+        Engine.Renderers.Texts.Remove(this);
+    }
+
+    internal override void OnParked() { }
 }

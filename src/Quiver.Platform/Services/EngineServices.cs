@@ -28,6 +28,9 @@ public sealed class EngineServices
     /// <summary>The ad network; none means no ad ever loads.</summary>
     public IAdNetwork? Ads { get; init; }
 
+    /// <summary>Reuse the copies of pooled templates once they leave (the default); off, every copy is built afresh.</summary>
+    public bool PoolTemplates { get; init; } = true;
+
     /// <summary>World gravity; the trajectory preview reads the same value from the physics world.</summary>
     public Vector2 Gravity { get; init; } = new(0f, -9.81f);
 }

@@ -23,10 +23,11 @@ public sealed class ReachShareTests
     public void Some_shots_reach_the_player_and_the_rest_fall_short_or_fly_over(int seed)
     {
         GameHost host = EnemyKit.EmptyField(seed);
-        var shots = new List<EnemyArrow>();
+        // A spent arrow's object comes back for a later shot, so each shot is known by its copy's serial.
+        var shots = new List<(EnemyArrow Arrow, int Serial)>();
         host.Engine.TemplateCopied += root =>
         {
-            if (root.TemplateName == EnemyArrowTemplates.Arrow.Name) shots.Add(root.Require<EnemyArrow>());
+            if (root.TemplateName == EnemyArrowTemplates.Arrow.Name) shots.Add((root.Require<EnemyArrow>(), root.Serial));
         };
         for (int k = 1; k <= EnemyController.TargetCount; k++)
         {
@@ -34,18 +35,19 @@ public sealed class ReachShareTests
             host.Engine.Copy(EnemyTemplates.Waves[host.Engine.Random.Range(0, 3)], new Vector3(p.X, p.Y, 0f));
         }
 
-        var ended = new Dictionary<EnemyArrow, string>();
+        var ended = new Dictionary<int, string>();
         for (int frame = 0; frame < 60 * 90; frame++)
         {
             host.Manage.Life = 100f;
             host.Manage.Lose = false;
             host.Step();
-            foreach (EnemyArrow shot in shots)
+            foreach ((EnemyArrow shot, int serial) in shots)
             {
-                if (ended.ContainsKey(shot)) continue;
+                if (ended.ContainsKey(serial)) continue;
                 Vector3 at = shot.Transform.Position;
-                if (shot.StuckIn is { } stuck) ended[shot] = stuck.Name == "BowController" ? "hit" : at.X > -6.8f ? "short" : "over";
-                else if (!shot.Owner.IsAlive || at.X < -9.5f || at.Y < -6f) ended[shot] = "over";
+                if (!shot.Owner.IsAlive || shot.Owner.Serial != serial) ended[serial] = "over";
+                else if (shot.StuckIn is { } stuck) ended[serial] = stuck.Name == "BowController" ? "hit" : at.X > -6.8f ? "short" : "over";
+                else if (at.X < -9.5f || at.Y < -6f) ended[serial] = "over";
             }
         }
 

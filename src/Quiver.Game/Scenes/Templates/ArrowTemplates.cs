@@ -15,13 +15,13 @@ namespace Quiver.Game.Scenes.Templates;
 /// </summary>
 public static class ArrowTemplates
 {
-    public static readonly Template Side = new("SideArrow", e => Make(e, three: false, intense: false, side: true));
+    public static readonly Template Side = new("SideArrow", e => Make(e, three: false, intense: false, side: true), pooled: true);
 
-    public static readonly Template Normal = new("Arrow", e => Make(e, three: false, intense: false, side: false));
+    public static readonly Template Normal = new("Arrow", e => Make(e, three: false, intense: false, side: false), pooled: true);
 
-    public static readonly Template Volley = new("IntenseArrow", e => Make(e, three: false, intense: true, side: false));
+    public static readonly Template Volley = new("IntenseArrow", e => Make(e, three: false, intense: true, side: false), pooled: true);
 
-    public static readonly Template Three = new("ThreeArrow", e => Make(e, three: true, intense: false, side: false));
+    public static readonly Template Three = new("ThreeArrow", e => Make(e, three: true, intense: false, side: false), pooled: true);
 
     private static SceneObject Make(Engine engine, bool three, bool intense, bool side)
     {

@@ -27,7 +27,7 @@ public static class EffectTemplates
         });
         o.Add(new DestroyThis { Timer = 1f });
         return o;
-    });
+    }, pooled: true);
 
     public static readonly Template Dot = new("Dot", e =>
     {

@@ -31,9 +31,9 @@ public static class EnemyArrowTemplates
     /// <summary>Enemy arrows are a little shorter than the player's, like the archers' bows.</summary>
     private const float Scale = 0.8f;
 
-    public static readonly Template Arrow = new("EnemyArrow", e => Make(e, secondary: false));
+    public static readonly Template Arrow = new("EnemyArrow", e => Make(e, secondary: false), pooled: true);
 
-    public static readonly Template Deflected = new("DeflectedArrow", e => Make(e, secondary: true));
+    public static readonly Template Deflected = new("DeflectedArrow", e => Make(e, secondary: true), pooled: true);
 
     private static SceneObject Make(Engine engine, bool secondary)
     {

@@ -65,7 +65,7 @@ public static class EnemyEffectTemplates
         });
         o.Add(new DestroyThis { Timer = EffectLifetime });
         return o;
-    });
+    }, pooled: true);
 
     /// <summary>A soft glow with dust and sparkles, where a pad appears and where it leaves.</summary>
     public static readonly Template PadEffect = new("PadEffect", e =>
@@ -106,7 +106,7 @@ public static class EnemyEffectTemplates
         });
         o.Add(new DestroyThis { Timer = EffectLifetime });
         return o;
-    });
+    }, pooled: true);
 
     private static SceneObject MakeBody(Engine engine, int level)
     {
