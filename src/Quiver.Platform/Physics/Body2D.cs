@@ -159,7 +159,6 @@ public sealed class Body2D : Component
     internal int LastRevision { get; set; }
 
     /// <summary>Where the body was when the current step began (for the trigger sweep).</summary>
-    [field: KeptOnReuse]
     internal AVector2 StepStart { get; set; }
 
     /// <summary>The simulated position, for tests.</summary>

@@ -126,6 +126,8 @@ public sealed class PhysicsWorld
     internal void Register(Body2D body)
     {
         if (body.World is not null) return;
+        // A pooled copy may come back before the lists have dropped its last life's entries.
+        if (needsCompact) Compact();
         body.World = this;
         bodies.Add(body);
         CreateBody(body);
@@ -134,6 +136,7 @@ public sealed class PhysicsWorld
     internal void Register(Collider2D collider)
     {
         if (collider.World is not null) return;
+        if (needsCompact) Compact();
         collider.World = this;
         colliders.Add(collider);
         sweep.MarkDirty();

@@ -8,9 +8,11 @@ namespace Quiver.Platform.Rendering;
 /// </summary>
 public sealed class ParticleBurst : Component, IFrameTick
 {
+    private Particle[] particles = Array.Empty<Particle>();
+
     // Kept by a pooled copy: its next start fills it again, so only the first burst of a copy allocates.
     [KeptOnReuse]
-    private Particle[] particles = Array.Empty<Particle>();
+    private Particle[] buffer = Array.Empty<Particle>();
 
     public int Count { get; set; } = 12;
 
@@ -62,7 +64,8 @@ public sealed class ParticleBurst : Component, IFrameTick
     {
         var random = new BurstRandom(Owner.Serial);
         int count = Math.Max(0, Count);
-        if (particles.Length != count) particles = new Particle[count];
+        if (buffer.Length != count) buffer = new Particle[count];
+        particles = buffer;
         Vector3 origin = Transform.Position;
         for (int i = 0; i < particles.Length; i++)
         {

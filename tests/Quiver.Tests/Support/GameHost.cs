@@ -17,7 +17,8 @@ public sealed class GameHost
     public const float Frame = 1f / 60f;
 
     /// <param name="reachability">Answers the game's network query instead of <see cref="Network"/> when given.</param>
-    public GameHost(IPersistentStore? store = null, int seed = 1, bool online = true, SimulatedAdOptions? ads = null, IReachability? reachability = null)
+    /// <param name="pooled">Off, every template copy is built afresh, for comparing with the pooled game.</param>
+    public GameHost(IPersistentStore? store = null, int seed = 1, bool online = true, SimulatedAdOptions? ads = null, IReachability? reachability = null, bool pooled = true)
     {
         Pointer = new ScriptedPointer();
         Keys = new ScriptedKeys();
@@ -36,6 +37,7 @@ public sealed class GameHost
             Network = reachability ?? Network,
             Ads = Ads,
             Log = new DebugLog(),
+            PoolTemplates = pooled,
         });
     }
 
