@@ -184,7 +184,18 @@ internal sealed class WorldDrawer : IDisposable
 
         // World angles turn anticlockwise with y up; the screen's y points down, so the sign flips.
         float degrees = -(t.RotationZ + renderer.PoseRotation);
-        Raylib.DrawTexturePro(textures.Get(sprite, new Vector2(w, h)), source, new Rectangle(screen.X, screen.Y, w, h), origin, degrees, Colors.ToRaylib(renderer.Color));
+        Texture2D texture = textures.Get(sprite, new Vector2(w, h));
+        var target = new Rectangle(screen.X, screen.Y, w, h);
+        Raylib.DrawTexturePro(texture, source, target, origin, degrees, Colors.ToRaylib(renderer.Color));
+        if (renderer.Flash > 0f)
+        {
+            // The picture added over itself lights the colours and leaves the dark outline dark.
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            byte a = (byte)(Math.Clamp(renderer.Flash, 0f, 1f) * renderer.Color.A);
+            Raylib.DrawTexturePro(texture, source, target, origin, degrees, new Color((byte)255, (byte)255, (byte)255, a));
+            Raylib.DrawTexturePro(texture, source, target, origin, degrees, new Color((byte)255, (byte)255, (byte)255, a));
+            Raylib.EndBlendMode();
+        }
     }
 
     private void DrawLine(LineRenderer line, PlatformCamera camera)

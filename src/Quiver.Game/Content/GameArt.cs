@@ -14,9 +14,14 @@ public sealed class GameArt
     private const float Sharp = 216f;
     private const float Screen = 108f;
 
+    /// <summary>How many skin tones the enemy archers come in.</summary>
+    public static readonly int SkinTones = ArcherLook.SkinTones.Length;
+
     private static readonly Lazy<GameArt> Shared = new(() => new GameArt());
 
     private readonly List<Sprite> all = new();
+    private readonly Sprite[] toneHeads = new Sprite[3 * SkinTones];
+    private readonly Sprite[] toneBodies = new Sprite[3 * SkinTones];
 
     private GameArt()
     {
@@ -47,6 +52,14 @@ public sealed class GameArt
         EnemyHead1 = EnemyHead(nameof(EnemyHead1), 1);
         EnemyHead2 = EnemyHead(nameof(EnemyHead2), 2);
         EnemyHead3 = EnemyHead(nameof(EnemyHead3), 3);
+        for (int level = 1; level <= 3; level++)
+        {
+            for (int tone = 1; tone < SkinTones; tone++)
+            {
+                toneHeads[(level - 1) * SkinTones + tone] = EnemyHead($"EnemyHead{level}Tone{tone}", level, tone);
+            }
+        }
+
         EnemyArm1 = EnemyArm(nameof(EnemyArm1), 1);
         EnemyArm2 = EnemyArm(nameof(EnemyArm2), 2);
         EnemyArm3 = EnemyArm(nameof(EnemyArm3), 3);
@@ -55,6 +68,15 @@ public sealed class GameArt
         DeadEnemy1 = DeadEnemy(nameof(DeadEnemy1), 1);
         DeadEnemy2 = DeadEnemy(nameof(DeadEnemy2), 2);
         DeadEnemy3 = DeadEnemy(nameof(DeadEnemy3), 3);
+        for (int level = 1; level <= 3; level++)
+        {
+            toneHeads[(level - 1) * SkinTones] = EnemyHead(level);
+            toneBodies[(level - 1) * SkinTones] = DeadEnemy(level);
+            for (int tone = 1; tone < SkinTones; tone++)
+            {
+                toneBodies[(level - 1) * SkinTones + tone] = DeadEnemy($"DeadEnemy{level}Tone{tone}", level, tone);
+            }
+        }
 
         Pad = World(nameof(Pad), -0.79f, 0.07f, 0.79f, -0.46f, PropArt.Pad);
         PadShadow = World(nameof(PadShadow), -0.7f, 0.1f, 0.7f, -0.1f, c => PropArt.PadShadow(c, 0.7f, 0.1f), Screen);
@@ -231,6 +253,12 @@ public sealed class GameArt
 
     public Sprite EnemyHead(int level) => level switch { 1 => EnemyHead1, 2 => EnemyHead2, _ => EnemyHead3 };
 
+    /// <summary>The head of a level's archer in skin tone <paramref name="tone"/> (0 is the tone of <see cref="EnemyHead(int)"/>).</summary>
+    public Sprite EnemyHead(int level, int tone) => toneHeads[(Math.Clamp(level, 1, 3) - 1) * SkinTones + Math.Clamp(tone, 0, SkinTones - 1)];
+
+    /// <summary>The fallen body of a level's archer in skin tone <paramref name="tone"/>.</summary>
+    public Sprite DeadEnemy(int level, int tone) => toneBodies[(Math.Clamp(level, 1, 3) - 1) * SkinTones + Math.Clamp(tone, 0, SkinTones - 1)];
+
     public Sprite EnemyArm(int level) => level switch { 1 => EnemyArm1, 2 => EnemyArm2, _ => EnemyArm3 };
 
     public Sprite DeadEnemy(int level) => level switch { 1 => DeadEnemy1, 2 => DeadEnemy2, _ => DeadEnemy3 };
@@ -300,15 +328,15 @@ public sealed class GameArt
         return World(name, -0.42f, 0.09f, 0.08f, -0.09f, c => FigureArt.Arm(c, look), mirror: true);
     }
 
-    private Sprite EnemyHead(string name, int level)
+    private Sprite EnemyHead(string name, int level, int tone = 0)
     {
-        ArcherLook look = ArcherLook.ForLevel(level);
+        ArcherLook look = ArcherLook.ForLevel(level).WithSkin(tone);
         return World(name, -0.28f, 0.47f, 0.32f, -0.1f, c => HeadArt.Head(c, look, dead: false), mirror: true);
     }
 
-    private Sprite DeadEnemy(string name, int level)
+    private Sprite DeadEnemy(string name, int level, int tone = 0)
     {
-        ArcherLook look = ArcherLook.ForLevel(level);
+        ArcherLook look = ArcherLook.ForLevel(level).WithSkin(tone);
         return World(name, -0.95f, 0.62f, 0.95f, -0.62f, c => FallenArt.Paint(c, look, stuckArrow: true), mirror: true);
     }
 }

@@ -27,6 +27,9 @@ public sealed class Animator : Component, IFrameTick
 
     public int Layer { get; private set; }
 
+    /// <summary>A scale under every pose: one figure drawn a little taller or broader than its fellows.</summary>
+    public Vector2 BaseScale { get; set; } = Vector2.One;
+
     public Animator AddState(AnimationState state)
     {
         states.Add(state);
@@ -40,6 +43,15 @@ public sealed class Animator : Component, IFrameTick
         rules.Add((parameter, value, State(stateName)));
         parameters.TryAdd(parameter, 0);
         return this;
+    }
+
+    /// <summary>Shows <paramref name="stateName"/> instead for the existing rule on <paramref name="parameter"/> = <paramref name="value"/>.</summary>
+    public void Rebind(string parameter, int value, string stateName)
+    {
+        for (int i = 0; i < rules.Count; i++)
+        {
+            if (rules[i].Parameter == parameter && rules[i].Value == value) rules[i] = (parameter, value, State(stateName));
+        }
     }
 
     public void SetInteger(string name, int value) => parameters[name] = value;
@@ -96,7 +108,7 @@ public sealed class Animator : Component, IFrameTick
         float sway = s.Breathe * MathF.Sin(StateTime * s.BreatheRate * MathF.Tau);
         target.PoseOffset = offset + new Vector2(0f, sway);
         target.PoseRotation = rotation;
-        target.PoseScale = scale * new Vector2(1f, 1f + sway * 0.5f);
+        target.PoseScale = scale * BaseScale * new Vector2(1f, 1f + sway * 0.5f);
     }
 
     private AnimationState State(string name)

@@ -41,6 +41,7 @@ public sealed class Engine
         Log = s.Log ?? new DebugLog();
         Store = s.Store ?? new MemoryStore();
         Random = new RandomSource(s.Seed);
+        Looks = new RandomSource(RandomSource.Offshoot(s.Seed));
         Network = s.Network ?? new FixedReachability(true);
         PointerSource = s.Pointer ?? new ScriptedPointer();
         KeySource = s.Keys ?? new ScriptedKeys();
@@ -61,6 +62,12 @@ public sealed class Engine
     public IPersistentStore Store { get; }
 
     public RandomSource Random { get; }
+
+    /// <summary>
+    /// A second generator from the same seed, for how things look (an archer's skin, shade, height and stance).
+    /// The rules never draw from it, so whatever the looks take leaves the game's own sequence as it was.
+    /// </summary>
+    public RandomSource Looks { get; }
 
     public IReachability Network { get; }
 

@@ -24,6 +24,9 @@ public sealed class SpriteRenderer : Component
 
     public Vector2 PoseScale { get; set; } = Vector2.One;
 
+    /// <summary>How much of the sprite's own light is added over it, 0 to 1: the white flash of a struck figure.</summary>
+    public float Flash { get; set; }
+
     // A pooled copy stays in the list while it waits (the drawer skips what is not alive), so it is added once.
     [KeptOnReuse]
     private bool registered;

@@ -8,6 +8,9 @@ public sealed class RandomSource
 
     public RandomSource(int seed) => random = new Random(seed);
 
+    /// <summary>A seed for a second, unrelated sequence that still follows from <paramref name="seed"/>.</summary>
+    public static int Offshoot(int seed) => unchecked((int)((uint)seed * 2654435761u ^ 0x5bd1e995u));
+
     /// <summary>An integer from <paramref name="min"/> to <paramref name="max"/> − 1; <paramref name="min"/> when the range is empty.</summary>
     public int Range(int min, int max) => max <= min ? min : random.Next(min, max);
 

@@ -16,6 +16,21 @@ internal sealed record ArcherLook(
     bool Armour,
     bool Angry)
 {
+    /// <summary>The skin tones an archer may have, light to dark: face and shade.</summary>
+    public static readonly (Rgba Skin, Rgba Shade)[] SkinTones =
+    {
+        (Palette.Skin, Palette.SkinShade),
+        (Rgba.Hex(0xdba070), Rgba.Hex(0xbb7f52)),
+        (Rgba.Hex(0xa8704a), Rgba.Hex(0x865436)),
+    };
+
+    public Rgba Skin { get; init; } = Palette.Skin;
+
+    public Rgba SkinShade { get; init; } = Palette.SkinShade;
+
+    /// <summary>This look with skin tone <paramref name="tone"/> of <see cref="SkinTones"/>.</summary>
+    public ArcherLook WithSkin(int tone) => this with { Skin = SkinTones[tone].Skin, SkinShade = SkinTones[tone].Shade };
+
     public static readonly ArcherLook Player = new(
         Rgba.Hex(0x3b8ae6), Rgba.Hex(0x2463b8), Rgba.Hex(0x7dbcff),
         Rgba.Hex(0x3a4664), Rgba.Hex(0x283149),

@@ -164,7 +164,7 @@ internal static class FigureArt
         }
 
         Vector2[] collar = [new(-0.05f, 1.14f), new(0.055f, 1.14f), new(0.012f, 1.05f)];
-        Ink.Shape(c, collar, Palette.Skin, Palette.Outline, L * 0.7f);
+        Ink.Shape(c, collar, look.Skin, Palette.Outline, L * 0.7f);
         c.StrokePolygon(torso, L, Palette.Outline);
 
         if (look.HeadGear == HeadGear.Hood)

@@ -16,7 +16,7 @@ internal static class HeadArt
     public static void Head(ICanvas c, ArcherLook look, bool dead)
     {
         Vector2[] neck = Geo.Rect(-0.045f, -0.07f, 0.09f, 0.14f);
-        Ink.Shape(c, neck, Palette.SkinShade, Palette.Outline, L);
+        Ink.Shape(c, neck, look.SkinShade, Palette.Outline, L);
 
         Vector2[] face = FaceShape();
         if (look.HeadGear == HeadGear.Hood)
@@ -29,12 +29,12 @@ internal static class HeadArt
             Ink.Shape(c, tuft, Hair, Palette.Outline, L);
         }
 
-        Ink.Shape(c, face, Palette.Skin, Palette.Outline, L);
-        Ink.Side(c, face, new Vector2(0.0f, 0.0f), new Vector2(-1f, 0.35f), Palette.SkinShade);
+        Ink.Shape(c, face, look.Skin, Palette.Outline, L);
+        Ink.Side(c, face, new Vector2(0.0f, 0.0f), new Vector2(-1f, 0.35f), look.SkinShade);
         c.FillEllipse(0.085f, 0.135f, 0.03f, 0.018f, Rgba.Hex(0xf09a8a, 120));
         if (look.HeadGear is HeadGear.Cap or HeadGear.Helmet)
         {
-            Ink.Disc(c, -0.015f, 0.165f, 0.032f, Palette.SkinShade, Palette.Outline, L * 0.8f);
+            Ink.Disc(c, -0.015f, 0.165f, 0.032f, look.SkinShade, Palette.Outline, L * 0.8f);
         }
 
         Face(c, look, dead);

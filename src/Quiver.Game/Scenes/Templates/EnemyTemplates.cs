@@ -126,16 +126,28 @@ public static class EnemyTemplates
             RestAngle = RestArmAngle,
             RecoilTilt = -9f,
         });
+        archer.Add(new ArcherVariety
+        {
+            Level = level,
+            Body = body,
+            Head = head.Require<SpriteRenderer>(),
+            Sleeves = new[] { aimArm.Require<SpriteRenderer>(), restArm.Require<SpriteRenderer>() },
+            Fallen = EnemyEffectTemplates.DeadEnemies[level - 1],
+        });
         return archer;
     }
 
-    /// <summary>The archer's states for "Enemy" 0 to 5; the armoured level 3 breathes slower and flinches less.</summary>
+    /// <summary>
+    /// The archer's states for "Enemy" 0 to 5; the armoured level 3 breathes slower and flinches less. Some
+    /// archers wait in the easier second stance, leaning back with a slower, deeper breath.
+    /// </summary>
     private static Animator Poses(int level)
     {
         Sprite body = GameArt.Instance.EnemyBody(level);
         float give = level == 3 ? 0.7f : 1f;
         var anim = new Animator()
             .AddState(new AnimationState("Waiting", body) { Offset = BodyRest, Breathe = 0.014f * give, BreatheRate = 0.55f + 0.1f * level })
+            .AddState(new AnimationState("WaitingEasy", body) { Offset = BodyRest + new Vector2(-0.015f, 0f), Rotation = 3.5f, Breathe = 0.018f * give, BreatheRate = 0.4f + 0.08f * level })
             .AddState(new AnimationState("Shooting", body) { Offset = BodyRest + new Vector2(0.03f, 0f), Rotation = -4f, Breathe = 0.005f })
             .AddState(new AnimationState("BodyHit", body) { Offset = BodyRest + new Vector2(0.1f * give, 0f), Rotation = -10f * give, Blend = 0.04f })
             .AddState(new AnimationState("LegHit", body) { Offset = BodyRest + new Vector2(0.05f, -0.06f), Rotation = 5f * give, Scale = new Vector2(1f, 0.94f), Blend = 0.04f })
