@@ -86,7 +86,7 @@ public sealed class ArcherVariety : Component
         handedOn = true;
         IReadOnlyList<SceneObject> objects = Engine.Objects;
         Vector3 at = Transform.Position;
-        for (int i = objects.Count - 1; i >= 0 && i >= objects.Count - 64; i--)
+        for (int i = objects.Count - 1; i >= 0; i--)
         {
             SceneObject o = objects[i];
             if (o.TemplateName != Fallen.Name || o.Transform.Position != at || o.Get<SpriteRenderer>() is not { } sprite) continue;
