@@ -56,6 +56,7 @@ internal static class SpritePainter
 
     private static void BleedIntoTransparent(byte[] rgba, int width, int height)
     {
+        if (!HasEmpty(rgba)) return;
         var next = new byte[rgba.Length];
         for (int pass = 0; pass < BleedPasses; pass++)
         {
@@ -96,6 +97,16 @@ internal static class SpritePainter
             Buffer.BlockCopy(next, 0, rgba, 0, rgba.Length);
             if (!changed) break;
         }
+    }
+
+    private static bool HasEmpty(byte[] rgba)
+    {
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            if (IsEmpty(rgba, i)) return true;
+        }
+
+        return false;
     }
 
     // Fully clear and still black: not yet given a colour to filter with.

@@ -17,6 +17,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly ArtPainting? art;
     private readonly List<Sprite> stored = new();
     private readonly List<Texture2D> loose = new();
+    private bool allUploaded;
 
     public TextureCache(VirtualScreen screen, ArtPainting? art = null)
     {
@@ -48,12 +49,18 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Uploads sprites of the art set whose painting has finished, for at most about <paramref name="seconds"/>.</summary>
     public void UploadReady(double seconds)
     {
-        if (art is null) return;
+        if (art is null || allUploaded) return;
         long start = Stopwatch.GetTimestamp();
         while (Stopwatch.GetElapsedTime(start).TotalSeconds < seconds && art.TakeReady(out Sprite? sprite, out byte[]? pixels))
         {
             if (!IsStored(sprite)) Store(sprite, pixels);
         }
+
+        if (!art.Done) return;
+        allUploaded = true;
+
+        // Painting needed tens of megabytes for a moment; hand them back now rather than keep them for the whole run.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Makes a filtered texture from straight-alpha RGBA8 pixels, top row first, kept until the cache goes.</summary>
