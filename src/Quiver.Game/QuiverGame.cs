@@ -35,6 +35,7 @@ public static class QuiverGame
         yield return new("totals", TotalsSection(arrows, waves));
         yield return new("menu", MenuSection.Of(engine));
         if (engine.Ads is SimulatedAdNetwork ads) yield return new("ads", AdSection(ads));
+        if (DemoSection.Of(engine) is { } demo) yield return new("demo", demo);
     }
 
     private static List<Dictionary<string, object?>> AdSection(SimulatedAdNetwork ads)

@@ -50,6 +50,8 @@ internal static class CommandLine
 
     private static readonly Option<string> Record = new("--record") { Description = "Record the mouse as a pointer script, written at exit (needs a window).", HelpName = "FILE" };
 
+    private static readonly Option<bool> Demo = new("--demo") { Description = "Let the built-in player play (in a window: the attract mode, until a key or a click); progress is kept in memory only." };
+
     /// <summary>
     /// Returns the exit code of the parse: 0 with <paramref name="options"/> set means "run the game"; 0 without
     /// options means help or the version was written to <paramref name="output"/>; 2 comes with a one-line
@@ -87,7 +89,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Quiver: a 2D archery game. Press, drag toward your aim (the longer the drag, the stronger the shot), release to loose.")
         {
-            DataDir, Offline, Seed, Headless, Seconds, Screenshot, Report, Input, Record, AdOptions.Fill, AdOptions.Delay, AdOptions.Video,
+            DataDir, Offline, Seed, Headless, Seconds, Screenshot, Report, Input, Record, Demo, AdOptions.Fill, AdOptions.Delay, AdOptions.Video,
         };
         return root;
     }
@@ -104,6 +106,9 @@ internal static class CommandLine
         if (headless && screenshot is not null) return "--screenshot needs a window: leave out --headless (where there is no display, run under xvfb-run).";
         if (headless && record is not null) return "--record records the mouse, which needs a window: leave out --headless.";
         if (input is not null && record is not null) return "--record records the mouse, but --input replaces the mouse: use one of them.";
+        bool demo = result.GetValue(Demo);
+        if (demo && input is not null) return "--demo plays by itself, but --input drives the pointer from a script: use one of them.";
+        if (demo && record is not null) return "--demo plays by itself, so --record would have no mouse to record: use one of them.";
 
         string? problem = OutputPath.Check("--screenshot", screenshot) ?? OutputPath.Check("--report", report) ?? OutputPath.Check("--record", record);
         if (problem is not null) return problem;
@@ -133,6 +138,7 @@ internal static class CommandLine
             InputPath = FullPath(input),
             Script = script,
             RecordPath = FullPath(record),
+            Demo = demo,
         };
         return null;
     }

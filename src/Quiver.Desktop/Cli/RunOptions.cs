@@ -35,4 +35,7 @@ internal sealed class RunOptions
     public IReadOnlyList<PointerEvent>? Script { get; init; }
 
     public string? RecordPath { get; init; }
+
+    /// <summary>The built-in player plays, with the progress in memory only.</summary>
+    public bool Demo { get; init; }
 }

@@ -1,7 +1,9 @@
 using Quiver.Desktop.Cli;
 using Quiver.Desktop.Reporting;
 using Quiver.Game;
+using Quiver.Game.Autoplay;
 using Quiver.Platform;
+using Quiver.Platform.Input;
 using Quiver.Platform.Services;
 
 namespace Quiver.Desktop.Hosting;
@@ -13,10 +15,23 @@ internal static class HeadlessRunner
 
     public static int Run(RunOptions options, TextWriter error, StopSignal stop)
     {
-        using ProgressFolder data = ProgressFolder.Open(options, error);
-        Engine engine = QuiverGame.Create(ServicesFactory.Create(options, data, ServicesFactory.ScriptedPointer(options), audio: null));
+        using ProgressFolder data = options.Demo ? ProgressFolder.ForDemo(options, error) : ProgressFolder.Open(options, error);
+        DemoPlayer? demo = options.Demo ? new DemoPlayer(options.Seed) : null;
+        Engine engine = QuiverGame.Create(ServicesFactory.Create(options, data, (IPointerSource?)demo ?? ServicesFactory.ScriptedPointer(options), audio: null));
+        MemorySampler? memory = null;
+        if (demo is not null)
+        {
+            // A demo is the soak test's load: it keeps the figures that show a leak.
+            memory = new MemorySampler();
+            engine.AddExtra(demo);
+            engine.AddExtra(memory);
+        }
 
-        while (!stop.Requested && !RunClock.IsOver(engine, options.Seconds)) engine.Step(FrameSeconds);
+        while (!stop.Requested && !RunClock.IsOver(engine, options.Seconds))
+        {
+            engine.Step(FrameSeconds);
+            memory?.Frame(engine);
+        }
 
         engine.Shutdown();
         return RunReport.WriteIfAsked(engine, options, error) ? 0 : 1;

@@ -1,4 +1,5 @@
 using Quiver.Desktop.Cli;
+using Quiver.Game.Autoplay;
 using Quiver.Game.Flow;
 using Quiver.Platform.Services;
 
@@ -12,7 +13,7 @@ internal sealed class ProgressFolder : IDisposable
 {
     private readonly DataFolderLock? folderLock;
 
-    private ProgressFolder(DataFolderLock? folderLock, DebugLog log, JsonFileStore store, bool inUse)
+    private ProgressFolder(DataFolderLock? folderLock, DebugLog log, IPersistentStore store, bool inUse)
     {
         this.folderLock = folderLock;
         Log = log;
@@ -22,7 +23,7 @@ internal sealed class ProgressFolder : IDisposable
 
     public DebugLog Log { get; }
 
-    public JsonFileStore Store { get; }
+    public IPersistentStore Store { get; }
 
     /// <summary>Another running game holds the folder: this one keeps its progress in memory.</summary>
     public bool InUse { get; }
@@ -44,6 +45,17 @@ internal sealed class ProgressFolder : IDisposable
 
         var store = new JsonFileStore(Path.Combine(options.DataDir, DataFolder.ProgressFileName), log, Manage.ProgressKeys, inMemoryOnly: inUse);
         return new ProgressFolder(taken, log, store, inUse);
+    }
+
+    /// <summary>
+    /// A headless demo's view of the folder: the progress as it is, read and never written, and the log on
+    /// <paramref name="echo"/> only. It takes no lock and leaves the player's log file alone.
+    /// </summary>
+    public static ProgressFolder ForDemo(RunOptions options, TextWriter echo)
+    {
+        var log = new DebugLog(echo);
+        var read = new JsonFileStore(Path.Combine(options.DataDir, DataFolder.ProgressFileName), log, Manage.ProgressKeys, inMemoryOnly: true);
+        return new ProgressFolder(null, log, new DemoStore(read), inUse: false);
     }
 
     public void Dispose()

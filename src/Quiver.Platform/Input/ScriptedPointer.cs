@@ -11,6 +11,8 @@ namespace Quiver.Platform.Input;
 /// </summary>
 public sealed class ScriptedPointer : IPointerSource
 {
+    private const int ForgetBatch = 256;
+
     private readonly List<PointerEvent> events = new();
     private int next;
     private bool down;
@@ -86,6 +88,7 @@ public sealed class ScriptedPointer : IPointerSource
             }
         }
 
+        Forget();
         Vector2 screen = engine.Camera.WorldToScreen(world);
         return new PointerFrame(screen, pressed, down || pressed, released);
     }
@@ -106,6 +109,14 @@ public sealed class ScriptedPointer : IPointerSource
         down = true;
         tapHeld = true;
         return true;
+    }
+
+    /// <summary>Drops events already applied, in batches, so a pointer fed for hours (the demo's) keeps its memory flat.</summary>
+    private void Forget()
+    {
+        if (next < ForgetBatch) return;
+        events.RemoveRange(0, next);
+        next = 0;
     }
 
     private void Queue(PointerEventKind kind, float x, float y)

@@ -24,6 +24,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--headless", "--input", "{bad-script}" }, "line 2")]
     [InlineData(new[] { "--headless", "--screenshot", "{dir}/shot.png" }, "window")]
     [InlineData(new[] { "--headless", "--record", "{dir}/mouse.txt" }, "window")]
+    [InlineData(new[] { "--headless", "--demo", "--input", "{dir}/nothing-here.txt" }, "--demo plays by itself")]
+    [InlineData(new[] { "--demo", "--record", "{dir}/mouse.txt" }, "--demo plays by itself")]
     public void Bad_values_exit_2_with_one_line_naming_the_problem(string[] args, string mentioned)
     {
         var output = new StringWriter();
