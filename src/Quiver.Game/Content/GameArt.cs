@@ -17,6 +17,9 @@ public sealed class GameArt
     /// <summary>How many skin tones the enemy archers come in.</summary>
     public static readonly int SkinTones = ArcherLook.SkinTones.Length;
 
+    /// <summary>How far the pad's stone (and so its archer) is drawn above the pad's own position, in the pad's art units.</summary>
+    public const float PadLift = 0.7f;
+
     private static readonly Lazy<GameArt> Shared = new(() => new GameArt());
 
     private readonly List<Sprite> all = new();
@@ -80,7 +83,8 @@ public sealed class GameArt
 
         Pad = World(nameof(Pad), -0.79f, 0.07f, 0.79f, -0.46f, PropArt.Pad);
         PadShadow = World(nameof(PadShadow), -0.7f, 0.1f, 0.7f, -0.1f, c => PropArt.PadShadow(c, 0.7f, 0.1f), Screen);
-        PadGlow = World(nameof(PadGlow), -1f, 0.5f, 1f, -0.5f, c => PropArt.PadGlow(c, 1f, 0.5f), Screen);
+        PadFlash = World(nameof(PadFlash), -1f, 0.6f, 1f, -0.6f, c => PropArt.PadFlash(c, 1f, 0.6f), Screen);
+        DustRing = World(nameof(DustRing), -1.3f, 0.42f, 1.3f, -0.42f, c => PropArt.DustRing(c, 1.2f, 0.34f), Screen);
         Coin = World(nameof(Coin), -0.18f, 0.18f, 0.18f, -0.18f, PropArt.Coin);
         ShieldBubble = World(nameof(ShieldBubble), -0.96f, 1.92f, 0.96f, -0.1f, c => PropArt.ShieldBubble(c, 0.92f, 1.86f));
         HeadShotBurst = World(nameof(HeadShotBurst), -0.7f, 0.35f, 0.7f, -0.35f, c => PropArt.HeadShotBurst(c, 0.69f, 0.345f));
@@ -195,7 +199,11 @@ public sealed class GameArt
 
     public Sprite PadShadow { get; }
 
-    public Sprite PadGlow { get; }
+    /// <summary>The bright burst where a pad appears or leaves.</summary>
+    public Sprite PadFlash { get; }
+
+    /// <summary>A flat ring of dust puffs that spreads out from an arriving or leaving pad.</summary>
+    public Sprite DustRing { get; }
 
     public Sprite Coin { get; }
 

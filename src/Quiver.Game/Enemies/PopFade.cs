@@ -19,6 +19,9 @@ public sealed class PopFade : Component, IFrameTick
     /// <summary>Upward drift in world units per second.</summary>
     public float Rise;
 
+    /// <summary>How much wider than its popped-in size the effect has spread by the end of its life (0: it holds its size).</summary>
+    public float Grow;
+
     private SpriteRenderer[] sprites = Array.Empty<SpriteRenderer>();
     private Rgba[] spriteColors = Array.Empty<Rgba>();
     private WorldText[] texts = Array.Empty<WorldText>();
@@ -70,6 +73,13 @@ public sealed class PopFade : Component, IFrameTick
     private void Apply()
     {
         float s = PopTime > 0f ? PopScale(age / PopTime) : 1f;
+        if (Grow != 0f && Life > 0f)
+        {
+            // Eased out: quick at first, slowing as it reaches its full spread.
+            float u = 1f - Math.Clamp(age / Life, 0f, 1f);
+            s *= 1f + Grow * (1f - u * u);
+        }
+
         Transform.LocalScale = new Vector3(fullScale.X * s, fullScale.Y * s, fullScale.Z);
         float left = FadeTime > 0f ? Math.Clamp((Life - age) / FadeTime, 0f, 1f) : (age < Life ? 1f : 0f);
         for (int i = 0; i < sprites.Length; i++) sprites[i].Color = Faded(spriteColors[i], left);

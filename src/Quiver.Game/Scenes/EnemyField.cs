@@ -17,11 +17,15 @@ internal static class EnemyField
     public static readonly float[] ColumnX = { 2f, 3.9f, 5.8f, 7.7f };
 
     /// <summary>
-    /// The heights in each column, bottom first, about 1.37 apart so that stacked archers never overlap. The lowest row
-    /// floats clear above the grass of the hills behind it, its shadow on the ground below; the highest leaves
-    /// room over the archer's head for its life bar.
+    /// The heights of the pads' positions in each column, bottom first, about 1.37 apart so that stacked archers
+    /// never overlap. A pad's stone is drawn <see cref="StoneLift"/> above its position, so the rows sit that much
+    /// lower than the stones: the lowest stone floats clear above the grass of the hills behind it, its shadow on
+    /// the ground below; the highest leaves room over the archer's head for its life bar.
     /// </summary>
-    public static readonly float[] RowY = { -1.25f, 0.12f, 1.48f, 2.85f };
+    public static readonly float[] RowY = { -1.25f - StoneLift, 0.12f - StoneLift, 1.48f - StoneLift, 2.85f - StoneLift };
+
+    /// <summary>How far above its position a full-grown pad's stone and archer stand, in world units.</summary>
+    public const float StoneLift = GameArt.PadLift * Move.FullScale;
 
     public const int FirstLevel = 1;
 

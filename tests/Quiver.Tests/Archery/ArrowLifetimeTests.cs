@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quiver.Game.Archery;
 using Quiver.Game.Enemies;
+using Quiver.Game.Scenes;
 using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;
 using Quiver.Platform.Rendering;
@@ -20,7 +21,7 @@ public sealed class ArrowLifetimeTests
         EnemyKit.MoveOf(pad).Enemy!.Require<Enemy>().ShootTime = 1000f;
         host.StepSeconds(1.5f);
         host.Manage.force = new Vector2(3.1f, 3.1f);
-        SceneObject inPad = host.Engine.Copy(ArrowTemplates.Normal, new Vector3(2.7f, -0.1f, 0f));
+        SceneObject inPad = host.Engine.Copy(ArrowTemplates.Normal, new Vector3(2.7f, -0.1f + EnemyField.StoneLift, 0f));
         SceneObject inGround = Grounded(host, -2f);
         host.StepSeconds(0.5f);
         Assert.Same(pad.Transform, inPad.Transform.Parent);

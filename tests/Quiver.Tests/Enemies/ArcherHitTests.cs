@@ -2,6 +2,7 @@ using System.Numerics;
 using Quiver.Game.Archery;
 using Quiver.Game.Enemies;
 using Quiver.Game.Reporting;
+using Quiver.Game.Scenes;
 using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;
 using Quiver.Platform.Animation;
@@ -233,7 +234,7 @@ public sealed class ArcherHitTests
         Assert.Equal(played, host.Audio.Played.Count);
     }
 
-    /// <summary>Height of the shot over the pad's pivot (the archer's feet); the zone it strikes, or −1 for the pad.</summary>
+    /// <summary>Height of the shot over the pad's stone (the archer's feet); the zone it strikes, or −1 for the pad.</summary>
     [Theory]
     [InlineData(1.0f, 2)]
     [InlineData(0.55f, 1)]
@@ -252,7 +253,7 @@ public sealed class ArcherHitTests
         const float distance = 1.2f;
         float t = distance / ArrowSpeed.FromForce(host.Manage.force);
         float drop = 0.5f * -host.Engine.Physics.Gravity.Y * t * t;
-        Vector3 feet = pad.Transform.Position;
+        Vector3 feet = pad.Transform.Position + new Vector3(0f, EnemyField.StoneLift, 0f);
         SceneObject arrow = host.Engine.Copy(ArrowTemplates.Normal, new Vector3(feet.X - distance, feet.Y + overPad + drop, 0f));
         host.StepSeconds(0.3f);
 

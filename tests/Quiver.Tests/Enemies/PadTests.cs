@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quiver.Game.Archery;
+using Quiver.Game.Content;
 using Quiver.Game.Enemies;
+using Quiver.Game.Scenes;
 using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
@@ -85,7 +87,7 @@ public sealed class PadTests
         float scale = pad.Transform.LocalScale.X;
 
         // Aimed into the middle of the pad's stone at its present size, and one at the archer's chest.
-        SceneObject atPad = RealShot(host, new Vector2(3.9f, -0.2f * scale));
+        SceneObject atPad = RealShot(host, new Vector2(3.9f, (GameArt.PadLift - 0.2f) * scale));
         SceneObject atArcher = RealShot(host, new Vector2(3.9f, archer.Transform.Position.Y + 0.05f * scale / Move.FullScale));
         host.StepSeconds(0.3f);
 
@@ -145,6 +147,33 @@ public sealed class PadTests
             Assert.Equal(pad.Transform.Position.X, shadow.Transform.Position.X, 3);
             Assert.Equal(-3f, shadow.Transform.Position.Y, 3);
         }
+    }
+
+    [Fact]
+    public void A_bobbing_pad_at_the_bottom_of_its_bob_keeps_its_stone_over_the_grass_and_its_archer_on_the_stone()
+    {
+        GameHost host = EnemyKit.EmptyField();
+        SceneObject pad = EnemyKit.Pad(host, 3, new Vector3(5.8f, -2.5f, 0f));
+        Move move = EnemyKit.MoveOf(pad);
+        move.Loop = true;
+        SceneObject archer = move.Enemy!;
+        float lowest = float.MaxValue, lowestStone = float.MaxValue;
+        for (int i = 0; i < 60 * 14; i++)
+        {
+            host.Step();
+            if (move.ChangeScale || pad.Transform.LocalScale.X < Move.FullScale) continue;
+            float y = pad.Transform.Position.Y;
+            if (y >= lowest) continue;
+            lowest = y;
+            (Vector2 Min, Vector2 Max) stone = Painted.Bounds(pad);
+            lowestStone = stone.Min.Y;
+            float feet = archer.Transform.Position.Y - EnemyTemplates.Chest * EnemyTemplates.ArcherWorldScale;
+            Assert.InRange(feet, stone.Max.Y - 0.15f, stone.Max.Y);
+        }
+
+        Assert.InRange(lowest, -3f - GameHost.Frame - 1e-3f, -3f + GameHost.Frame);
+        // The ground's grass edge is drawn from 0.05 above the ground's top.
+        Assert.True(lowestStone > Backdrop.GroundTop + 0.05f, $"the stone dips to {lowestStone}, into the grass edge");
     }
 
     /// <summary>World height of the hills' grass edge (its light top line) at <paramref name="x"/>; trees behind it do not count.</summary>

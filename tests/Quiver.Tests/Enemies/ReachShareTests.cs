@@ -38,7 +38,8 @@ public sealed class ReachShareTests
         var ended = new Dictionary<int, string>();
         for (int frame = 0; frame < 60 * 90; frame++)
         {
-            host.Manage.Life = 100f;
+            // Far more life than a full life: arrows landing together in one frame must not kill the player either.
+            host.Manage.Life = 100f * EnemyController.TargetCount;
             host.Manage.Lose = false;
             host.Step();
             foreach ((EnemyArrow shot, int serial) in shots)

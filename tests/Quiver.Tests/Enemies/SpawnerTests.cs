@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quiver.Game.Enemies;
 using Quiver.Game.Reporting;
+using Quiver.Game.Scenes;
 using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;
 using Quiver.Tests.Support;
@@ -198,7 +199,7 @@ public sealed class SpawnerTests
             {
                 Vector3 p = host.Engine.Find(EnemyController.TargetName(group * 4 + row + 1))!.Transform.Position;
                 Assert.Equal(x, p.X);
-                Assert.InRange(p.Y, -1.25f, 2.85f);
+                Assert.InRange(p.Y, -1.25f - EnemyField.StoneLift, 2.85f - EnemyField.StoneLift);
             }
 
             if (group > 0)

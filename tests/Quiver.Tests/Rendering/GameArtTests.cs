@@ -186,7 +186,7 @@ public class GameArtTests
         (float X, float Y, int Level)[] enemies = [(2.0f, -1.2f, 1), (3.9f, 0.9f, 2), (5.8f, -0.3f, 3), (7.7f, 2.0f, 3)];
         foreach ((float ex, float ey, int level) in enemies)
         {
-            Put(art.PadGlow, ex, ey - 0.2f);
+            Put(art.PadFlash, ex, ey - 0.2f);
             Put(art.Pad, ex, ey);
             Put(art.EnemyBody(level), ex, ey);
             Put(art.EnemyHead(level), ex + GameArt.EnemyNeck.X, ey + GameArt.EnemyNeck.Y);

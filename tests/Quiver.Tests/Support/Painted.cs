@@ -45,6 +45,8 @@ public static class Painted
     {
         Vector3 at = o.Transform.Position;
         Vector3 scale = o.Transform.LossyScale;
-        return new Vector2(at.X + (x - s.Pivot.X) / s.PixelsPerUnit * scale.X, at.Y + (s.Pivot.Y - y) / s.PixelsPerUnit * scale.Y);
+        // Drawn where the renderer puts it: a pose offset moves the picture in the object's scaled frame.
+        Vector2 pose = o.Get<SpriteRenderer>()?.PoseOffset ?? Vector2.Zero;
+        return new Vector2(at.X + ((x - s.Pivot.X) / s.PixelsPerUnit + pose.X) * scale.X, at.Y + ((s.Pivot.Y - y) / s.PixelsPerUnit + pose.Y) * scale.Y);
     }
 }

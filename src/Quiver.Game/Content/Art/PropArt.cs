@@ -77,8 +77,35 @@ internal static class PropArt
     public static void PadShadow(ICanvas c, float rx, float ry) =>
         Ink.Glow(c, 0, 0, rx, ry, Rgba.Hex(0x1d2a12), 0.55f, 24);
 
-    public static void PadGlow(ICanvas c, float rx, float ry) =>
-        Ink.Glow(c, 0, 0, rx, ry, Rgba.Hex(0xbdf3ff), 0.75f, 32);
+    /// <summary>A short white-hot burst: a soft halo, a bright core and long thin rays, so it reads against sky and hill alike.</summary>
+    public static void PadFlash(ICanvas c, float rx, float ry)
+    {
+        Ink.Glow(c, 0, 0, rx, ry, Rgba.Hex(0x8fe6ff), 0.5f, 24);
+        c.FillPolygon(Geo.Star(0, 0, rx, ry * 0.9f, 0.12f, 8, 0f), Rgba.Hex(0xdff8ff, 210));
+        c.FillPolygon(Geo.Star(0, 0, rx * 0.55f, ry * 0.55f, 0.2f, 8, MathF.PI / 8), Rgba.White.WithAlpha(230));
+        Ink.Glow(c, 0, 0, rx * 0.32f, ry * 0.38f, Rgba.White, 0.95f, 16);
+    }
+
+    /// <summary>A flat ring of dust puffs seen from the side: fuller at the front, fainter behind.</summary>
+    public static void DustRing(ICanvas c, float rx, float ry)
+    {
+        const int puffs = 22;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < puffs; i++)
+            {
+                float a = i * MathF.Tau / puffs + 0.11f * MathF.Sin(i * 3.7f);
+                float x = rx * MathF.Cos(a);
+                float y = ry * MathF.Sin(a);
+                bool front = y < 0f;
+                if ((pass == 1) != front) continue;
+                float r = (front ? 0.085f : 0.06f) * (1f + 0.3f * MathF.Sin(i * 2.1f));
+                Rgba shade = front ? Rgba.Hex(0x9c8a70, 215) : Rgba.Hex(0xb9ab93, 130);
+                c.FillCircle(x, y - r * 0.25f, r, shade);
+                c.FillCircle(x - r * 0.25f, y + r * 0.15f, r * 0.7f, Rgba.Hex(0xe3d8c2, front ? (byte)200 : (byte)110));
+            }
+        }
+    }
 
     public static void Coin(ICanvas c)
     {

@@ -67,41 +67,52 @@ public static class EnemyEffectTemplates
         return o;
     }, pooled: true);
 
-    /// <summary>A soft glow with dust and sparkles, where a pad appears and where it leaves.</summary>
+    /// <summary>
+    /// Where a pad appears and where it leaves: a quick white flash, a ring of dust spreading out flat from the
+    /// stone, puffs thrown sideways and a few sparkles. Made at the pad's position; the pictures stand at its stone.
+    /// </summary>
     public static readonly Template PadEffect = new("PadEffect", e =>
     {
-        SceneObject o = Build.Sprite(e, "PadEffect", null, Vector3.Zero, GameArt.Instance.PadGlow, Layers.Pads, -1);
-        o.Transform.LocalScale = new Vector3(Move.FullScale, Move.FullScale, 1f);
-        o.Add(new PopFade { Life = EffectLifetime, PopTime = 0.25f, FadeTime = 0.6f });
+        GameArt art = GameArt.Instance;
+        SceneObject o = Build.Object(e, "PadEffect", null, Vector3.Zero);
+        var stone = new Vector3(0f, (GameArt.PadLift - 0.2f) * Move.FullScale, 0f);
 
-        SceneObject dust = Build.Object(e, "Dust", o, Vector3.Zero);
+        SceneObject flash = Build.Sprite(e, "Flash", o, stone, art.PadFlash, Layers.Effects, -1);
+        flash.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
+        flash.Add(new PopFade { Life = 0.35f, PopTime = 0.1f, FadeTime = 0.25f });
+
+        SceneObject ring = Build.Sprite(e, "DustRing", o, stone + new Vector3(0f, -0.1f, 0f), art.DustRing, Layers.Pads, -1);
+        ring.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);
+        ring.Add(new PopFade { Life = 0.8f, PopTime = 0.1f, FadeTime = 0.5f, Grow = 1.4f });
+
+        SceneObject dust = Build.Object(e, "Dust", o, stone);
         dust.Add(new ParticleBurst
         {
-            Count = 16,
-            MinSpeed = 0.5f,
-            MaxSpeed = 1.8f,
-            Direction = 90f,
-            Spread = 170f,
-            Lifetime = 0.7f,
-            Size = 0.07f,
-            Gravity = -2f,
-            StartColor = Rgba.Hex(0xb8aa96, 220),
-            EndColor = Rgba.Hex(0x8a7f70, 0),
+            Count = 14,
+            MinSpeed = 1.4f,
+            MaxSpeed = 2.8f,
+            Direction = 0f,
+            Spread = 360f,
+            Lifetime = 0.55f,
+            Size = 0.075f,
+            Gravity = 0.5f,
+            StartColor = Rgba.Hex(0xc9b89c, 230),
+            EndColor = Rgba.Hex(0xe8dcc6, 0),
             Layer = Layers.Effects,
         });
-        SceneObject sparkles = Build.Object(e, "Sparkles", o, Vector3.Zero);
+        SceneObject sparkles = Build.Object(e, "Sparkles", o, stone);
         sparkles.Add(new ParticleBurst
         {
-            Count = 12,
-            MinSpeed = 0.8f,
-            MaxSpeed = 2.4f,
+            Count = 10,
+            MinSpeed = 1f,
+            MaxSpeed = 2.6f,
             Direction = 90f,
-            Spread = 140f,
-            Lifetime = 0.8f,
-            Size = 0.05f,
+            Spread = 150f,
+            Lifetime = 0.6f,
+            Size = 0.06f,
             Gravity = 1f,
-            StartColor = Rgba.Hex(0xd9fbff),
-            EndColor = Rgba.Hex(0x6fd6ff, 0),
+            StartColor = Rgba.White,
+            EndColor = Rgba.Hex(0x8fe6ff, 0),
             Layer = Layers.Effects,
         });
         o.Add(new DestroyThis { Timer = EffectLifetime });

@@ -47,7 +47,10 @@ public static class EnemyTemplates
     {
         GameArt art = GameArt.Instance;
         SceneObject pad = Build.Sprite(engine, "Pad", null, Vector3.Zero, art.Pad, Layers.Pads);
-        pad.Add(new BoxCollider { Size = new Vector2(1.5f, 0.45f), Offset = new Vector2(0f, -0.2f), Layer = CollisionLayer.Pad });
+        // The stone, its collider and its archer ride above the pad's position, so the stone clears the grass at
+        // the bottom of a bob; the target rows are that much lower, so a resting archer stands where it always did.
+        pad.Require<SpriteRenderer>().PoseOffset = new Vector2(0f, GameArt.PadLift);
+        pad.Add(new BoxCollider { Size = new Vector2(1.5f, 0.45f), Offset = new Vector2(0f, GameArt.PadLift - 0.2f), Layer = CollisionLayer.Pad });
         Move move = pad.Add(new Move { Particle = EnemyEffectTemplates.PadEffect });
         SceneObject shadow = Build.Sprite(engine, "PadShadow", pad, Vector3.Zero, art.PadShadow, Layers.Ground, 1);
         shadow.Add(new PadShadow { GroundY = Backdrop.GroundTop });
@@ -61,7 +64,7 @@ public static class EnemyTemplates
     {
         GameArt art = GameArt.Instance;
         float scale = ArcherWorldScale / Move.FullScale;
-        SceneObject archer = Build.Sprite(engine, "Enemy", pad, new Vector3(0f, Chest * scale, 0f), art.EnemyBody(level), Layers.Characters, 0);
+        SceneObject archer = Build.Sprite(engine, "Enemy", pad, new Vector3(0f, GameArt.PadLift + Chest * scale, 0f), art.EnemyBody(level), Layers.Characters, 0);
         archer.Tag = "Enemy";
         archer.Transform.LocalScale = new Vector3(scale, scale, 1f);
         SpriteRenderer body = archer.Require<SpriteRenderer>();
