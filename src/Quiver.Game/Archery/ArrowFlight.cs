@@ -20,14 +20,15 @@ internal static class ArrowFlight
             return;
         }
 
-        TurnAlongVelocity(t, rb);
+        TurnAlongVelocity(rb);
     }
 
     /// <summary>Points the arrow along its velocity.</summary>
-    public static void TurnAlongVelocity(Transform transform, Body2D rb)
+    public static void TurnAlongVelocity(Body2D rb)
     {
         Vector2 v = rb.Velocity;
-        transform.EulerAngles = new Vector3(0f, 0f, MathF.Atan2(v.Y, v.X) * 57.29578f);
+        // The body turns itself: a turn of the transform would teleport it at the next step.
+        rb.TurnTo(MathF.Atan2(v.Y, v.X) * 57.29578f);
     }
 
     /// <summary>Sets the arrow off along its own x axis.</summary>

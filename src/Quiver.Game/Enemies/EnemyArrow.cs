@@ -77,7 +77,7 @@ public sealed class EnemyArrow : Component, IFrameTick
         }
         else
         {
-            ArrowFlight.TurnAlongVelocity(Transform, rb!);
+            ArrowFlight.TurnAlongVelocity(rb!);
         }
     }
 

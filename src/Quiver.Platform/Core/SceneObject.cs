@@ -99,6 +99,9 @@ public sealed class SceneObject
     /// <summary>Keeps this root object, its children and its routines across scene loads.</summary>
     public void SurviveSceneLoads() => Engine.MarkSurvivor(this);
 
+    /// <summary>Where the engine's name index keeps this object among those of its name.</summary>
+    internal int NameSlot { get; set; } = -1;
+
     /// <summary>The pooled template copy this object belongs to, if any.</summary>
     internal PooledTree? Pool { get; set; }
 

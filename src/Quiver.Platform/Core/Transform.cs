@@ -163,6 +163,15 @@ public sealed class Transform
     private Vector3 ScaleUnder(Transform? parent, Vector3 world) =>
         parent is null || ignoreParentScale ? world : DivideScale(world, parent.LossyScale);
 
+    /// <summary>Turns to a world rotation about the view axis without counting it as a code move (a body turning itself).</summary>
+    internal void SetRotationSilently(float rotationZ)
+    {
+        int revision = Revision;
+        Vector3 e = EulerAngles;
+        EulerAngles = new Vector3(e.X, e.Y, rotationZ);
+        Revision = revision;
+    }
+
     private static float Divide(float value, float by) => MathF.Abs(by) < 1e-9f ? 0f : value / by;
 
     private static Vector3 DivideScale(Vector3 a, Vector3 b) => new(Divide(a.X, b.X), Divide(a.Y, b.Y), Divide(a.Z, b.Z));

@@ -134,6 +134,16 @@ public sealed class Body2D : Component
         }
     }
 
+    /// <summary>
+    /// Turns the body to <paramref name="degrees"/> in the plane, where physics has it: the transform turns at once
+    /// and the body before the next step, without the teleport that a turn of the transform by code would make.
+    /// </summary>
+    public void TurnTo(float degrees)
+    {
+        Transform.SetRotationSilently(degrees);
+        TurnPending = true;
+    }
+
     /// <summary>Velocity += impulse / <see cref="Mass"/>, at once.</summary>
     public void AddImpulse(Vector2 impulse) => Velocity += impulse / mass;
 
@@ -160,6 +170,9 @@ public sealed class Body2D : Component
 
     /// <summary>Where the body was when the current step began (for the trigger sweep).</summary>
     internal AVector2 StepStart { get; set; }
+
+    /// <summary>Turned by <see cref="TurnTo"/> since the last step.</summary>
+    internal bool TurnPending { get; set; }
 
     /// <summary>The simulated position, for tests.</summary>
     internal Vector2 SimulatedPosition => Aether is null ? Vector2.Zero : PhysicsConvert.ToEngine(Aether.Position);

@@ -69,6 +69,9 @@ public sealed class PhysicsWorld
     /// <summary>Bodies in the Aether world: one per <see cref="Body2D"/> plus one per collider on an object without one.</summary>
     public int BodyCount => world.BodyList.Count;
 
+    /// <summary>Contacts the physics world tracks now: pairs of shapes close enough to be looked at every step.</summary>
+    public int ContactCount => world.ContactCount;
+
     /// <summary>Fixed steps run since the engine started.</summary>
     public int StepsTaken { get; private set; }
 

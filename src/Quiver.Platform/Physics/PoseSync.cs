@@ -46,6 +46,17 @@ internal static class PoseSync
 
                 b.LastPose = pose;
             }
+            else if (b.TurnPending && t.RotationZ != b.LastPose.Rotation)
+            {
+                // Only the angle changed: the body turns where it is (the transform holds its last written position).
+                float rotation = t.RotationZ;
+                AVector2 at = body.Position;
+                body.SetTransformIgnoreContacts(ref at, PhysicsConvert.ToRadians(rotation));
+                body.Awake = true;
+                b.LastPose = new Pose2D(b.LastPose.Position, rotation);
+            }
+
+            b.TurnPending = false;
 
             b.LastRevision = revision;
             if (b.IsKinematic) continue;

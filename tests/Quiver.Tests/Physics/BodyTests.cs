@@ -244,6 +244,29 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void A_body_turned_by_itself_turns_where_physics_has_it_without_a_code_move()
+    {
+        var engine = new Platform.Engine();
+        SceneObject arrow = Arrow(engine, "Arrow", new Vector2(0f, 0f), 0f, 5f);
+        var body = arrow.Require<Body2D>();
+        body.GravityScale = 0f;
+        Frames(engine, 3);
+        int revision = arrow.Transform.Revision;
+        Vector2 before = body.SimulatedPosition;
+
+        body.TurnTo(30f);
+        Assert.Equal(30f, arrow.Transform.RotationZ);
+        Assert.Equal(revision, arrow.Transform.Revision);
+        engine.Physics.Update(PhysicsWorld.FixedStep);
+
+        // The shape turned, the flight went on from where it was, at its speed.
+        Assert.Equal(30f * MathF.PI / 180f, body.Aether!.Rotation, 5);
+        Assert.Equal(before.X + 5f * PhysicsWorld.FixedStep, body.SimulatedPosition.X, 4);
+        Assert.Equal(new Vector2(5f, 0f), body.Velocity);
+        Assert.Equal(30f, arrow.Transform.RotationZ);
+    }
+
+    [Fact]
     public void A_body_out_of_the_world_meets_nothing_rides_its_parent_and_comes_back_at_its_pose()
     {
         var engine = new Platform.Engine();
