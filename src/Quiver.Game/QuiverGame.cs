@@ -1,3 +1,4 @@
+using Quiver.Game.Records;
 using Quiver.Game.Reporting;
 using Quiver.Game.Scenes;
 using Quiver.Platform;
@@ -18,6 +19,7 @@ public static class QuiverGame
         var arrows = new ArrowLog();
         arrows.Attach(engine);
         engine.AddExtra(arrows);
+        RunRecords.Of(engine);
         engine.RegisterScene(new SceneDefinition(StartSceneName, StartScene.Build));
         engine.RegisterScene(new SceneDefinition(PlaySceneName, PlayScene.Build));
         engine.Boot(StartSceneName);
@@ -34,6 +36,7 @@ public static class QuiverGame
         yield return new("kills", KillSection(waves));
         yield return new("totals", TotalsSection(arrows, waves));
         yield return new("menu", MenuSection.Of(engine));
+        yield return new("records", RecordsSection(RunRecords.Of(engine)));
         if (engine.Ads is SimulatedAdNetwork ads) yield return new("ads", AdSection(ads));
         if (DemoSection.Of(engine) is { } demo) yield return new("demo", demo);
     }
@@ -55,6 +58,19 @@ public static class QuiverGame
 
         return list;
     }
+
+    private static Dictionary<string, object?> RecordsSection(RunRecords r) => new()
+    {
+        ["runs"] = r.Runs,
+        ["kills"] = r.Kills,
+        ["headShots"] = r.HeadShots,
+        ["arrowsShot"] = r.ArrowsShot,
+        ["arrowsOnArchers"] = r.ArrowsOnArchers,
+        ["accuracy"] = r.Accuracy,
+        ["bestScore"] = r.BestScore,
+        ["lastScores"] = r.LastScores.ToArray(),
+        ["file"] = r.Location,
+    };
 
     private static List<Dictionary<string, object?>> WaveSection(WaveLog log)
     {

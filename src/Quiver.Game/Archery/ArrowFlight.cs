@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Flow;
+using Quiver.Game.Records;
 using Quiver.Platform;
 using Quiver.Platform.Audio;
 using Quiver.Platform.Physics;
@@ -52,6 +53,7 @@ internal static class ArrowFlight
 
         if (other.Tag == "Enemy")
         {
+            RunRecords.Of(arrow.Engine).Struck(arrow);
             if (manage.Sound == 0) hitAudio?.Play();
             Vector3 at = bloodPoint!.Transform.Position;
             arrow.Engine.Copy(blood!, new Vector3(at.X, at.Y, self.Transform.Position.Z));

@@ -109,6 +109,7 @@ public sealed class GameArt
         IconHome = Widget(nameof(IconHome), 128, 128, IconArt.Home);
         IconPlay = Widget(nameof(IconPlay), 128, 128, IconArt.Play);
         IconVideo = Widget(nameof(IconVideo), 128, 128, IconArt.Video);
+        IconRecords = Widget(nameof(IconRecords), 128, 128, IconArt.Records);
         Badge = Widget(nameof(Badge), 64, 64, UiArt.Badge);
     }
 
@@ -254,6 +255,8 @@ public sealed class GameArt
     public Sprite IconPlay { get; }
 
     public Sprite IconVideo { get; }
+
+    public Sprite IconRecords { get; }
 
     public Sprite Badge { get; }
 

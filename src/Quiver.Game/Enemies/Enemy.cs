@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Flow;
+using Quiver.Game.Records;
 using Quiver.Game.Reporting;
 using Quiver.Platform;
 using Quiver.Platform.Animation;
@@ -198,6 +199,7 @@ public sealed class Enemy : Component, IFrameTick
         int zone = ZoneOf(otherTransform.Position.Y, self.Y);
         if (zone == 2)
         {
+            RunRecords.Of(Engine).HeadShot(other);
             if (m.Sound == 0) m.StartRoutine(m.Playnow());
             Engine.Copy(HeadShotPrefab!, new Vector3(self.X, self.Y + 0.6f, self.Z));
         }

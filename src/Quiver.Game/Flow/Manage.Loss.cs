@@ -1,4 +1,5 @@
 using Quiver.Game.Advertising;
+using Quiver.Game.Records;
 using Quiver.Platform;
 
 namespace Quiver.Game.Flow;
@@ -44,6 +45,7 @@ public sealed partial class Manage
         yield return Wait.Seconds(GameOverDelay);
         if (panel is not null && !panel.IsAlive) yield break;
 
+        RunRecords.Of(Engine).EndRun(this);
         AgainMenu!.SetActive(true);
         Engine.Log.Write("After show game over panel!");
         isUsedRewardAd = false;

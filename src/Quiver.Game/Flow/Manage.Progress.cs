@@ -1,3 +1,4 @@
+using Quiver.Game.Records;
 using Quiver.Platform;
 
 namespace Quiver.Game.Flow;
@@ -16,6 +17,7 @@ public sealed partial class Manage : IQuitHandler
     public void OnQuit()
     {
         if (RunInProgress) SaveScore();
+        RunRecords.Of(Engine).Quit(this);
     }
 
     /// <summary>Play was pressed in this play scene (its menu is gone) and the run is not lost.</summary>

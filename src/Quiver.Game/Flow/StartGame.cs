@@ -1,4 +1,5 @@
 using Quiver.Game.Advertising;
+using Quiver.Game.Records;
 using Quiver.Platform;
 using Quiver.Platform.Audio;
 using Quiver.Platform.Rendering;
@@ -32,12 +33,16 @@ public sealed class StartGame : Component, IFrameTick
     public Label? IntenseShootingScore;
     public Sprite[] SoundSprite = Array.Empty<Sprite>();
     public WidgetImage? Sound;
+    public RecordsBoard? Records;
     private AudioSource? BuyAudio;
 
     protected override void OnStart()
     {
         BuyAudio = Engine.Find("Buy-Audio")!.Require<AudioSource>();
         Manage = Engine.Find("Manage")!.Require<Manage>();
+
+        // A run left by home (or any way back to the menu) counts with the score it had, before it is reset.
+        RunRecords.Of(Engine).EndRun(Manage);
         Manage.ShowCoin = Coin;
         Manage.Enemy = 0;
         Manage.Shooting = false;
@@ -113,6 +118,7 @@ public sealed class StartGame : Component, IFrameTick
     public void PlayButton()
     {
         for (int i = 0; i <= 6; i++) Items[i].SetActive(true);
+        RunRecords.Of(Engine).BeginRun();
         Owner.Destroy();
     }
 
@@ -126,6 +132,20 @@ public sealed class StartGame : Component, IFrameTick
     {
         Menu[0].SetActive(true);
         Menu[1].SetActive(false);
+    }
+
+    /// <summary>The records page in place of the menu page, its figures fresh.</summary>
+    public void RecordsButton()
+    {
+        Records!.Refresh(RunRecords.Of(Engine), Manage!.BestScore);
+        Menu[2].SetActive(true);
+        Menu[0].SetActive(false);
+    }
+
+    public void ExitRecords()
+    {
+        Menu[0].SetActive(true);
+        Menu[2].SetActive(false);
     }
 
     public void BuyShield() => Buy(10, ref Manage!.NumberOfShield);

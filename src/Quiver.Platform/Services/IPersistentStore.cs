@@ -17,4 +17,10 @@ public interface IPersistentStore
 
     /// <summary>The last write before the process ends: also retries values that an earlier commit could not write.</summary>
     void Flush() => Commit();
+
+    /// <summary>
+    /// A document kept beside this store and as it is kept: a file in the same folder for a store on disk
+    /// (also read only when this store may not write), in memory for a store in memory.
+    /// </summary>
+    JsonDocumentStore OpenDocument(string fileName, string what, IReadOnlyList<DocumentField> fields) => JsonDocumentStore.InMemory(fields);
 }

@@ -14,8 +14,8 @@ public sealed class JsonFileStore : IPersistentStore
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly string[] keyOrder;
     private readonly HashSet<string> keys;
+    private readonly StoreFile file;
     private readonly DebugLog log;
-    private readonly bool inMemoryOnly;
 
     // Values differ from what the file holds.
     private bool unsaved;
@@ -23,21 +23,19 @@ public sealed class JsonFileStore : IPersistentStore
     // The game saved since the last attempt; a failed write waits for this (or the exit) before it is retried.
     private bool saveAsked;
 
-    private bool failing;
-
     /// <param name="keys">The only keys read from the file, set by the game and written back.</param>
     /// <param name="inMemoryOnly">Reads the file but never writes it (another process owns the folder).</param>
-    public JsonFileStore(string path, DebugLog log, IReadOnlyList<string> keys, bool inMemoryOnly = false)
+    /// <param name="subject">What the file holds, as its log lines name it.</param>
+    public JsonFileStore(string path, DebugLog log, IReadOnlyList<string> keys, bool inMemoryOnly = false, string subject = "Progress")
     {
-        Location = Path.GetFullPath(path);
+        file = new StoreFile(path, log, subject, inMemoryOnly);
         this.log = log;
         keyOrder = keys.ToArray();
         this.keys = new HashSet<string>(keyOrder, StringComparer.Ordinal);
-        this.inMemoryOnly = inMemoryOnly;
         Load();
     }
 
-    public string Location { get; }
+    public string Location => file.Location;
 
     string? IPersistentStore.Location => Location;
 
@@ -57,6 +55,9 @@ public sealed class JsonFileStore : IPersistentStore
         unsaved = true;
     }
 
+    public JsonDocumentStore OpenDocument(string fileName, string what, IReadOnlyList<DocumentField> fields) =>
+        new(Path.Combine(Path.GetDirectoryName(Location)!, fileName), log, what, fields, file.InMemoryOnly);
+
     public void Commit()
     {
         if (unsaved && saveAsked) Write();
@@ -70,87 +71,21 @@ public sealed class JsonFileStore : IPersistentStore
     private void Write()
     {
         saveAsked = false;
-        if (inMemoryOnly) return;
-        if (AtomicFile.TryWrite(WriteTarget(), ProgressJson.Write(keyOrder, values), out string problem))
-        {
-            unsaved = false;
-            if (!failing) return;
-            failing = false;
-            log.Write($"Progress is saved to {Location} again.");
-            return;
-        }
-
-        if (failing) return;
-        failing = true;
-        log.Write($"Progress could not be saved to {Location} ({problem}); it is kept in memory and tried again at the next save and at exit.");
-    }
-
-    /// <summary>A link's final target when that is a plain file (or not there yet); otherwise the path itself, replacing whatever is there.</summary>
-    private string WriteTarget()
-    {
-        if (NativeFiles.KindOf(Location, followLinks: false) != FileKind.Link) return Location;
-        try
-        {
-            FileSystemInfo? target = File.ResolveLinkTarget(Location, returnFinalTarget: true);
-            if (target is null) return Location;
-            FileKind kind = NativeFiles.KindOf(target.FullName, followLinks: false);
-            return kind is FileKind.Regular or FileKind.Missing ? target.FullName : Location;
-        }
-        catch (IOException)
-        {
-            // A loop of links, or one too deep: replace the link itself.
-            return Location;
-        }
+        if (file.TryWrite(ProgressJson.Write(keyOrder, values))) unsaved = false;
     }
 
     private void Load()
     {
-        BoundedRead read = BoundedFile.Read(Location, MaxFileBytes);
-        switch (read.Outcome)
-        {
-            case ReadOutcome.Missing:
-                return;
-            case ReadOutcome.Read:
-                string? fault = ProgressJson.ReadStrict(read.Bytes, keys, values);
-                if (fault is null) return;
-                Damaged(fault, read);
-                return;
-            default:
-                Damaged(read.Problem, read);
-                return;
-        }
-    }
-
-    private void Damaged(string fault, BoundedRead read)
-    {
-        values.Clear();
-        ProgressJson.Salvage(read.Bytes, keys, values);
-
-        string kept;
-        if (inMemoryOnly)
-        {
-            // The folder is another game's: that game keeps the copy and replaces the file.
-            kept = "left as it is for the game that holds the folder";
-        }
-        else if (read.Outcome == ReadOutcome.NotRegular)
-        {
-            kept = "nothing to keep";
-        }
-        else if (read.Bytes.Length == 0 && read.Outcome != ReadOutcome.TooLarge)
-        {
-            kept = read.Outcome == ReadOutcome.Failed ? "no copy kept" : "nothing to keep";
-        }
-        else
-        {
-            string? copy = CorruptCopies.Keep(Location, Location, out string problem);
-            kept = copy is not null ? "kept it as " + copy : "no copy kept (" + problem + ")";
-        }
-
-        log.Write($"Progress file {Location} was damaged ({fault}); {kept}; recovered {values.Count} readable value(s).");
-
-        // The recovered values replace the damaged file at the first commit, unless it could not even be read:
-        // then it is only replaced by a real save.
-        if (read.Outcome == ReadOutcome.Failed) return;
+        bool replace = file.Load(
+            MaxFileBytes,
+            bytes => ProgressJson.ReadStrict(bytes, keys, values),
+            bytes =>
+            {
+                values.Clear();
+                ProgressJson.Salvage(bytes, keys, values);
+                return values.Count;
+            });
+        if (!replace) return;
         unsaved = true;
         saveAsked = true;
     }

@@ -120,6 +120,22 @@ internal static class IconArt
         Ink.Side(c, [new(64, 16), new(116, 64), new(12, 64)], new Vector2(64, 0), new Vector2(1, 0), Rgba.Hex(0xb52a22));
     }
 
+    /// <summary>Three rising bars on a base line: the records page's chart.</summary>
+    public static void Records(ICanvas c)
+    {
+        Vector2[][] bars = [Geo.Rect(22, 70, 22, 38), Geo.Rect(53, 46, 22, 62), Geo.Rect(84, 22, 22, 86)];
+        Vector2[] floor = Geo.Rect(14, 106, 100, 10);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float g = pass == 0 ? O : 0;
+            foreach (Vector2[] bar in bars) Fill(c, bar, pass == 0 ? Dark : Rgba.Hex(0xffd65c), g);
+            Fill(c, floor, pass == 0 ? Dark : Glyph, g);
+        }
+
+        // The right third of each bar in shade, as the other glyphs are lit from the left.
+        for (int i = 0; i < bars.Length; i++) Ink.Side(c, bars[i], new Vector2(37 + 31 * i, 0), new Vector2(1, 0), Rgba.Hex(0xe0a52a));
+    }
+
     public static void Play(ICanvas c)
     {
         Vector2[] tri = [new(38, 20), new(106, 64), new(38, 108)];

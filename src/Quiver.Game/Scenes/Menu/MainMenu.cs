@@ -40,7 +40,10 @@ internal static class MainMenu
         SceneObject page = MenuPage.Create(engine, root, menu);
         SceneObject shop = ShopPage.Create(engine, root, menu);
         shop.SetActive(false);
-        menu.Menu = new[] { page, shop };
+        SceneObject records = RecordsPage.Create(engine, root, menu);
+        records.SetActive(false);
+        menu.Records = records.Require<Records.RecordsBoard>();
+        menu.Menu = new[] { page, shop, records };
 
         SceneObject music = engine.Create("Menu-Audio", root);
         music.Add(new AudioSource { Clip = GameSounds.Instance.MenuMusic, Loop = true, Volume = 0.55f });

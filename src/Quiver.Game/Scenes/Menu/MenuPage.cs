@@ -8,7 +8,7 @@ using Quiver.Platform.Widgets;
 
 namespace Quiver.Game.Scenes.Menu;
 
-/// <summary>The first page: the title, Play (also on Enter), the shop and the reward video for coins.</summary>
+/// <summary>The first page: the title, Play (also on Enter), the shop, the records and the reward video for coins.</summary>
 internal static class MenuPage
 {
     public static SceneObject Create(Engine engine, SceneObject root, StartGame menu)
@@ -33,6 +33,11 @@ internal static class MenuPage
         MenuKit.IconCaption(engine, reward, art.IconVideo, 52f, "+10", 76f, new Vector2(420f, 70f), 36f);
         reward.SetActive(false);
         menu.rewardVideo_btn = reward;
+
+        // Round like the sound button, in the row of round buttons at the top right.
+        var recordsAt = new Vector2(1550f, 74f);
+        SceneObject records = MenuKit.Button(engine, "Records-Button", page, recordsAt, new Vector2(112f, 112f), art.RoundButton, menu.RecordsButton);
+        MenuKit.Image(engine, "Records-Icon", records, recordsAt - new Vector2(0f, 2f), new Vector2(72f, 72f), art.IconRecords, MenuKit.ButtonFaceOrder);
 
         MenuKit.Text(engine, "Menu-Hint", page, "Press Enter to play", new Vector2(960f, 912f), new Vector2(700f, 44f), 32f, MenuKit.Cream.WithAlpha(210), MenuKit.ContentOrder);
         return page;

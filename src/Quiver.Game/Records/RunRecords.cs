@@ -1,0 +1,147 @@
+using Quiver.Game.Archery;
+using Quiver.Game.Flow;
+using Quiver.Platform;
+using Quiver.Platform.Services;
+
+namespace Quiver.Game.Records;
+
+/// <summary>
+/// The player's records over every run: runs played, kills, head shots, arrows shot and arrows that struck an
+/// archer, the best score and the scores of the last 20 runs. They are kept in "records.json" beside progress,
+/// and kept as the engine's progress store is kept (in memory for a store in memory, so a demo's runs never
+/// count on disk). A run counts once, when it ends: at its game over, or when the menu comes back or the game is
+/// quit in the middle of it. Only the player's own shots count for accuracy and head shots; the volley's arrows
+/// are not aimed.
+/// </summary>
+public sealed class RunRecords
+{
+    public const string FileName = "records.json";
+
+    /// <summary>How many of the newest runs' scores the chart shows.</summary>
+    public const int ChartRuns = 20;
+
+    public static readonly IReadOnlyList<DocumentField> Fields =
+    [
+        new("Runs"), new("Kills"), new("HeadShots"), new("ArrowsShot"), new("ArrowsOnArchers"), new("BestScore"), new("LastScores", ChartRuns),
+    ];
+
+    private readonly JsonDocumentStore document;
+    private readonly List<int> lastScores = new(ChartRuns);
+    private bool runOpen;
+    private int shots;
+    private int strikes;
+    private int heads;
+
+    private RunRecords(JsonDocumentStore document)
+    {
+        this.document = document;
+        Runs = Count("Runs");
+        Kills = Count("Kills");
+        HeadShots = Count("HeadShots");
+        ArrowsShot = Count("ArrowsShot");
+        ArrowsOnArchers = Math.Min(Count("ArrowsOnArchers"), ArrowsShot);
+        BestScore = Count("BestScore");
+        foreach (int score in document.GetList("LastScores")) lastScores.Add(Math.Max(0, score));
+    }
+
+    public int Runs { get; private set; }
+
+    public int Kills { get; private set; }
+
+    public int HeadShots { get; private set; }
+
+    public int ArrowsShot { get; private set; }
+
+    public int ArrowsOnArchers { get; private set; }
+
+    public int BestScore { get; private set; }
+
+    /// <summary>The newest runs' scores, oldest first, at most <see cref="ChartRuns"/>.</summary>
+    public IReadOnlyList<int> LastScores => lastScores;
+
+    /// <summary>Arrows that struck an archer out of arrows shot, 0 to 1; null before the first arrow.</summary>
+    public double? Accuracy => ArrowsShot == 0 ? null : (double)ArrowsOnArchers / ArrowsShot;
+
+    /// <summary>A run has begun (Play was pressed) and has not ended yet.</summary>
+    public bool RunOpen => runOpen;
+
+    /// <summary>Where the records live on disk, or null when they are kept in memory.</summary>
+    public string? Location => document.Location;
+
+    /// <summary>The engine's records, opened beside its progress store on first use.</summary>
+    public static RunRecords Of(Engine engine)
+    {
+        RunRecords? records = engine.GetExtra<RunRecords>();
+        if (records is null)
+        {
+            records = new RunRecords(engine.Store.OpenDocument(FileName, "Records", Fields));
+            engine.AddExtra(records);
+            engine.TemplateCopied += records.OnCopied;
+        }
+
+        return records;
+    }
+
+    internal void BeginRun()
+    {
+        runOpen = true;
+        shots = 0;
+        strikes = 0;
+        heads = 0;
+    }
+
+    /// <summary>One of the player's arrows struck an archer (not the volley's).</summary>
+    internal void Struck(Component arrow)
+    {
+        if (runOpen && !IsVolley(arrow)) strikes++;
+    }
+
+    /// <summary>One of the player's arrows struck an archer's head.</summary>
+    internal void HeadShot(SceneObject arrow)
+    {
+        if (runOpen && arrow.Get<Arrow>() is not { IntenseShooting: true }) heads++;
+    }
+
+    /// <summary>Counts the run that is still open, with its score and kills, and saves; a run counts once.</summary>
+    internal void EndRun(Manage manage)
+    {
+        if (!runOpen) return;
+        runOpen = false;
+        int score = Math.Max(0, manage.Score);
+        Runs = SaturatingCount.Add(Runs, 1);
+        Kills = SaturatingCount.Add(Kills, Math.Max(0, manage.KillScore));
+        HeadShots = SaturatingCount.Add(HeadShots, heads);
+        ArrowsShot = SaturatingCount.Add(ArrowsShot, shots);
+        ArrowsOnArchers = Math.Min(SaturatingCount.Add(ArrowsOnArchers, strikes), ArrowsShot);
+        BestScore = Math.Max(BestScore, score);
+        if (lastScores.Count == ChartRuns) lastScores.RemoveAt(0);
+        lastScores.Add(score);
+
+        document.SetInt("Runs", Runs);
+        document.SetInt("Kills", Kills);
+        document.SetInt("HeadShots", HeadShots);
+        document.SetInt("ArrowsShot", ArrowsShot);
+        document.SetInt("ArrowsOnArchers", ArrowsOnArchers);
+        document.SetInt("BestScore", BestScore);
+        document.SetList("LastScores", lastScores);
+        document.Save();
+    }
+
+    /// <summary>At exit: the open run counts, and a save that failed is tried once more.</summary>
+    internal void Quit(Manage manage)
+    {
+        EndRun(manage);
+        document.Flush();
+    }
+
+    // The shot arrow, the triple shot's arrow and its side arrows leave the bow; the volley's do not.
+    private void OnCopied(SceneObject root)
+    {
+        if (!runOpen || root.Tag != "Arrow") return;
+        if (root.TemplateName is "Arrow" or "ThreeArrow" or "SideArrow") shots++;
+    }
+
+    private static bool IsVolley(Component arrow) => arrow is Arrow { IntenseShooting: true };
+
+    private int Count(string key) => Math.Max(0, document.GetInt(key, 0));
+}
