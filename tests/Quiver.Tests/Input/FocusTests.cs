@@ -12,7 +12,8 @@ namespace Quiver.Tests.Input;
 /// <summary>The keyboard's and gamepad's focus on the real menu: where it goes, what presses it, what takes it away.</summary>
 public sealed class FocusTests
 {
-    // Offline, so the reward-video button stays hidden: the menu page then shows Sound, Play and Shop.
+    // Offline, so the reward-video button stays hidden: the menu page then shows Records and Sound in the top
+    // row, Play and Shop below.
     private static GameHost Menu() => new GameHost(online: false).InMenu();
 
     private static string? Focused(GameHost host) => host.Engine.Widgets.Focused?.Owner.Name;
@@ -22,7 +23,7 @@ public sealed class FocusTests
     {
         GameHost host = Menu();
         Assert.Null(Focused(host));
-        string?[] seen = new string?[4];
+        string?[] seen = new string?[5];
         for (int i = 0; i < seen.Length; i++)
         {
             host.Keys.Press(Key.Tab);
@@ -30,7 +31,7 @@ public sealed class FocusTests
             seen[i] = Focused(host);
         }
 
-        Assert.Equal(new[] { "Play-Button", "Shop-Button", "Sound-Button", "Play-Button" }, seen);
+        Assert.Equal(new[] { "Play-Button", "Shop-Button", "Records-Button", "Sound-Button", "Play-Button" }, seen);
 
         host.Keys.HoldDown(Key.Shift);
         host.Keys.Press(Key.Tab);
@@ -76,9 +77,16 @@ public sealed class FocusTests
         Assert.Equal("Play-Button", Focused(host));
         host.Gamepad.Press(GamepadButtons.DpadUp);
         host.Step();
+        Assert.Equal("Records-Button", Focused(host));
+        host.Gamepad.Press(GamepadButtons.DpadRight);
+        host.Step();
+        Assert.Equal("Sound-Button", Focused(host));
+        host.Gamepad.Press(GamepadButtons.DpadRight);
+        host.Step();
         Assert.Equal("Sound-Button", Focused(host));
         host.Gamepad.Press(GamepadButtons.DpadDown);
         host.Step();
+        Assert.Equal("Play-Button", Focused(host));
         host.Gamepad.Press(GamepadButtons.DpadDown);
         host.Step();
         Assert.Equal("Shop-Button", Focused(host));
