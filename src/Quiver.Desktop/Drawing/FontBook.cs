@@ -7,12 +7,14 @@ using Raylib_cs;
 namespace Quiver.Desktop.Drawing;
 
 /// <summary>
-/// The one typeface, loaded large and mipmapped so it stays smooth at every size, and a cache of each
-/// distinct string's UTF-8 bytes and size, so that drawing text allocates nothing once a string has been seen.
+/// One typeface, loaded large and mipmapped so it stays smooth at every size, and a cache of each distinct
+/// string's UTF-8 bytes and size, so that drawing text allocates nothing once a string has been seen. The game
+/// has two: the plain face and the display face of titles and counters.
 /// </summary>
 internal sealed unsafe class FontBook : IDisposable
 {
     public const string FontFile = "Assets/DejaVuSans-Bold.ttf";
+    public const string DisplayFontFile = "Assets/LeagueSpartan-ExtraBold.otf";
     private const int LoadSize = 96;
 
     /// <summary>Distance from one line's top to the next, in letter heights.</summary>
@@ -34,11 +36,11 @@ internal sealed unsafe class FontBook : IDisposable
 
     public Font Font { get; }
 
-    /// <summary>Starts rasterising the bundled font on a worker thread; <see cref="Load"/> takes the result.</summary>
-    public static Task<FontRaster?> Prepare() => FontRaster.StartAsync(FontPath, LoadSize, Codepoints());
+    /// <summary>Starts rasterising a bundled font on a worker thread; <see cref="Load"/> takes the result.</summary>
+    public static Task<FontRaster?> Prepare(string file = FontFile) => FontRaster.StartAsync(PathOf(file), LoadSize, Codepoints(latin1: file != DisplayFontFile));
 
     /// <summary>Uploads the prepared font, or says so in the log and uses Raylib's small built-in one.</summary>
-    public static FontBook Load(DebugLog log, Task<FontRaster?> prepared)
+    public static FontBook Load(DebugLog log, Task<FontRaster?> prepared, string file = FontFile)
     {
         if (prepared.GetAwaiter().GetResult() is FontRaster raster)
         {
@@ -62,11 +64,11 @@ internal sealed unsafe class FontBook : IDisposable
         }
 
         // Measuring with an invalid font gives zero widths, which would stack every centred label at one point.
-        log.Write($"The font {FontPath} could not be loaded; text uses the built-in font.");
+        log.Write($"The font {PathOf(file)} could not be loaded; text uses the built-in font.");
         return new FontBook(Raylib.GetFontDefault(), owned: false, spacingPerSize: 0.1f);
     }
 
-    private static string FontPath => Path.Combine(AppContext.BaseDirectory, FontFile);
+    private static string PathOf(string file) => Path.Combine(AppContext.BaseDirectory, file);
 
     /// <summary>The size of the whole text: its widest line, and all its lines' height.</summary>
     public Vector2 Measure(string text, float size) => Entry(text).BaseSize * (size / Font.BaseSize);
@@ -143,12 +145,19 @@ internal sealed unsafe class FontBook : IDisposable
         return new TextEntry(utf8, size, null);
     }
 
-    /// <summary>Printable ASCII, Latin-1 and the few symbols a game's labels reach for.</summary>
-    private static int[] Codepoints()
+    /// <summary>
+    /// Printable ASCII, Latin-1 and the few symbols a game's labels reach for. The display face sets only titles
+    /// and counters, so it leaves Latin-1 out (its accented capitals overflow the line box at load size).
+    /// </summary>
+    private static int[] Codepoints(bool latin1)
     {
         var list = new List<int>(256);
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
+        if (latin1)
+        {
+            for (int c = 160; c < 256; c++) list.Add(c);
+        }
+
         list.AddRange(new[] { 0x2022, 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2190, 0x2192, 0x2605, 0x2665, 0x2713, 0x2716, 0x221E });
         return list.ToArray();
     }

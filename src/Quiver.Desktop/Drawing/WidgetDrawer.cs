@@ -22,6 +22,7 @@ internal sealed class WidgetDrawer
     private const float ShadowStep = 3f;
     private const float ShadowAlpha = 0.13f;
     private const int CornerSegments = 12;
+    private const int OutlineSteps = 12;
     private static readonly Color ButtonFace = new(240, 176, 64, 255);
     private static readonly Color ShadowColor = new(0, 0, 0, 255);
     private const float RingGap = 10f;
@@ -31,13 +32,15 @@ internal sealed class WidgetDrawer
 
     private readonly TextureCache textures;
     private readonly FontBook fonts;
+    private readonly FontBook display;
     private WidgetItem[] items = new WidgetItem[128];
     private int count;
 
-    public WidgetDrawer(TextureCache textures, FontBook fonts)
+    public WidgetDrawer(TextureCache textures, FontBook fonts, FontBook display)
     {
         this.textures = textures;
         this.fonts = fonts;
+        this.display = display;
     }
 
     public void Draw(Engine engine)
@@ -147,6 +150,7 @@ internal sealed class WidgetDrawer
     private void DrawLabel(Label label, Vector2 topLeft, ButtonState state)
     {
         if (label.Text.Length == 0 || label.Color.A == 0 || label.FontSize <= 0f) return;
+        FontBook fonts = label.Face == TextFace.Display ? display : this.fonts;
         float fontSize = label.FontSize;
         Vector2 measured = fonts.Measure(label.Text, fontSize);
         if (label.ShrinkToFit && measured.X > label.Size.X && label.Size.X > 0f)
@@ -162,6 +166,18 @@ internal sealed class WidgetDrawer
             float drop = MathF.Max(2f, fontSize * 0.05f);
             Color shadow = Colors.WithAlpha(ShadowColor, 0.4f * color.A / 255f);
             fonts.Draw(label.Text, left + drop, label.Size.X, top + drop, fontSize, label.Align, shadow);
+        }
+
+        if (label.Outline.A > 0)
+        {
+            // Copies stepped round a circle make an even outline at the sizes titles use.
+            float o = MathF.Max(2f, fontSize * 0.035f);
+            Color outline = Apply(Colors.ToRaylib(label.Outline), state);
+            for (int k = 0; k < OutlineSteps; k++)
+            {
+                float a = k * MathF.Tau / OutlineSteps;
+                fonts.Draw(label.Text, left + o * MathF.Cos(a), label.Size.X, top + o * MathF.Sin(a), fontSize, label.Align, outline);
+            }
         }
 
         fonts.Draw(label.Text, left, label.Size.X, top, fontSize, label.Align, color);

@@ -209,7 +209,8 @@ internal sealed class WorldDrawer : IDisposable
 
         float thick = MathF.Max(1f, line.Width * camera.PixelsPerUnit);
         Color color = Colors.ToRaylib(line.Color);
-        if (line.Dashed) DrawDashes(n, thick, color);
+        if (n > 0 && line.StartRing > 0f) Raylib.DrawRing(linePoints[0], line.StartRing * camera.PixelsPerUnit - thick, line.StartRing * camera.PixelsPerUnit, 0f, 360f, 32, color);
+        if (line.Dashed) DrawDashes(n, thick, color, Math.Clamp(line.FadeTo, 0f, 1f));
         else
         {
             for (int i = 0; i + 1 < n; i++) Raylib.DrawLineEx(linePoints[i], linePoints[i + 1], thick, color);
@@ -219,12 +220,14 @@ internal sealed class WorldDrawer : IDisposable
         }
     }
 
-    /// <summary>Dashes run on along the whole polyline, across its corners.</summary>
-    private void DrawDashes(int n, float thick, Color color)
+    /// <summary>Dashes run on along the whole polyline, across its corners, fading from full to <paramref name="fadeTo"/> of the colour's opacity.</summary>
+    private void DrawDashes(int n, float thick, Color color, float fadeTo)
     {
         float dash = MathF.Max(thick * 2.5f, 10f), gap = dash * 0.8f;
         float phase = 0f;
         bool on = true;
+        float total = 0f, done = 0f;
+        for (int i = 0; i + 1 < n; i++) total += Vector2.Distance(linePoints[i], linePoints[i + 1]);
         for (int i = 0; i + 1 < n; i++)
         {
             Vector2 a = linePoints[i], b = linePoints[i + 1];
@@ -236,7 +239,8 @@ internal sealed class WorldDrawer : IDisposable
             {
                 float span = (on ? dash : gap) - phase;
                 float end = MathF.Min(length, at + span);
-                if (on) Raylib.DrawLineEx(a + dir * at, a + dir * end, thick, color);
+                float k = 1f - (1f - fadeTo) * (done + at) / MathF.Max(total, 1e-3f);
+                if (on) Raylib.DrawLineEx(a + dir * at, a + dir * end, thick, Colors.WithAlpha(color, k));
                 phase += end - at;
                 at = end;
                 if (phase >= (on ? dash : gap) - 1e-3f)
@@ -245,6 +249,8 @@ internal sealed class WorldDrawer : IDisposable
                     on = !on;
                 }
             }
+
+            done += length;
         }
     }
 

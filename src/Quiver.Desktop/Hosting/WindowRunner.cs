@@ -38,6 +38,7 @@ internal static class WindowRunner
         // What needs no window starts at once on worker threads, so the splash waits only for its own art.
         ArtPainting art = ArtPainting.Start(GameArt.Instance.All);
         Task<FontRaster?> font = FontBook.Prepare();
+        Task<FontRaster?> displayFont = FontBook.Prepare(FontBook.DisplayFontFile);
         art.LargeDone.ContinueWith(_ => GameSounds.Instance.PrepareAll(), TaskScheduler.Default);
 
         using ProgressFolder data = ProgressFolder.Open(options, error);
@@ -61,6 +62,7 @@ internal static class WindowRunner
         var screen = new VirtualScreen();
         var textures = new TextureCache(screen, art);
         FontBook fonts = FontBook.Load(log, font);
+        FontBook display = FontBook.Load(log, displayFont, FontBook.DisplayFontFile);
         IAudioBackend audio = RaylibAudioBackend.Open(log, out RaylibAudioBackend? device);
         try
         {
@@ -73,7 +75,7 @@ internal static class WindowRunner
             IGamepadSource? gamepad = options.Script is null ? new RaylibGamepad() : null;
             Engine engine = QuiverGame.Create(ServicesFactory.Create(options, data, (IPointerSource?)recorder ?? pointer, audio, keys, gamepad));
             using var world = new WorldDrawer(textures, fonts, screen, Layers.Ground);
-            var widgets = new WidgetDrawer(textures, fonts);
+            var widgets = new WidgetDrawer(textures, fonts, display);
             var ads = new AdDrawer(fonts);
             var stats = new FrameStats();
             var overlay = new StatsOverlay(fonts);
@@ -121,6 +123,7 @@ internal static class WindowRunner
         {
             device?.Dispose();
             fonts.Dispose();
+            display.Dispose();
             textures.Dispose();
             Raylib.CloseWindow();
         }

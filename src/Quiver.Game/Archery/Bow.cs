@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quiver.Game.Flow;
 using Quiver.Platform;
+using Quiver.Platform.Rendering;
 
 namespace Quiver.Game.Archery;
 
@@ -30,7 +31,17 @@ public sealed class Bow : Component, IFrameTick
         {
             points[i] = Engine.Copy(point!, shotPoint!.Position);
             points[i].Transform.SetParent(Parent!.Transform, keepWorld: true);
+            Style(points[i], i, numberOfPoints);
         }
+    }
+
+    /// <summary>The arc reads from the bow outward: each dot a little smaller and fainter than the one before.</summary>
+    private static void Style(SceneObject dot, int index, int count)
+    {
+        float t = count > 1 ? index / (float)(count - 1) : 0f;
+        float size = 1.25f - 0.7f * t;
+        dot.Transform.LocalScale = new Vector3(size, size, 1f);
+        if (dot.Get<SpriteRenderer>() is { } sprite) sprite.Color = sprite.Color.WithAlpha((byte)MathF.Round(255f * (1f - 0.7f * t)));
     }
 
     public void Tick(float dt)

@@ -45,7 +45,8 @@ internal static class PlayerRig
 
         SceneObject controller = Build.Object(engine, "BowController", player, new Vector3(0f, 1.0f, 0f));
         controller.Tag = "Player";
-        controller.Add(new LineRenderer { Width = 0.035f, Color = new Rgba(255, 255, 255, 170), Dashed = true, Layer = Layers.Preview, Order = -1 });
+        // The drag line is only a faint guide from the press point; the dots of the arc are what the eye follows.
+        controller.Add(new LineRenderer { Width = 0.018f, Color = new Rgba(255, 255, 255, 120), Dashed = true, FadeTo = 0.25f, StartRing = 0.09f, Layer = Layers.Preview, Order = -1 });
         controller.Add(new Line());
         // The drawn figure, from the feet to the top of the hood and about the torso's width, so an enemy arrow
         // stops with its point in the archer, never in the air beside or above him. The controller stays at 1.0,

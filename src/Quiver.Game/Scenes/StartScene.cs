@@ -33,15 +33,21 @@ public static class StartScene
         GameArt art = GameArt.Instance;
         Scenes.Build.Sprite(engine, "Ground", null, new Vector3(Backdrop.ViewLeft - 0.1f, Backdrop.GroundTop + 0.05f, 0f), art.Ground, Layers.Ground);
 
-        Label title = Scenes.Build.Label(engine, "Title", "QUIVER", new Vector2(0.5f, 0.5f), new Vector2(0f, -230f), 220f, TextAlign.Center);
-        title.Size = new Vector2(1400f, 260f);
-        Label tagline = Scenes.Build.Label(engine, "Tagline", "Draw. Aim. Loose.", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), 54f, TextAlign.Center);
-        tagline.Color = new Platform.Rendering.Rgba(255, 244, 214);
+        // The title sits in the clear band of sky below the clouds and above the hills, outlined so it reads on both.
+        Label title = Scenes.Build.Label(engine, "Title", "QUIVER", new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), 205f, TextAlign.Center);
+        title.Size = new Vector2(1400f, 220f);
+        title.Face = TextFace.Display;
+        title.Color = new Platform.Rendering.Rgba(255, 248, 228);
+        title.Outline = new Platform.Rendering.Rgba(58, 32, 14);
+        Label tagline = Scenes.Build.Label(engine, "Tagline", "Draw. Aim. Loose.", new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), 54f, TextAlign.Center);
+        tagline.Face = TextFace.Display;
+        tagline.Color = new Platform.Rendering.Rgba(255, 214, 92);
+        tagline.Outline = new Platform.Rendering.Rgba(58, 32, 14);
 
         SceneObject bar = engine.Create("SplashBar");
-        bar.Add(new WidgetImage { Anchor = new Vector2(0.5f, 0.5f), Offset = new Vector2(0f, 180f), Size = new Vector2(720f, 34f), Color = new Platform.Rendering.Rgba(20, 28, 48, 200), CornerRadius = 17f });
+        bar.Add(new WidgetImage { Anchor = new Vector2(0.5f, 0.5f), Offset = new Vector2(0f, 262f), Size = new Vector2(720f, 34f), Color = new Platform.Rendering.Rgba(20, 28, 48, 220), CornerRadius = 17f });
         SceneObject fill = engine.Create("SplashFill");
-        var fillImage = fill.Add(new WidgetImage { Anchor = new Vector2(0.5f, 0.5f), Offset = new Vector2(0f, 180f), Size = new Vector2(708f, 22f), Color = new Platform.Rendering.Rgba(255, 200, 80), CornerRadius = 11f, FillAmount = 0f, SortOrder = 1 });
+        var fillImage = fill.Add(new WidgetImage { Anchor = new Vector2(0.5f, 0.5f), Offset = new Vector2(0f, 262f), Size = new Vector2(708f, 22f), Color = new Platform.Rendering.Rgba(255, 200, 80), CornerRadius = 11f, FillAmount = 0f, SortOrder = 1 });
         fill.Add(new SplashProgress { Bar = fillImage, Duration = 1.5f });
     }
 }

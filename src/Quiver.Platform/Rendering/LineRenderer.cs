@@ -23,6 +23,12 @@ public sealed class LineRenderer : Component
     /// <summary>Draw the line as dashes rather than solid.</summary>
     public bool Dashed { get; set; }
 
+    /// <summary>The share of <see cref="Color"/>'s opacity left at the last point; the line fades toward it from the first.</summary>
+    public float FadeTo { get; set; } = 1f;
+
+    /// <summary>Radius in world units of a ring drawn round the first point; 0 draws none.</summary>
+    public float StartRing { get; set; }
+
     public Vector3 GetPosition(int index) => points[index];
 
     public void SetPosition(int index, Vector3 position) => points[index] = position;

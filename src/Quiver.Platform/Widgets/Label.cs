@@ -15,6 +15,11 @@ public sealed class Label : Widget
 
     public bool Shadow { get; set; } = true;
 
+    public TextFace Face { get; set; } = TextFace.Body;
+
+    /// <summary>An outline round the letters in this colour, so big text reads over any background; clear draws none.</summary>
+    public Rgba Outline { get; set; }
+
     /// <summary>Text measured wider than the label is drawn smaller until it fits, rather than spilling out.</summary>
     public bool ShrinkToFit { get; set; } = true;
 }
