@@ -8,5 +8,8 @@ internal static class RunClock
     // Run time adds up single-precision frame lengths, so allow for their rounding at the last frame.
     private const double Tolerance = 1e-6;
 
-    public static bool IsOver(Engine engine, double? seconds) => seconds is double limit && engine.RunTime + Tolerance >= limit;
+    public static bool IsOver(Engine engine, double? seconds) => IsOver(engine.RunTime, seconds);
+
+    /// <summary>The same for a window whose frames went to more than one game (the attract mode's demo).</summary>
+    public static bool IsOver(double runTime, double? seconds) => seconds is double limit && runTime + Tolerance >= limit;
 }

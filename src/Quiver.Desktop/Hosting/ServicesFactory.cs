@@ -14,7 +14,11 @@ internal static class ServicesFactory
     /// network raises its events on the game thread headless, so a seeded run replays exactly, and on a worker
     /// thread in a window, as a real network would.
     /// </summary>
-    public static EngineServices Create(RunOptions options, ProgressFolder data, IPointerSource pointer, IAudioBackend? audio, IKeySource? keys = null, IGamepadSource? gamepad = null)
+    public static EngineServices Create(RunOptions options, ProgressFolder data, IPointerSource pointer, IAudioBackend? audio, IKeySource? keys = null, IGamepadSource? gamepad = null) =>
+        Create(options, data.Log, data.Store, options.Seed, options.Headless ? AdEventDelivery.GameThread : AdEventDelivery.WorkerThread, pointer, audio, keys, gamepad);
+
+    /// <summary>The same for a game of the host's own making, such as the attract mode's demo: its own log, store, seed and ad delivery.</summary>
+    public static EngineServices Create(RunOptions options, DebugLog log, IPersistentStore store, int seed, AdEventDelivery delivery, IPointerSource pointer, IAudioBackend? audio, IKeySource? keys = null, IGamepadSource? gamepad = null)
     {
         IReachability network = options.Offline ? new FixedReachability(false) : new SystemReachability();
         var ads = new SimulatedAdOptions
@@ -22,15 +26,15 @@ internal static class ServicesFactory
             FillRate = options.AdsFill,
             LoadSeconds = options.AdsDelay,
             VideoSeconds = options.AdsVideo,
-            Delivery = options.Headless ? AdEventDelivery.GameThread : AdEventDelivery.WorkerThread,
+            Delivery = delivery,
         };
         return new EngineServices
         {
-            Log = data.Log,
-            Store = data.Store,
-            Seed = options.Seed,
+            Log = log,
+            Store = store,
+            Seed = seed,
             Network = network,
-            Ads = new SimulatedAdNetwork(ads, network, options.Seed),
+            Ads = new SimulatedAdNetwork(ads, network, seed),
             Pointer = pointer,
             Keys = keys,
             Gamepad = gamepad,

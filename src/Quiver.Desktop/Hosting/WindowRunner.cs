@@ -6,6 +6,7 @@ using Quiver.Desktop.Drawing;
 using Quiver.Desktop.Input;
 using Quiver.Desktop.Reporting;
 using Quiver.Game;
+using Quiver.Game.Autoplay;
 using Quiver.Game.Content;
 using Quiver.Game.Scenes;
 using Quiver.Platform;
@@ -74,6 +75,10 @@ internal static class WindowRunner
             IKeySource? keys = options.Script is null ? new RaylibKeys() : null;
             IGamepadSource? gamepad = options.Script is null ? new RaylibGamepad() : null;
             Engine engine = QuiverGame.Create(ServicesFactory.Create(options, data, (IPointerSource?)recorder ?? pointer, audio, keys, gamepad));
+            // Left untouched on the menu, the window plays a demo; a run driven by a script never idles into one.
+            AttractMode? attract = keys is null ? null : new AttractMode(engine, new DemoGames(options, data.Store).Make, mouse, keys, gamepad);
+            if (options.Demo) attract?.StartDemo();
+            Engine onScreen = engine;
             using var world = new WorldDrawer(textures, fonts, screen, Layers.Ground);
             var widgets = new WidgetDrawer(textures, fonts, display);
             var ads = new AdDrawer(fonts);
@@ -90,33 +95,39 @@ internal static class WindowRunner
                 mouse.Letterbox = screen.Letterbox;
 
                 long stepStart = Stopwatch.GetTimestamp();
-                engine.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+                if (attract is not null) attract.Step(dt);
+                else engine.Step(dt);
+                onScreen = attract?.Shown ?? engine;
                 long drawStart = Stopwatch.GetTimestamp();
                 device?.Update();
-                device?.SetMuted(engine.IsGamePaused);
+                // The demo plays silent, and the menu's music waits under it.
+                device?.SetMuted(onScreen.IsGamePaused || onScreen != engine);
 
                 screen.Begin();
                 DrawGame();
                 overlay.Draw(stats.Text);
                 screen.End();
-                stats.Add(Seconds(stepStart, drawStart), engine.Physics.LastUpdateTime.TotalSeconds, Seconds(drawStart, Stopwatch.GetTimestamp()), engine.Objects.Count);
+                stats.Add(Seconds(stepStart, drawStart), onScreen.Physics.LastUpdateTime.TotalSeconds, Seconds(drawStart, Stopwatch.GetTimestamp()), onScreen.Objects.Count);
                 if (!shown) StartTrace.FirstFrameShown(error);
                 shown = true;
                 textures.UploadReady(UploadSecondsPerFrame);
 
-                if (RunClock.IsOver(engine, options.Seconds)) break;
+                if (RunClock.IsOver(attract?.RunTime ?? engine.RunTime, options.Seconds)) break;
                 pacer.Wait();
             }
 
-            engine.Shutdown();
-            return Finish(options, engine, screen, DrawGame, recorder, error);
+            // The report and the screenshot are of the game on screen at the end, the demo's when it shows.
+            onScreen.Shutdown();
+            if (onScreen != engine) engine.Shutdown();
+            return Finish(options, onScreen, screen, DrawGame, recorder, error);
 
             // The whole picture in virtual-screen coordinates: each frame, and once more for a screenshot.
             void DrawGame()
             {
-                world.Draw(engine);
-                widgets.Draw(engine);
-                ads.Draw(engine);
+                world.Draw(onScreen);
+                widgets.Draw(onScreen);
+                ads.Draw(onScreen);
             }
         }
         finally
