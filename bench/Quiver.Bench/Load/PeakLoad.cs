@@ -109,7 +109,7 @@ internal sealed class PeakLoad
     public void BeforeFrame()
     {
         for (int i = 0; i < archers.Count; i++) archers[i].Life = 1000f;
-        manage.Life = 100f;
+        manage.Life = 1000f; // more than a full life: arrows landing together must not end the run either
         if (!manage.Shooting) items.IntenseShootingButton();
         int arrows = CountArrows();
         int missing = TargetArrows - arrows;

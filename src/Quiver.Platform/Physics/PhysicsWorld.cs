@@ -355,9 +355,10 @@ public sealed class PhysicsWorld
     private void Compact()
     {
         needsCompact = false;
-        bodies.RemoveAll(static b => b.World is null);
+        // Bodies out of the world (stuck arrows) leave the step's lists too, so a step never walks past them.
+        bodies.RemoveAll(static b => b.World is null || !b.Simulated);
         proxies.RemoveAll(static c => c.ProxyBody is null);
-        colliders.RemoveAll(static c => c.World is null);
+        colliders.RemoveAll(static c => c.World is null || c.Host is { Simulated: false });
     }
 
     // ---- settings applied to Aether -----------------------------------------------------------------------------
@@ -438,11 +439,21 @@ public sealed class PhysicsWorld
         if (!component.Simulated)
         {
             if (body.World == world) world.Remove(body);
+            needsCompact = true;
             sweep.MarkDirty();
             return;
         }
 
         if (body.World is null) world.Add(body);
+        if (needsCompact) Compact();
+        if (!bodies.Contains(component)) bodies.Add(component);
+        for (int i = 0; i < component.Colliders.Count; i++)
+        {
+            Collider2D c = component.Colliders[i];
+            if (!colliders.Contains(c)) colliders.Add(c);
+            RefreshFilter(c); // the matrix may have changed meanwhile
+        }
+
         Pose2D pose = Pose2D.Of(component.Transform);
         PoseSync.Place(body, pose);
         component.LastPose = pose;
