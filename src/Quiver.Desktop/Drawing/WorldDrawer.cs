@@ -334,7 +334,11 @@ internal sealed class WorldDrawer : IDisposable
             if (c.A == 0) continue;
             float size = MathF.Max(2f, p.Size * camera.PixelsPerUnit * DotOverdraw);
             Vector2 at = camera.WorldToScreen(p.Position);
-            Raylib.DrawTexturePro(dot, source, new Rectangle(at.X, at.Y, size, size), new Vector2(size / 2f, size / 2f), 0f, Colors.ToRaylib(c));
+            // A stretched dot is drawn out along its flight (the screen's y points down).
+            float speed = p.Velocity.Length();
+            float length = size + speed * burst.Stretch * camera.PixelsPerUnit;
+            float turn = speed > 1e-3f ? MathF.Atan2(-p.Velocity.X, -p.Velocity.Y) / DegToRad : 0f;
+            Raylib.DrawTexturePro(dot, source, new Rectangle(at.X, at.Y, size, length), new Vector2(size / 2f, length / 2f), turn, Colors.ToRaylib(c));
         }
     }
 

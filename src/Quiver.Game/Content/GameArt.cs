@@ -14,6 +14,9 @@ public sealed class GameArt
     private const float Sharp = 216f;
     private const float Screen = 108f;
 
+    // The enemies' fallen bodies are drawn at 0.7 of their size: this keeps them sharp and paints them in half the time.
+    private const float FallenDensity = 150f;
+
     /// <summary>How many skin tones the enemy archers come in.</summary>
     public static readonly int SkinTones = ArcherLook.SkinTones.Length;
 
@@ -132,6 +135,12 @@ public sealed class GameArt
 
     /// <summary>Where an enemy's outstretched hand holds the bow's grip, from the feet.</summary>
     public static Vector2 EnemyGrip => new(-(FigureArt.Shoulder.X + FigureArt.Reach), FigureArt.Shoulder.Y);
+
+    /// <summary>How far below a fallen body's centre its outline reaches, in its art's units: where it lies on what is under it.</summary>
+    public static float FallenBottom => FallenArt.Bottom;
+
+    /// <summary>How far a fallen body's art is tipped over from standing, in degrees (anticlockwise before mirroring).</summary>
+    public static float FallenTilt => FallenArt.Tipped;
 
     /// <summary>Every sprite, in the order they were made.</summary>
     public IReadOnlyList<Sprite> All => all;
@@ -348,6 +357,6 @@ public sealed class GameArt
     private Sprite DeadEnemy(string name, int level, int tone = 0)
     {
         ArcherLook look = ArcherLook.ForLevel(level).WithSkin(tone);
-        return World(name, -0.95f, 0.62f, 0.95f, -0.62f, c => FallenArt.Paint(c, look, stuckArrow: true), mirror: true);
+        return World(name, -0.95f, 0.62f, 0.95f, -0.62f, c => FallenArt.Paint(c, look, stuckArrow: true), FallenDensity, mirror: true);
     }
 }

@@ -22,6 +22,9 @@ public sealed class Enemy : Component, IFrameTick
     /// <summary>Strikes below this depth under the archer's pivot are leg hits.</summary>
     internal const float LegLine = 0.1f;
 
+    /// <summary>What each kill adds to the score.</summary>
+    public const int ScorePerKill = 25;
+
     public int EnemyLevel;
     internal float Life;
     internal Animator? BowAnim;
@@ -225,7 +228,7 @@ public sealed class Enemy : Component, IFrameTick
         if (m.Sound == 0) CoinAudio?.Play();
         SceneObject body = Engine.Copy(DeadEnemy!, at);
         body.Require<Body2D>().Velocity = new Vector2(1f, 3f);
-        m.Score = SaturatingCount.Add(m.Score, 25);
+        m.Score = SaturatingCount.Add(m.Score, ScorePerKill);
         m.KillScore = SaturatingCount.Add(m.KillScore, 1);
         m.ShowScores();
         Owner.Destroy();

@@ -24,6 +24,9 @@ internal static class PlayerRig
 
     public const int PreviewDots = 14;
 
+    /// <summary>Height of the hit trigger (the controller) above the feet; the hit zones are measured from it.</summary>
+    public const float TriggerHeight = 1.0f;
+
     /// <summary>The resting arm hangs down and forward; the bow in its hand points a little below level.</summary>
     private const float RestArmAngle = -72f;
 
@@ -43,7 +46,7 @@ internal static class PlayerRig
         Animator anim = player.Require<Animator>();
         anim.When("Player", 0, "Idle").When("Player", 1, "Drawn").When("Player", 2, "HitMiddle").When("Player", 3, "HitLower").When("Player", 4, "HitUpper");
 
-        SceneObject controller = Build.Object(engine, "BowController", player, new Vector3(0f, 1.0f, 0f));
+        SceneObject controller = Build.Object(engine, "BowController", player, new Vector3(0f, TriggerHeight, 0f));
         controller.Tag = "Player";
         // The drag line is only a faint guide from the press point; the dots of the arc are what the eye follows.
         controller.Add(new LineRenderer { Width = 0.018f, Color = new Rgba(255, 255, 255, 120), Dashed = true, FadeTo = 0.25f, StartRing = 0.09f, Layer = Layers.Preview, Order = -1 });
@@ -95,6 +98,16 @@ internal static class PlayerRig
             shotPoint = shotPoint.Transform,
             point = Templates.EffectTemplates.Dot,
             numberOfPoints = PreviewDots,
+        });
+
+        controller.Add(new HitFlash
+        {
+            StruckBy = "EnemyArrow",
+            Sprites = new[]
+            {
+                player.Require<SpriteRenderer>(), player.Transform.GetChild(1).Owner.Require<SpriteRenderer>(), arm.Require<SpriteRenderer>(),
+                bow.Require<SpriteRenderer>(), restArm.Require<SpriteRenderer>(), restBow.Require<SpriteRenderer>(),
+            },
         });
 
         // Last, so that it poses after the bow's animator and the aim.

@@ -37,6 +37,9 @@ public sealed class ParticleBurst : Component, IFrameTick
 
     public int Layer { get; set; } = 50;
 
+    /// <summary>Seconds of motion each dot is drawn out over, so fast drops read as streaks (0 for round dots).</summary>
+    public float Stretch { get; set; }
+
     public ReadOnlySpan<Particle> Particles => particles;
 
     public bool Finished { get; private set; }

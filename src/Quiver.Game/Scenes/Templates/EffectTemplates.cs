@@ -11,18 +11,36 @@ public static class EffectTemplates
     public static readonly Template Blood = new("Blood", e =>
     {
         SceneObject o = e.Create("Blood");
+        // Solid drops thrown up and out that fall away, drawn out along their fall; a few big ones among them.
         o.Add(new ParticleBurst
         {
-            Count = 14,
-            MinSpeed = 0.8f,
-            MaxSpeed = 2.6f,
+            Count = 16,
+            MinSpeed = 1.2f,
+            MaxSpeed = 3.4f,
             Direction = 90f,
-            Spread = 220f,
-            Lifetime = 0.55f,
-            Size = 0.07f,
-            Gravity = -7f,
-            StartColor = new Rgba(200, 20, 30),
-            EndColor = new Rgba(120, 0, 10, 0),
+            Spread = 200f,
+            Lifetime = 0.75f,
+            Size = 0.055f,
+            Gravity = -13f,
+            StartColor = new Rgba(196, 16, 30),
+            EndColor = new Rgba(122, 6, 18, 170),
+            Stretch = 0.025f,
+            Layer = Layers.Effects,
+        });
+        SceneObject big = e.Create("BloodDrops", o);
+        big.Add(new ParticleBurst
+        {
+            Count = 5,
+            MinSpeed = 0.8f,
+            MaxSpeed = 2.2f,
+            Direction = 90f,
+            Spread = 140f,
+            Lifetime = 0.85f,
+            Size = 0.085f,
+            Gravity = -12f,
+            StartColor = new Rgba(168, 10, 24),
+            EndColor = new Rgba(104, 4, 14, 190),
+            Stretch = 0.02f,
             Layer = Layers.Effects,
         });
         o.Add(new DestroyThis { Timer = 1f });

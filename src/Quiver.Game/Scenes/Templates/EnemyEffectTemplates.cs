@@ -2,6 +2,7 @@ using System.Numerics;
 using Quiver.Game.Content;
 using Quiver.Game.Enemies;
 using Quiver.Game.Flow;
+using Quiver.Game.Looks;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
 using Quiver.Platform.Rendering;
@@ -14,9 +15,12 @@ public static class EnemyEffectTemplates
     public const float CoinLifetime = 3f;
     public const float BodyLifetime = 2.5f;
     public const float EffectLifetime = 1f;
+    public const float ScorePopLifetime = 1.1f;
 
     /// <summary>The head-shot effect is made just over the head; its picture sits this much higher, clear of the face and the life bar.</summary>
     private const float HeadShotLift = 0.55f;
+
+    private const float FallenThickness = 0.4f;
 
     private static readonly Rgba Gold = Rgba.Hex(0xffd23f);
 
@@ -64,6 +68,16 @@ public static class EnemyEffectTemplates
             Layer = Layers.Effects,
         });
         o.Add(new DestroyThis { Timer = EffectLifetime });
+        return o;
+    }, pooled: true);
+
+    /// <summary>What a kill paid, in gold: it pops up beside the fallen archer, rises and fades.</summary>
+    public static readonly Template ScorePop = new("ScorePop", e =>
+    {
+        SceneObject o = Build.Object(e, "ScorePop", null, Vector3.Zero);
+        o.Add(new WorldText { Text = "+" + Enemy.ScorePerKill, Size = 0.34f, Color = Gold, Outline = Rgba.Hex(0x5a1a08), Layer = Layers.Overlay });
+        o.Add(new PopFade { Life = ScorePopLifetime, PopTime = 0.18f, FadeTime = 0.45f, Rise = 0.5f });
+        o.Add(new DestroyThis { Timer = ScorePopLifetime });
         return o;
     }, pooled: true);
 
@@ -124,7 +138,10 @@ public static class EnemyEffectTemplates
         SceneObject o = Build.Sprite(engine, "DeadEnemy", null, Vector3.Zero, GameArt.Instance.DeadEnemy(level), Layers.Characters);
         o.Transform.LocalScale = new Vector3(EnemyTemplates.ArcherWorldScale, EnemyTemplates.ArcherWorldScale, 1f);
         o.Add(new Body2D { Mass = 1f });
-        o.Add(new BoxCollider { Size = new Vector2(1.7f, 0.6f), Layer = CollisionLayer.Debris });
+        // Its bottom on the figure's outline, so that it lies on the pad or the ground and not above them.
+        o.Add(new BoxCollider { Size = new Vector2(1.6f, FallenThickness), Offset = new Vector2(0f, GameArt.FallenBottom + FallenThickness / 2f), Layer = CollisionLayer.Debris });
+        // Made at the archer's pivot, which is the middle of the standing figure: it starts upright there and tips back.
+        o.Add(new Tumble { From = GameArt.FallenTilt });
         o.Add(new DestroyThis { Timer = BodyLifetime });
         return o;
     }

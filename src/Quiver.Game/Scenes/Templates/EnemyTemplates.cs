@@ -36,6 +36,9 @@ public static class EnemyTemplates
 
     private const float RestBowTurn = 50f;
 
+    /// <summary>Where a kill's "+25" shows, from the archer's pivot: toward the player, below any "HEADSHOT".</summary>
+    private static readonly Vector2 ScorePopOffset = new(-0.75f, 0.55f);
+
     public static readonly Template[] Waves =
     {
         new("EnemyPad1", e => MakeWave(e, 1)),
@@ -136,6 +139,16 @@ public static class EnemyTemplates
             Head = head.Require<SpriteRenderer>(),
             Sleeves = new[] { aimArm.Require<SpriteRenderer>(), restArm.Require<SpriteRenderer>() },
             Fallen = EnemyEffectTemplates.DeadEnemies[level - 1],
+        });
+        archer.Add(new KillPop { Pop = EnemyEffectTemplates.ScorePop, Offset = ScorePopOffset });
+        archer.Add(new HitFlash
+        {
+            StruckBy = "Arrow",
+            Sprites = new[]
+            {
+                body, head.Require<SpriteRenderer>(), aimArm.Require<SpriteRenderer>(), restArm.Require<SpriteRenderer>(),
+                restBow.Require<SpriteRenderer>(), bow.Require<SpriteRenderer>(),
+            },
         });
         return archer;
     }

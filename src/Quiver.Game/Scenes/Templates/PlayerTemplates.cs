@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quiver.Game.Content;
 using Quiver.Game.Flow;
+using Quiver.Game.Looks;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
 using Quiver.Platform.Rendering;
@@ -12,11 +13,19 @@ public static class PlayerTemplates
 {
     public const float EffectLifetime = 1.2f;
 
+    /// <summary>The fallen body's collider: its bottom on the figure's outline, so it lies on what is under it.</summary>
+    private const float FallenThickness = 0.4f;
+
+    /// <summary>Where the fallen figure's centre was on the standing one, above the feet.</summary>
+    private const float FallenMiddle = 0.72f;
+
     public static readonly Template DeadPlayer = new("DeadPlayer", e =>
     {
         SceneObject o = Build.Sprite(e, "DeadPlayer", null, Vector3.Zero, GameArt.Instance.DeadPlayer, Layers.Characters, 5);
         o.Add(new Body2D { Mass = 1f });
-        o.Add(new BoxCollider { Size = new Vector2(1.7f, 0.5f), Layer = CollisionLayer.Debris });
+        o.Add(new BoxCollider { Size = new Vector2(1.6f, FallenThickness), Offset = new Vector2(0f, GameArt.FallenBottom + FallenThickness / 2f), Layer = CollisionLayer.Debris });
+        // It is made at the hit trigger, above the middle of the standing figure: it starts there, upright, and tips back.
+        o.Add(new Tumble { From = -GameArt.FallenTilt, Drop = new Vector2(0f, FallenMiddle - PlayerRig.TriggerHeight) });
         o.Add(new ReviveFade());
         return o;
     });

@@ -1,0 +1,50 @@
+using Quiver.Platform;
+using Quiver.Platform.Rendering;
+
+namespace Quiver.Game.Looks;
+
+/// <summary>
+/// A struck archer flashes white for a moment. It hears the same contacts as the archer's own handler (a
+/// solid one for an enemy, the trigger for the player) and only lights its sprites.
+/// </summary>
+public sealed class HitFlash : Component, IFrameTick
+{
+    public const float Time = 0.14f;
+
+    /// <summary>The tag of what strikes: "Arrow" for an enemy archer, "EnemyArrow" for the player.</summary>
+    public string StruckBy = "Arrow";
+
+    public SpriteRenderer[] Sprites = Array.Empty<SpriteRenderer>();
+
+    /// <summary>The strongest flash, at the moment of the strike.</summary>
+    public float Peak = 0.85f;
+
+    private float left;
+
+    internal float Left => left;
+
+    protected override void OnCreate() => left = 0f;
+
+    protected override void OnCollision(SceneObject other, Transform otherTransform) => Struck(other);
+
+    protected override void OnTrigger(SceneObject other) => Struck(other);
+
+    public void Tick(float dt)
+    {
+        if (left <= 0f) return;
+        left = MathF.Max(0f, left - dt);
+        Light(Peak * left / Time);
+    }
+
+    private void Struck(SceneObject other)
+    {
+        if (other.Tag != StruckBy) return;
+        left = Time;
+        Light(Peak);
+    }
+
+    private void Light(float flash)
+    {
+        for (int i = 0; i < Sprites.Length; i++) Sprites[i].Flash = flash;
+    }
+}
