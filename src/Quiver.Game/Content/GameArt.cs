@@ -113,6 +113,8 @@ public sealed class GameArt
         IconPlay = Widget(nameof(IconPlay), 128, 128, IconArt.Play);
         IconVideo = Widget(nameof(IconVideo), 128, 128, IconArt.Video);
         IconRecords = Widget(nameof(IconRecords), 128, 128, IconArt.Records);
+        IconScore = Widget(nameof(IconScore), 128, 128, IconArt.Star);
+        IconKills = Widget(nameof(IconKills), 128, 128, IconArt.Target);
         Badge = Widget(nameof(Badge), 64, 64, UiArt.Badge);
     }
 
@@ -266,6 +268,12 @@ public sealed class GameArt
     public Sprite IconVideo { get; }
 
     public Sprite IconRecords { get; }
+
+    /// <summary>The in-run score's icon.</summary>
+    public Sprite IconScore { get; }
+
+    /// <summary>The in-run kill count's icon.</summary>
+    public Sprite IconKills { get; }
 
     public Sprite Badge { get; }
 

@@ -40,11 +40,10 @@ public static class PlayScene
 
         Scenes.Build.Audio(engine, "Buy-Audio", sounds.Buy);
 
-        SceneObject board = engine.Create("ScoreBoard");
-        board.Add(new WidgetImage { Anchor = Vector2.Zero, Pivot = Vector2.Zero, Offset = new Vector2(24f, 18f), Size = new Vector2(440f, 176f), Color = new Rgba(12, 20, 40, 90), CornerRadius = 28f, SortOrder = -1 });
-        var score = Scenes.Build.Label(engine, "ScoreLabel", "Score : 0", Vector2.Zero, new Vector2(48f, 28f), 44f);
-        var kill = Scenes.Build.Label(engine, "KillLabel", "Kill : 0", Vector2.Zero, new Vector2(48f, 82f), 44f);
-        var coin = Scenes.Build.Label(engine, "CoinLabel", "Coin Score : 0", Vector2.Zero, new Vector2(48f, 136f), 44f);
+        SceneObject board = ScoreBoard.Create(engine);
+        Label score = ScoreBoard.Row(engine, board, 0, "ScoreLabel", "Score : 0", art.IconScore);
+        Label kill = ScoreBoard.Row(engine, board, 1, "KillLabel", "Kill : 0", art.IconKills);
+        Label coin = ScoreBoard.Row(engine, board, 2, "CoinLabel", "Coin Score : 0", art.IconCoin);
 
         SceneObject volley = Scenes.Build.Object(engine, "IntenseShootingPosition", null, new Vector3(-3.5f, 4.6f, 0f));
 

@@ -136,6 +136,33 @@ internal static class IconArt
         for (int i = 0; i < bars.Length; i++) Ink.Side(c, bars[i], new Vector2(37 + 31 * i, 0), new Vector2(1, 0), Rgba.Hex(0xe0a52a));
     }
 
+    /// <summary>A gold star: the score.</summary>
+    public static void Star(ICanvas c)
+    {
+        Vector2[] star = Geo.Star(64, 68, 58, 56, 0.48f, 5);
+        c.FillPolygon(Geo.Move(star, 0, 5), Rgba.Black.WithAlpha(60));
+        Ink.Shape(c, star, Palette.Gold, Dark, O);
+        Ink.Side(c, star, new Vector2(64, 0), new Vector2(1, 0), Palette.GoldShade);
+        c.StrokePolygon(star, O, Dark);
+        c.FillEllipse(48, 50, 10, 6, Rgba.White.WithAlpha(190));
+    }
+
+    /// <summary>A target with an arrow in its heart: the archers brought down.</summary>
+    public static void Target(ICanvas c)
+    {
+        c.FillCircle(60, 73, 50, Rgba.Black.WithAlpha(60));
+        Ink.Disc(c, 60, 68, 50, Rgba.Hex(0xfdfbf4), Dark, O);
+        c.FillCircle(60, 68, 37, Rgba.Hex(0xe34a3a));
+        c.FillCircle(60, 68, 25, Rgba.Hex(0xfdfbf4));
+        c.FillCircle(60, 68, 13, Rgba.Hex(0xe34a3a));
+        c.StrokeCircle(60, 68, 50, O, Dark);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float g = pass == 0 ? O : 0;
+            Arrow(c, new Vector2(122, 10), new Vector2(62, 66), 8, g, pass == 0 ? Dark : Glyph, pass == 0 ? Dark : Rgba.Hex(0x3b8ae6));
+        }
+    }
+
     public static void Play(ICanvas c)
     {
         Vector2[] tri = [new(38, 20), new(106, 64), new(38, 108)];
