@@ -26,9 +26,11 @@ internal sealed class WidgetDrawer
     private static readonly Color ButtonFace = new(240, 176, 64, 255);
     private static readonly Color ShadowColor = new(0, 0, 0, 255);
     private const float RingGap = 10f;
-    private const float RingWidth = 6f;
-    private static readonly Color RingColor = new(255, 226, 120, 255);
-    private static readonly Color RingGlow = new(255, 244, 214, 90);
+    private const float RingWidth = 7f;
+    private const float RingEdge = 3f;
+    private const int RingSegments = 24;
+    private static readonly Color RingColor = new(255, 214, 92, 255);
+    private static readonly Color RingOutline = new(31, 27, 43, 200);
 
     private readonly TextureCache textures;
     private readonly FontBook fonts;
@@ -73,18 +75,20 @@ internal sealed class WidgetDrawer
         if (engine.Widgets.Focused is { } focused) DrawFocusRing(focused, engine.RunTime);
     }
 
-    /// <summary>A ring a little outside the button, breathing gently so the eye finds it.</summary>
+    /// <summary>
+    /// A gold ring a little outside the button, with the dark outline the art uses so it shows on sky and
+    /// cloud alike; fully rounded, so it follows a pill or a round button. It breathes gently so the eye finds it.
+    /// </summary>
     private static void DrawFocusRing(Button button, double time)
     {
         Vector2 topLeft = button.TopLeft;
         if (button.IsPressed) topLeft.Y += PressDepth;
-        Vector2 size = button.Size + new Vector2(2f * RingGap);
-        var rect = new Rectangle(topLeft.X - RingGap, topLeft.Y - RingGap, size.X, size.Y);
-        float roundness = Roundness(MathF.Min(size.X, size.Y) * 0.3f, size);
-        float pulse = 0.75f + 0.25f * MathF.Sin((float)(time * 5.0));
-        var glow = new Rectangle(rect.X - RingWidth, rect.Y - RingWidth, rect.Width + 2f * RingWidth, rect.Height + 2f * RingWidth);
-        Raylib.DrawRectangleRoundedLinesEx(glow, roundness, CornerSegments, RingWidth, Colors.WithAlpha(RingGlow, pulse));
-        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, CornerSegments, RingWidth, Colors.WithAlpha(RingColor, pulse));
+        var rect = new Rectangle(topLeft.X - RingGap, topLeft.Y - RingGap, button.Size.X + 2f * RingGap, button.Size.Y + 2f * RingGap);
+        float pulse = 0.8f + 0.2f * MathF.Sin((float)(time * 5.0));
+        // The lines grow outward from their rectangle: the outline starts inside the ring to show on both sides of it.
+        var outline = new Rectangle(rect.X + RingEdge, rect.Y + RingEdge, rect.Width - 2f * RingEdge, rect.Height - 2f * RingEdge);
+        Raylib.DrawRectangleRoundedLinesEx(outline, 1f, RingSegments, RingWidth + 2f * RingEdge, RingOutline);
+        Raylib.DrawRectangleRoundedLinesEx(rect, 1f, RingSegments, RingWidth, Colors.WithAlpha(RingColor, pulse));
     }
 
     private static Color Apply(Color c, ButtonState state) => state switch
