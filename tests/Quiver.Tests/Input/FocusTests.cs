@@ -43,19 +43,19 @@ public sealed class FocusTests
     public void Enter_presses_the_focused_button_instead_of_its_own_shortcut()
     {
         GameHost host = Menu();
-        host.Keys.Press(Key.Tab);
-        host.Keys.Press(Key.Tab);
-        host.Step();
-        host.Keys.Press(Key.Tab);
-        host.Step();
+        for (int i = 0; i < 2; i++)
+        {
+            host.Keys.Press(Key.Tab);
+            host.Step();
+        }
+
         Assert.Equal("Shop-Button", Focused(host));
         host.Keys.Press(Key.Enter);
         host.Step();
         Assert.NotNull(host.Engine.Find("Shop-Page"));
         Assert.NotNull(host.Engine.Find("MainMenu"));
 
-        // The focused button went with its page, so nothing has the focus and Enter is Play's again... on the
-        // menu page; on the shop it does nothing.
+        // The focused button went with its page: nothing has the focus until Tab or the d-pad is used again.
         Assert.Null(Focused(host));
     }
 
@@ -63,33 +63,24 @@ public sealed class FocusTests
     public void The_dpad_moves_the_focus_by_direction_and_south_presses_it()
     {
         GameHost host = Menu();
-        host.Gamepad.Press(GamepadButtons.DpadDown);
-        host.Step();
-        Assert.Equal("Play-Button", Focused(host));
-        host.Gamepad.Press(GamepadButtons.DpadDown);
-        host.Step();
-        Assert.Equal("Shop-Button", Focused(host));
-        host.Gamepad.Press(GamepadButtons.DpadDown);
-        host.Step();
-        Assert.Equal("Shop-Button", Focused(host));
-        host.Gamepad.Press(GamepadButtons.DpadUp);
-        host.Step();
-        Assert.Equal("Play-Button", Focused(host));
-        host.Gamepad.Press(GamepadButtons.DpadUp);
-        host.Step();
-        Assert.Equal("Records-Button", Focused(host));
-        host.Gamepad.Press(GamepadButtons.DpadRight);
-        host.Step();
-        Assert.Equal("Sound-Button", Focused(host));
-        host.Gamepad.Press(GamepadButtons.DpadRight);
-        host.Step();
-        Assert.Equal("Sound-Button", Focused(host));
-        host.Gamepad.Press(GamepadButtons.DpadDown);
-        host.Step();
-        Assert.Equal("Play-Button", Focused(host));
-        host.Gamepad.Press(GamepadButtons.DpadDown);
-        host.Step();
-        Assert.Equal("Shop-Button", Focused(host));
+        (GamepadButtons Press, string Focus)[] walk =
+        [
+            (GamepadButtons.DpadDown, "Play-Button"),      // the first pick: nearest the middle
+            (GamepadButtons.DpadDown, "Shop-Button"),
+            (GamepadButtons.DpadDown, "Shop-Button"),      // nothing further down: it stays
+            (GamepadButtons.DpadUp, "Play-Button"),
+            (GamepadButtons.DpadUp, "Records-Button"),     // the nearer of the two up there
+            (GamepadButtons.DpadRight, "Sound-Button"),
+            (GamepadButtons.DpadRight, "Sound-Button"),
+            (GamepadButtons.DpadDown, "Play-Button"),
+            (GamepadButtons.DpadDown, "Shop-Button"),
+        ];
+        foreach ((GamepadButtons press, string focus) in walk)
+        {
+            host.Gamepad.Press(press);
+            host.Step();
+            Assert.Equal(focus, Focused(host));
+        }
 
         host.Gamepad.Press(GamepadButtons.South);
         host.Step();
