@@ -69,6 +69,50 @@ public sealed class PointerRecorderTests
         Assert.Equal(1, replayed);
     }
 
+    [Fact]
+    public void A_keyboard_drag_and_a_focused_press_are_recorded_so_that_the_replay_does_them_again()
+    {
+        var keys = new ScriptedKeys();
+        keys.Add(0.1, Key.Tab);
+        keys.Add(0.2, Key.Enter);
+        keys.Hold(0.4, Key.Space);
+        keys.Hold(0.5, Key.Right);
+        keys.LetGo(0.8, Key.Right);
+        keys.LetGo(0.9, Key.Space);
+        var recorder = new PointerRecorder(new VirtualPointer(new ScriptedPointer()));
+        int clicks = 0;
+        Engine recorded = WithButton(recorder, keys, () => clicks++);
+        recorded.AimAnchor = new System.Numerics.Vector2(-6f, 0f);
+        var live = new List<PointerFrame>();
+        for (int i = 0; i < 70; i++)
+        {
+            recorded.Step(Frame);
+            live.Add(recorded.Pointer);
+        }
+
+        Assert.Equal(1, clicks);
+        Assert.Single(recorder.Events, static e => e.Kind == PointerEventKind.Tap);
+        PointerEvent release = Assert.Single(recorder.Events, static e => e.Kind == PointerEventKind.Release);
+        Assert.Equal(-6f + 0.3f * VirtualPointer.Speed, release.World.X, 1);
+
+        string written = PointerRecorder.Header + "\n" + InputScript.Format(recorder.Events);
+        int replayed = 0;
+        Engine replay = WithButton(new ScriptedPointer(InputScript.Parse(written)), new ScriptedKeys(), () => replayed++);
+        var again = new List<PointerFrame>();
+        for (int i = 0; i < 70; i++)
+        {
+            replay.Step(Frame);
+            again.Add(replay.Pointer);
+        }
+
+        // The replay's tap adds a press and release of its own; the drag's come on the same frames as they did.
+        Assert.Equal(1, replayed);
+        int livePress = live.FindIndex(static f => f.Pressed), liveRelease = live.FindIndex(static f => f.Released);
+        Assert.True(again[livePress].Pressed);
+        Assert.True(again[liveRelease].Released);
+        Assert.Equal(live[liveRelease].Screen.X, again[liveRelease].Screen.X, 1);
+    }
+
     private static Engine WithButton(IPointerSource pointer, IKeySource keys, Action onClick)
     {
         var engine = new Engine(new EngineServices { Pointer = pointer, Keys = keys, Store = new MemoryStore() });
