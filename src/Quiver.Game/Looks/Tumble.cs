@@ -1,16 +1,18 @@
 using System.Numerics;
-using Quiver.Game.Enemies;
 using Quiver.Platform;
 using Quiver.Platform.Rendering;
 
 namespace Quiver.Game.Looks;
 
 /// <summary>
-/// A falling body tips over as it falls: it leaves standing and turns until it lies flat, swinging a little
-/// past and back as it lands. Only the picture turns; the body's own collider lies flat from the start.
+/// A falling body tips over as it falls: it leaves standing and turns until it lies flat, bouncing a little
+/// as it lands. Only the picture turns; the body's own collider lies flat from the start.
 /// </summary>
 public sealed class Tumble : Component, IFrameTick
 {
+    private const float Landing = 0.75f;
+    private const float Bounce = 0.07f;
+
     /// <summary>The picture's turn when the body is made (standing), in degrees; it ends at 0 (lying).</summary>
     public float From;
 
@@ -18,7 +20,7 @@ public sealed class Tumble : Component, IFrameTick
     public Vector2 Drop;
 
     /// <summary>Seconds from standing to lying.</summary>
-    public float Time = 0.6f;
+    public float Time = 0.7f;
 
     private SpriteRenderer? sprite;
     private float age;
@@ -43,6 +45,19 @@ public sealed class Tumble : Component, IFrameTick
         sprite.PoseOffset = Drop * (1f - t) * (1f - t);
     }
 
-    /// <summary>The turn at a point of the fall, 0 to 1 of the way: fast at first, overshooting flat a little and settling there.</summary>
-    public static float Turn(float from, float t) => from * (1f - PopFade.PopScale(t));
+    /// <summary>
+    /// The turn at a point of the fall, 0 to 1 of the way: it topples as a plank does, slowly at first and
+    /// faster until it lies flat three quarters of the way in, then bounces up a little once and settles.
+    /// </summary>
+    public static float Turn(float from, float t)
+    {
+        if (t >= 1f) return 0f;
+        if (t <= Landing)
+        {
+            float k = Math.Max(0f, t) / Landing;
+            return from * (1f - k * k);
+        }
+
+        return from * Bounce * MathF.Sin(MathF.PI * (t - Landing) / (1f - Landing));
+    }
 }

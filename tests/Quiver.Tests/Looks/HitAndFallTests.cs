@@ -103,6 +103,22 @@ public sealed class HitAndFallTests
     }
 
     [Theory]
+    [InlineData(0f, 1f, 1f)] // standing as it is made
+    [InlineData(0.5f, 0.5f, 0.65f)] // toppling: past the first quarter of the turn, not yet half way from flat
+    [InlineData(0.75f, 0f, 0f)] // flat as it lands
+    [InlineData(0.875f, 0.06f, 0.07f)] // the bounce at its highest
+    [InlineData(1f, 0f, 0f)] // lying
+    [InlineData(2f, 0f, 0f)]
+    public void A_tumble_topples_lands_flat_and_bounces_once_the_way_it_fell(float t, float low, float high)
+    {
+        foreach (float from in new[] { 81f, -81f })
+        {
+            float share = Tumble.Turn(from, t) / from;
+            Assert.InRange(share, low, high);
+        }
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(3)]
     public void An_enemys_fallen_body_lies_with_its_outline_on_its_collider_and_comes_to_rest(int level)

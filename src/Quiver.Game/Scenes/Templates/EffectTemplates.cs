@@ -20,7 +20,7 @@ public static class EffectTemplates
             Direction = 90f,
             Spread = 200f,
             Lifetime = 0.75f,
-            Size = 0.055f,
+            Size = 0.05f,
             Gravity = -13f,
             StartColor = new Rgba(196, 16, 30),
             EndColor = new Rgba(122, 6, 18, 170),
@@ -30,13 +30,13 @@ public static class EffectTemplates
         SceneObject big = e.Create("BloodDrops", o);
         big.Add(new ParticleBurst
         {
-            Count = 5,
+            Count = 4,
             MinSpeed = 0.8f,
             MaxSpeed = 2.2f,
             Direction = 90f,
             Spread = 140f,
             Lifetime = 0.85f,
-            Size = 0.085f,
+            Size = 0.07f,
             Gravity = -12f,
             StartColor = new Rgba(168, 10, 24),
             EndColor = new Rgba(104, 4, 14, 190),
