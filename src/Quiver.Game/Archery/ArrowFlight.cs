@@ -43,7 +43,14 @@ internal static class ArrowFlight
         self.Transform.IgnoreParentScale = true;
         self.Transform.SetParent(other.Transform, keepWorld: true);
         TrailRenderer? trail = self.Get<TrailRenderer>();
-        if (trail is not null) trail.Enabled = false;
+        if (trail is not null)
+        {
+            trail.Enabled = false;
+            trail.StopTicking();
+        }
+
+        // Nothing is left to do each frame: no flight to follow, no trail to draw.
+        arrow.StopTicking();
         rb.Velocity = Vector2.Zero;
         rb.IsKinematic = true;
         CapsuleCollider? capsule = self.Get<CapsuleCollider>();

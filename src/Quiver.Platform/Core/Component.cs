@@ -37,7 +37,18 @@ public abstract class Component
         FieldRestorer.Restore(this, pristine!);
         Created = false;
         Started = false;
+        TickStopped = false;
+        Generation++;
     }
+
+    /// <summary>Counts a pooled component's lives, so the engine can tell its entries of one life from the next.</summary>
+    internal int Generation { get; private set; }
+
+    internal bool TickStopped { get; private set; }
+
+    /// <summary>Takes this component out of the frame ticks for the rest of its object's life (a spent arrow has
+    /// nothing left to do each frame); a pooled copy ticks again in its next life.</summary>
+    public void StopTicking() => TickStopped = true;
 
     protected internal virtual void OnCreate() { }
 

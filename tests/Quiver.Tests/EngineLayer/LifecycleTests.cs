@@ -142,4 +142,23 @@ public sealed class LifecycleTests
         pad.Transform.Position += new System.Numerics.Vector3(0, 1, 0);
         Assert.Equal(3f, arrow.Transform.Position.Y, 4);
     }
+
+    [Fact]
+    public void A_component_that_stops_ticking_is_not_ticked_again_while_the_others_keep_their_order()
+    {
+        var engine = new Quiver.Platform.Engine();
+        var journal = new List<string>();
+        var a = engine.Create("a").Add(new Probe(journal));
+        var b = engine.Create("b").Add(new Probe(journal));
+        var c = engine.Create("c").Add(new Probe(journal));
+        engine.Step(1f / 60f);
+        b.StopTicking();
+        journal.Clear();
+        engine.Step(1f / 60f);
+        engine.Step(1f / 60f);
+
+        Assert.Equal(["tick a", "tick c", "tick a", "tick c"], journal);
+        Assert.Equal(1, b.Ticks);
+        Assert.Equal(3, a.Ticks);
+    }
 }

@@ -182,7 +182,7 @@ public static class TreeComparer
                 {
                     // Where a copy lives in the engine's lists and how it is pooled, not what it is; a burst's kept buffer
                     // shows only once the start has refilled it, and the particles it then shows are compared.
-                    if (f.Name.Contains("FirstRoutine", StringComparison.Ordinal) || f.Name.Contains("<Pool>", StringComparison.Ordinal) || f.Name is "pristine" or "buffer") continue;
+                    if (f.Name.Contains("FirstRoutine", StringComparison.Ordinal) || f.Name.Contains("<Pool>", StringComparison.Ordinal) || f.Name.Contains("<Generation>", StringComparison.Ordinal) || f.Name is "pristine" or "buffer") continue;
                     Compare($"{path}.{f.Name}", f.GetValue(a), f.GetValue(b));
                 }
             }
