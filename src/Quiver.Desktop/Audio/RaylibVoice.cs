@@ -9,6 +9,7 @@ internal sealed class RaylibVoice : AudioVoice
     private readonly RaylibAudioBackend backend;
     private bool looping;
     private bool wanted;
+    private bool paused;
 
     public RaylibVoice(RaylibAudioBackend backend, Sound sound)
     {
@@ -21,13 +22,14 @@ internal sealed class RaylibVoice : AudioVoice
     public bool Released { get; private set; }
 
     // A looping voice counts as playing for as long as it is wanted, also in the instant between two rounds.
-    public override bool IsPlaying => !Released && (looping ? wanted : (bool)Raylib.IsSoundPlaying(Sound));
+    public override bool IsPlaying => !Released && (looping ? wanted : paused || Raylib.IsSoundPlaying(Sound));
 
     public override void Play(bool loop, float volume)
     {
         if (Released) return;
         looping = loop;
         wanted = true;
+        paused = false;
         Raylib.SetSoundVolume(Sound, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(Sound);
     }
@@ -35,6 +37,7 @@ internal sealed class RaylibVoice : AudioVoice
     public override void Stop()
     {
         wanted = false;
+        paused = false;
         if (!Released) Raylib.StopSound(Sound);
     }
 
@@ -46,9 +49,28 @@ internal sealed class RaylibVoice : AudioVoice
         backend.Forget(this);
     }
 
+    public override void SetVolume(float volume)
+    {
+        if (!Released) Raylib.SetSoundVolume(Sound, Math.Clamp(volume, 0f, 1f));
+    }
+
+    public override void Pause()
+    {
+        if (Released || paused || !Raylib.IsSoundPlaying(Sound)) return;
+        paused = true;
+        Raylib.PauseSound(Sound);
+    }
+
+    public override void Resume()
+    {
+        if (Released || !paused) return;
+        paused = false;
+        Raylib.ResumeSound(Sound);
+    }
+
     /// <summary>Restarts a looping clip that has run out; polled once a frame.</summary>
     public void KeepLooping()
     {
-        if (looping && wanted && !Released && !Raylib.IsSoundPlaying(Sound)) Raylib.PlaySound(Sound);
+        if (looping && wanted && !paused && !Released && !Raylib.IsSoundPlaying(Sound)) Raylib.PlaySound(Sound);
     }
 }

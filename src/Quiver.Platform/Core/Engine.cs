@@ -13,7 +13,8 @@ namespace Quiver.Platform;
 /// The scene runner. One frame, in this order, on the one game thread:
 /// 1 clock (run time, the ad network's events, work handed over from other threads), 2 input (keys, gamepad, then the pointer), 3 widgets, 4 starts, 5 physics (fixed steps, contacts after each), 6 frame ticks,
 /// 7 due timed routines, 8 end of frame (destruction, then a requested scene load, then the store write).
-/// While a full-screen ad shows, steps 4 to 7 wait and game time stands still; run time goes on.
+/// While a full-screen ad shows, or the player has paused (see <see cref="Pause"/>), steps 4 to 7 wait and game
+/// time stands still; run time goes on.
 /// Drawing is the backend's and follows <see cref="Step"/>.
 /// </summary>
 public sealed class Engine
@@ -34,6 +35,7 @@ public sealed class Engine
     private int batchDepth;
     private int serial;
     private string? pendingLoad;
+    private SceneObject? pausePanel;
 
     public Engine(EngineServices? services = null)
     {
@@ -55,6 +57,7 @@ public sealed class Engine
         Physics = new PhysicsWorld(this, s.Gravity);
         pooling = s.PoolTemplates;
         nextSerial = () => ++serial;
+        Mix = new AudioMix();
     }
 
     public DebugLog Log { get; }
@@ -80,6 +83,9 @@ public sealed class Engine
     public IAudioBackend Audio { get; }
 
     public IAdNetwork Ads { get; }
+
+    /// <summary>The volumes of music and effects, and the player's pause of every sound.</summary>
+    public AudioMix Mix { get; }
 
     /// <summary>Work other threads hand to the game thread; it runs at the start of each frame.</summary>
     public GameThreadQueue GameThread { get; } = new();
@@ -115,8 +121,14 @@ public sealed class Engine
     /// <summary>Seconds of run time: every frame's length, also while game time stands still.</summary>
     public double RunTime { get; private set; }
 
-    /// <summary>True for a frame in which a full-screen ad covers the game, so no game logic runs.</summary>
+    /// <summary>True for a frame in which a full-screen ad covers the game or the player has paused, so no game logic runs.</summary>
     public bool IsGamePaused { get; private set; }
+
+    /// <summary>True from the frame after <see cref="Pause"/> until the frame after <see cref="Resume"/>.</summary>
+    public bool IsPausedByPlayer { get; private set; }
+
+    /// <summary>Whether the window holds the keyboard focus; the host keeps it up to date (headless it stays true).</summary>
+    public bool HasFocus { get; set; } = true;
 
     public float DeltaTime { get; private set; }
 
@@ -218,7 +230,17 @@ public sealed class Engine
         root.SurvivesSceneLoads = true;
     }
 
-    /// <summary>Runs one frame of <paramref name="dt"/> seconds; game time moves only while no full-screen ad shows.</summary>
+    /// <summary>
+    /// Holds the game still from the next frame, as a full-screen ad does, until <see cref="Resume"/>: game time,
+    /// physics, ticks, routines and sounds wait, and only the buttons under <paramref name="panel"/> take the
+    /// pointer and keys. The pause ends by itself when the panel leaves the scene.
+    /// </summary>
+    public void Pause(SceneObject panel) => pausePanel = panel;
+
+    /// <summary>Lets the game go on from the next frame, exactly where it stood.</summary>
+    public void Resume() => pausePanel = null;
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds; game time moves only while no full-screen ad shows and the player has not paused.</summary>
     public void Step(float dt)
     {
         // 1. Clock, then the ad network's due events and the work other threads handed over
@@ -226,7 +248,12 @@ public sealed class Engine
         Frame++;
         Ads.Update(RunTime);
         GameThread.Drain();
-        IsGamePaused = adScreen.Sync(this);
+        bool covered = adScreen.Sync(this);
+        if (pausePanel is { IsAlive: false }) pausePanel = null;
+        IsPausedByPlayer = pausePanel is not null;
+        Widgets.Capture(pausePanel);
+        Mix.SetPaused(IsPausedByPlayer);
+        IsGamePaused = covered || IsPausedByPlayer;
         DeltaTime = IsGamePaused ? 0f : dt;
         if (!IsGamePaused) Time += dt;
 
@@ -235,7 +262,7 @@ public sealed class Engine
         Gamepad = GamepadSource.Read(this);
         Pointer = PointerSource.Read(this);
 
-        // 3. Widgets (only the ad's close control while an ad covers the game)
+        // 3. Widgets (only the ad's close control while an ad covers the game, only the pause panel's while paused)
         Widgets.ProcessInput(Pointer, Keys, Gamepad);
 
         if (!IsGamePaused)

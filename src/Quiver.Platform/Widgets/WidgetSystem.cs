@@ -26,6 +26,7 @@ public sealed class WidgetSystem
     private Button? focused;
     private Vector2 lastPointer;
     private bool pointerSeen;
+    private SceneObject? capture;
 
     internal WidgetSystem(Engine engine) => this.engine = engine;
 
@@ -52,6 +53,13 @@ public sealed class WidgetSystem
         modal = on;
         modalButton = on ? only : null;
         if (on && Selected is not null && Selected != modalButton) Selected = null;
+    }
+
+    /// <summary>While the player has paused, only the buttons under the pause panel take the pointer and keys.</summary>
+    internal void Capture(SceneObject? root)
+    {
+        capture = root;
+        if (root is not null && Selected is not null && !Under(Selected, root)) Selected = null;
     }
 
     internal void Unregister(Widget w)
@@ -192,6 +200,16 @@ public sealed class WidgetSystem
         return top;
     }
 
-    /// <summary>A button takes the pointer and keys while it can be pressed and no ad covers the game but its own.</summary>
-    private bool Takes(Button b) => (!modal || b == modalButton) && b.CanPress;
+    /// <summary>A button takes the pointer and keys while it can be pressed, no ad covers the game but its own and no pause holds it out.</summary>
+    private bool Takes(Button b) => (!modal || b == modalButton) && (capture is null || Under(b, capture)) && b.CanPress;
+
+    private static bool Under(Widget w, SceneObject root)
+    {
+        for (Transform? t = w.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Owner == root) return true;
+        }
+
+        return false;
+    }
 }
