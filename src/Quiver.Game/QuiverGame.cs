@@ -1,6 +1,7 @@
 using Quiver.Game.Records;
 using Quiver.Game.Reporting;
 using Quiver.Game.Scenes;
+using Quiver.Game.Settings;
 using Quiver.Platform;
 using Quiver.Platform.Ads;
 using Quiver.Platform.Services;
@@ -13,9 +14,14 @@ public static class QuiverGame
     public const string StartSceneName = "Start";
     public const string PlaySceneName = "Play";
 
-    public static Engine Create(EngineServices services)
+    /// <param name="settings">The player's settings; none gives the defaults, kept in memory.</param>
+    public static Engine Create(EngineServices services, GameSettings? settings = null)
     {
         var engine = new Engine(services);
+        GameSettings chosen = settings ?? new GameSettings();
+        engine.AddExtra(chosen);
+        chosen.ApplyTo(engine.Mix);
+        chosen.Changed += () => chosen.ApplyTo(engine.Mix);
         var arrows = new ArrowLog();
         arrows.Attach(engine);
         engine.AddExtra(arrows);

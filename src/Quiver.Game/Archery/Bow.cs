@@ -1,13 +1,16 @@
 using System.Numerics;
 using Quiver.Game.Flow;
+using Quiver.Game.Settings;
 using Quiver.Platform;
+using Quiver.Platform.Physics;
 using Quiver.Platform.Rendering;
 
 namespace Quiver.Game.Archery;
 
 /// <summary>
 /// The aim and its preview: while a drag is on, a row of dots shows the coming arc and this object turns
-/// toward the pointer (seen from the press point); its angle is the aim of every shot.
+/// toward the pointer (seen from the press point); its angle is the aim of every shot. With the player's
+/// "Show the true flight" setting on, the same dots are moved onto the path the arrow will really fly.
 /// </summary>
 public sealed class Bow : Component, IFrameTick
 {
@@ -22,11 +25,17 @@ public sealed class Bow : Component, IFrameTick
     internal SceneObject? Parent;
     public Vector2 bowPosition;
 
+    /// <summary>Physics steps between two dots of the true flight: 14 dots then cover about half a second of it.</summary>
+    public const int TrueFlightStepsPerDot = 2;
+
+    private GameSettings? settings;
+
     protected override void OnStart()
     {
         Manage = Engine.Find("Manage")!.Require<Manage>();
         points = new SceneObject[Math.Max(0, numberOfPoints)];
         Parent = Engine.Find("Point-Target");
+        settings = Engine.GetExtra<GameSettings>();
         for (int i = 0; i < numberOfPoints; i++)
         {
             points[i] = Engine.Copy(point!, shotPoint!.Position);
@@ -75,6 +84,28 @@ public sealed class Bow : Component, IFrameTick
         float angle = MathF.Atan2(Direction.Y, Direction.X) * 57.29578f;
         Transform.EulerAngles = new Vector3(0f, 0f, angle);
         m.AngleZ = Normalize(Transform.RotationZ);
+        if (settings is { TrueFlight: true }) PlaceOnTrueFlight(m);
+    }
+
+    /// <summary>
+    /// Puts the dots where the shot loosed now would be after every second physics step: it leaves the shot point
+    /// along the aim just set, at the arrow's own speed rule, and each fixed step adds gravity to its velocity
+    /// before moving it, as the physics world does.
+    /// </summary>
+    private void PlaceOnTrueFlight(Manage m)
+    {
+        const float h = PhysicsWorld.FixedStep;
+        float speed = ArrowSpeed.FromForce(m.force);
+        float radians = m.AngleZ * MathF.PI / 180f;
+        Vector2 velocity = new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * speed;
+        Vector2 gravity = Engine.Physics.Gravity;
+        Vector3 origin = shotPoint!.Position;
+        for (int i = 0; i < points.Length; i++)
+        {
+            float n = i * TrueFlightStepsPerDot;
+            Vector2 p = new Vector2(origin.X, origin.Y) + velocity * (n * h) + gravity * (h * h * n * (n + 1f) * 0.5f);
+            points[i].Transform.Position = new Vector3(p.X, p.Y, 0f);
+        }
     }
 
     /// <summary>Where the previewed path is after <paramref name="t"/> seconds.</summary>

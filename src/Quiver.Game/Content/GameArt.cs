@@ -115,6 +115,8 @@ public sealed class GameArt
         IconRecords = Widget(nameof(IconRecords), 128, 128, IconArt.Records);
         IconScore = Widget(nameof(IconScore), 128, 128, IconArt.Star);
         IconKills = Widget(nameof(IconKills), 128, 128, IconArt.Target);
+        IconPause = Widget(nameof(IconPause), 128, 128, MenuIconArt.Pause);
+        IconSettings = Widget(nameof(IconSettings), 128, 128, MenuIconArt.Gear);
         Badge = Widget(nameof(Badge), 64, 64, UiArt.Badge);
     }
 
@@ -274,6 +276,10 @@ public sealed class GameArt
 
     /// <summary>The in-run kill count's icon.</summary>
     public Sprite IconKills { get; }
+
+    public Sprite IconPause { get; }
+
+    public Sprite IconSettings { get; }
 
     public Sprite Badge { get; }
 

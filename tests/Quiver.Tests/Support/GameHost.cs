@@ -1,5 +1,6 @@
 using Quiver.Game;
 using Quiver.Game.Flow;
+using Quiver.Game.Settings;
 using Quiver.Platform;
 using Quiver.Platform.Ads;
 using Quiver.Platform.Audio;
@@ -18,7 +19,8 @@ public sealed class GameHost
 
     /// <param name="reachability">Answers the game's network query instead of <see cref="Network"/> when given.</param>
     /// <param name="pooled">Off, every template copy is built afresh, for comparing with the pooled game.</param>
-    public GameHost(IPersistentStore? store = null, int seed = 1, bool online = true, SimulatedAdOptions? ads = null, IReachability? reachability = null, bool pooled = true)
+    /// <param name="settings">The player's settings; none gives the defaults.</param>
+    public GameHost(IPersistentStore? store = null, int seed = 1, bool online = true, SimulatedAdOptions? ads = null, IReachability? reachability = null, bool pooled = true, GameSettings? settings = null)
     {
         Pointer = new ScriptedPointer();
         Keys = new ScriptedKeys();
@@ -38,7 +40,7 @@ public sealed class GameHost
             Ads = Ads,
             Log = new DebugLog(),
             PoolTemplates = pooled,
-        });
+        }, settings);
     }
 
     public Engine Engine { get; }
@@ -61,6 +63,8 @@ public sealed class GameHost
     public SimulatedAudioBackend Audio => (SimulatedAudioBackend)Engine.Audio;
 
     public Manage Manage => Engine.Find("Manage")!.Require<Manage>();
+
+    public GameSettings Settings => Engine.GetExtra<GameSettings>()!;
 
     public void Step(int frames = 1)
     {

@@ -46,7 +46,7 @@ internal static class MainMenu
         menu.Menu = new[] { page, shop, records };
 
         SceneObject music = engine.Create("Menu-Audio", root);
-        music.Add(new AudioSource { Clip = GameSounds.Instance.MenuMusic, Loop = true, Volume = 0.55f });
+        music.Add(new AudioSource { Clip = GameSounds.Instance.MenuMusic, Loop = true, Volume = 0.55f, Channel = AudioChannel.Music });
 
         root.Add(menu);
         return root;

@@ -1,0 +1,140 @@
+using System.Globalization;
+using Quiver.Platform.Audio;
+using Quiver.Platform.Services;
+
+namespace Quiver.Game.Settings;
+
+/// <summary>
+/// The player's settings: the two volumes, fullscreen, the true-flight preview and where the window was. They
+/// live in a store of their own (settings.json in the configuration folder), never beside progress. A value
+/// out of its range reads as its default and is put right in the file; the other values are kept.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string EffectsVolumeKey = "EffectsVolume";
+    public const string FullscreenKey = "Fullscreen";
+    public const string TrueFlightKey = "TrueFlight";
+    public const string WindowXKey = "WindowX";
+    public const string WindowYKey = "WindowY";
+    public const string WindowWidthKey = "WindowWidth";
+    public const string WindowHeightKey = "WindowHeight";
+
+    /// <summary>Volumes are whole percentages; the settings page moves them in steps of ten.</summary>
+    public const int MaxVolume = 100;
+    public const int VolumeStep = 10;
+
+    /// <summary>The smallest window the game allows, and a bound far beyond any screen.</summary>
+    public const int MinWindowWidth = 320;
+    public const int MinWindowHeight = 180;
+    public const int MaxWindowSide = 16384;
+
+    /// <summary>Window corners this far off the origin are damage, not a real desktop.</summary>
+    public const int MaxWindowOffset = 65536;
+
+    /// <summary>The keys of the settings file, in the order they are written.</summary>
+    public static readonly IReadOnlyList<string> Keys = new[]
+    {
+        MusicVolumeKey, EffectsVolumeKey, FullscreenKey, TrueFlightKey, WindowXKey, WindowYKey, WindowWidthKey, WindowHeightKey,
+    };
+
+    private readonly IPersistentStore store;
+
+    public GameSettings(IPersistentStore store, DebugLog? log = null)
+    {
+        this.store = store;
+        bool repaired = false;
+        MusicVolume = Read(MusicVolumeKey, MaxVolume, 0, MaxVolume, log, ref repaired);
+        EffectsVolume = Read(EffectsVolumeKey, MaxVolume, 0, MaxVolume, log, ref repaired);
+        Fullscreen = Read(FullscreenKey, 0, 0, 1, log, ref repaired) == 1;
+        TrueFlight = Read(TrueFlightKey, 0, 0, 1, log, ref repaired) == 1;
+        Window = ReadWindow(log);
+        if (repaired) store.Commit();
+    }
+
+    /// <summary>Settings that are never written anywhere (tests, a demo): the defaults.</summary>
+    public GameSettings()
+        : this(new MemoryStore())
+    {
+    }
+
+    /// <summary>Music volume in percent (the menu music).</summary>
+    public int MusicVolume { get; private set; }
+
+    /// <summary>Effects volume in percent (every other sound).</summary>
+    public int EffectsVolume { get; private set; }
+
+    public bool Fullscreen { get; private set; }
+
+    /// <summary>Off by default: the preview's dots then follow the real arrow's flight instead of the game's own curve.</summary>
+    public bool TrueFlight { get; private set; }
+
+    /// <summary>The window's place and size when it was last shown as a window (not fullscreen); null when never kept.</summary>
+    public WindowPlacement? Window { get; private set; }
+
+    public string? Location => store.Location;
+
+    /// <summary>Raised after every change the player makes, so that the window and the sound follow it.</summary>
+    public event Action? Changed;
+
+    public void SetMusicVolume(int percent) => Save(MusicVolumeKey, MusicVolume = Math.Clamp(percent, 0, MaxVolume));
+
+    public void SetEffectsVolume(int percent) => Save(EffectsVolumeKey, EffectsVolume = Math.Clamp(percent, 0, MaxVolume));
+
+    public void SetFullscreen(bool on) => Save(FullscreenKey, (Fullscreen = on) ? 1 : 0);
+
+    public void SetTrueFlight(bool on) => Save(TrueFlightKey, (TrueFlight = on) ? 1 : 0);
+
+    /// <summary>Notes the window's place and size; written with the next change or at exit.</summary>
+    public void RememberWindow(WindowPlacement placement)
+    {
+        if (!placement.IsValid || Window == placement) return;
+        Window = placement;
+        store.SetInt(WindowXKey, placement.X);
+        store.SetInt(WindowYKey, placement.Y);
+        store.SetInt(WindowWidthKey, placement.Width);
+        store.SetInt(WindowHeightKey, placement.Height);
+    }
+
+    /// <summary>The last write, at exit: also what an earlier write could not store.</summary>
+    public void Flush() => store.Flush();
+
+    /// <summary>Sets the engine's music and effects volumes from these settings.</summary>
+    public void ApplyTo(AudioMix mix) => mix.SetVolumes(MusicVolume / (float)MaxVolume, EffectsVolume / (float)MaxVolume);
+
+    /// <summary>"70 %", as the settings page shows a volume.</summary>
+    public static string Percent(int volume) => volume.ToString(CultureInfo.InvariantCulture) + " %";
+
+    private void Save(string key, int value)
+    {
+        store.SetInt(key, value);
+        store.Commit();
+        Changed?.Invoke();
+    }
+
+    private int Read(string key, int fallback, int min, int max, DebugLog? log, ref bool repaired)
+    {
+        if (!store.HasKey(key)) return fallback;
+        int value = store.GetInt(key, fallback);
+        if (value >= min && value <= max) return value;
+        log?.Write($"Setting {key} was {value.ToString(CultureInfo.InvariantCulture)}, outside {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; it is back to {fallback.ToString(CultureInfo.InvariantCulture)}.");
+        store.SetInt(key, fallback);
+        repaired = true;
+        return fallback;
+    }
+
+    private WindowPlacement? ReadWindow(DebugLog? log)
+    {
+        int found = 0;
+        for (int i = 4; i < 8; i++)
+        {
+            if (store.HasKey(Keys[i])) found++;
+        }
+
+        if (found == 0) return null;
+        var placement = new WindowPlacement(store.GetInt(WindowXKey, 0), store.GetInt(WindowYKey, 0), store.GetInt(WindowWidthKey, 0), store.GetInt(WindowHeightKey, 0));
+        if (found == 4 && placement.IsValid) return placement;
+        log?.Write("The window's saved place and size are incomplete or out of range; the window opens at its default place and size.");
+        return null;
+    }
+}
