@@ -98,6 +98,16 @@ public sealed partial class DragNShoot : Component, IFrameTick
         if (Click) ComputeForce(m);
     }
 
+    /// <summary>Drops a drag in progress without a shot: the game was paused under it.</summary>
+    internal void CancelDrag()
+    {
+        if (!Click) return;
+        Click = false;
+        RunBow = false;
+        tl!.EndLine();
+        Manage!.Drag = false;
+    }
+
     /// <summary>The force of one drag frame: clamped per axis, +1 on x for a steep pull, then magnitudes.</summary>
     internal static Vector2 ForceFor(Vector3 start, Vector2 pointer, Vector2 min, Vector2 max)
     {

@@ -11,7 +11,9 @@ internal static class MenuSection
     public static Dictionary<string, object?>? Of(Engine engine)
     {
         if (engine.Find("MainMenu") is null) return null;
-        string? page = engine.Find("Shop-Page") is not null ? "shop" : engine.Find("Menu-Page") is not null ? "menu" : null;
+        string? page = engine.Find("Shop-Page") is not null ? "shop"
+            : engine.Find("Menu-Settings") is not null ? "settings"
+            : engine.Find("Menu-Page") is not null ? "menu" : null;
         return new Dictionary<string, object?>
         {
             ["page"] = page,

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quiver.Game.Archery;
 using Quiver.Game.Content;
 using Quiver.Game.Flow;
+using Quiver.Game.PowerUps;
 using Quiver.Game.Scenes.Menu;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
@@ -49,12 +50,13 @@ public static class PlayScene
 
         // The item bar's place, along the strip below the cut-off line; its buttons are added to it.
         SceneObject itemBar = Scenes.Build.Object(engine, ItemBarName, null, new Vector3(0f, (DragNShoot.CutOffY - Backdrop.ViewTop) / 2f, 0f));
-        ItemBarRig.Fill(engine, itemBar);
+        ButtonController itemButtons = ItemBarRig.Fill(engine, itemBar);
         Scenes.Build.Audio(engine, "Life-Audio", sounds.Life);
         Scenes.Build.Audio(engine, "Shield-Audio2", sounds.Shield2);
         SceneObject shield = ShieldRig.Create(engine);
         SceneObject gameOver = GameOverPanelRig.Create(engine);
         SceneObject revive = RevivePanelRig.Create(engine, gameOver);
+        PausePanelRig.Create(engine, itemBar, itemButtons);
 
         // Visuals first, then the player's input, and the first wave last.
         SceneObject[] items =

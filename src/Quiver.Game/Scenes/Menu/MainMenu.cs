@@ -44,12 +44,33 @@ internal static class MainMenu
         records.SetActive(false);
         menu.Records = records.Require<Records.RecordsBoard>();
         menu.Menu = new[] { page, shop, records };
+        AddSettings(engine, root, page);
 
         SceneObject music = engine.Create("Menu-Audio", root);
         music.Add(new AudioSource { Clip = GameSounds.Instance.MenuMusic, Loop = true, Volume = 0.55f, Channel = AudioChannel.Music });
 
         root.Add(menu);
         return root;
+    }
+
+    /// <summary>The gear beside the sound button opens the settings page in place of the menu page; Back returns.</summary>
+    private static void AddSettings(Engine engine, SceneObject root, SceneObject page)
+    {
+        GameArt art = GameArt.Instance;
+        SceneObject? settings = null;
+        settings = SettingsPage.Create(engine, root, "Menu-Settings", () =>
+        {
+            settings!.SetActive(false);
+            page.SetActive(true);
+        });
+        settings.SetActive(false);
+        var at = new Vector2(1690f, 74f);
+        SceneObject gear = MenuKit.Button(engine, "Settings-Button", page, at, new Vector2(112f, 112f), art.RoundButton, () =>
+        {
+            page.SetActive(false);
+            settings!.SetActive(true);
+        });
+        MenuKit.Image(engine, "Settings-Icon", gear, at - new Vector2(0f, 2f), new Vector2(72f, 72f), art.IconSettings, MenuKit.ButtonFaceOrder);
     }
 
     /// <summary>A page's coin counter; both pages have one in the same place, so it looks like one counter.</summary>
