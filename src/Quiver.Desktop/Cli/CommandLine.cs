@@ -24,6 +24,12 @@ internal static class CommandLine
         HelpName = "DIR",
     };
 
+    private static readonly Option<string> ConfigDir = new("--config-dir")
+    {
+        Description = "Folder for the settings (settings.json); a headless run uses the default settings without it.",
+        HelpName = "DIR",
+    };
+
     private static readonly Option<bool> Offline = new("--offline") { Description = "Play as if the network could not be reached." };
 
     private static readonly Option<int> Seed = new("--seed")
@@ -89,7 +95,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Quiver: a 2D archery game. Press, drag toward your aim (the longer the drag, the stronger the shot), release to loose.")
         {
-            DataDir, Offline, Seed, Headless, Seconds, Screenshot, Report, Input, Record, Demo, AdOptions.Fill, AdOptions.Delay, AdOptions.Video,
+            DataDir, ConfigDir, Offline, Seed, Headless, Seconds, Screenshot, Report, Input, Record, Demo, AdOptions.Fill, AdOptions.Delay, AdOptions.Video,
         };
         return root;
     }
@@ -122,10 +128,13 @@ internal static class CommandLine
 
         string? dataDir = result.GetValue(DataDir);
         if (dataDir is not null && dataDir.Trim().Length == 0) return "--data-dir needs a folder name.";
+        string? configDir = result.GetValue(ConfigDir);
+        if (configDir is not null && configDir.Trim().Length == 0) return "--config-dir needs a folder name.";
 
         options = new RunOptions
         {
             DataDir = Path.GetFullPath(dataDir ?? DataFolder.Default()),
+            ConfigDir = FullPath(configDir),
             Offline = result.GetValue(Offline),
             AdsFill = AdOptions.FillOf(result),
             AdsDelay = AdOptions.DelayOf(result),

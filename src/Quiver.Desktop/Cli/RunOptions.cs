@@ -7,6 +7,9 @@ internal sealed class RunOptions
 {
     public required string DataDir { get; init; }
 
+    /// <summary>The settings folder asked for with --config-dir, or null: the system's own in a window, none headless.</summary>
+    public string? ConfigDir { get; init; }
+
     public bool Offline { get; init; }
 
     /// <summary>Share of ad loads that are filled (0 to 1).</summary>

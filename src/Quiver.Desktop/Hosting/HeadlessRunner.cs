@@ -2,6 +2,7 @@ using Quiver.Desktop.Cli;
 using Quiver.Desktop.Reporting;
 using Quiver.Game;
 using Quiver.Game.Autoplay;
+using Quiver.Game.Settings;
 using Quiver.Platform;
 using Quiver.Platform.Input;
 using Quiver.Platform.Services;
@@ -17,7 +18,9 @@ internal static class HeadlessRunner
     {
         using ProgressFolder data = options.Demo ? ProgressFolder.ForDemo(options, error) : ProgressFolder.Open(options, error);
         DemoPlayer? demo = options.Demo ? new DemoPlayer(options.Seed) : null;
-        Engine engine = QuiverGame.Create(ServicesFactory.Create(options, data, (IPointerSource?)demo ?? ServicesFactory.ScriptedPointer(options), audio: null));
+        // Without --config-dir a headless run keeps to the default settings, so that it replays the same anywhere.
+        GameSettings? settings = options.ConfigDir is string folder ? SettingsFile.Open(folder, data.Log) : null;
+        Engine engine = QuiverGame.Create(ServicesFactory.Create(options, data, (IPointerSource?)demo ?? ServicesFactory.ScriptedPointer(options), audio: null), settings);
         MemorySampler? memory = null;
         if (demo is not null)
         {
@@ -34,6 +37,7 @@ internal static class HeadlessRunner
         }
 
         engine.Shutdown();
+        settings?.Flush();
         return RunReport.WriteIfAsked(engine, options, error) ? 0 : 1;
     }
 }

@@ -9,6 +9,7 @@ using Quiver.Game;
 using Quiver.Game.Autoplay;
 using Quiver.Game.Content;
 using Quiver.Game.Scenes;
+using Quiver.Game.Settings;
 using Quiver.Platform;
 using Quiver.Platform.Audio;
 using Quiver.Platform.Input;
@@ -44,6 +45,7 @@ internal static class WindowRunner
 
         using ProgressFolder data = ProgressFolder.Open(options, error);
         DebugLog log = data.Log;
+        GameSettings settings = SettingsFile.Open(options.ConfigDir ?? ConfigFolder.Default(), log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
@@ -59,6 +61,7 @@ internal static class WindowRunner
         Raylib.SetWindowMinSize(WindowWidth / 4, WindowHeight / 4);
         var pacer = new FramePacer(60);
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowState.Restore(settings);
 
         var screen = new VirtualScreen();
         var textures = new TextureCache(screen, art);
@@ -74,7 +77,7 @@ internal static class WindowRunner
             // A scripted run is driven by its script alone, so the keyboard is left out of it like the mouse.
             IKeySource? keys = options.Script is null ? new RaylibKeys() : null;
             IGamepadSource? gamepad = options.Script is null ? new RaylibGamepad() : null;
-            Engine engine = QuiverGame.Create(ServicesFactory.Create(options, data, (IPointerSource?)recorder ?? pointer, audio, keys, gamepad));
+            Engine engine = QuiverGame.Create(ServicesFactory.Create(options, data, (IPointerSource?)recorder ?? pointer, audio, keys, gamepad), settings);
             // Left untouched on the menu, the window plays a demo; a run driven by a script never idles into one.
             AttractMode? attract = keys is null ? null : new AttractMode(engine, new DemoGames(options, data.Store).Make, mouse, keys, gamepad);
             if (options.Demo) attract?.StartDemo();
@@ -89,8 +92,12 @@ internal static class WindowRunner
             bool shown = false;
             while (!stop.Requested && !Raylib.WindowShouldClose())
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) settings.SetFullscreen(!settings.Fullscreen);
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+                WindowState.Follow(settings);
+
+                // A scripted run is driven by its script alone: a window that loses the focus does not pause it.
+                if (keys is not null) engine.HasFocus = Raylib.IsWindowFocused();
                 screen.FitWindow();
                 mouse.Letterbox = screen.Letterbox;
 
@@ -120,6 +127,7 @@ internal static class WindowRunner
             // The report and the screenshot are of the game on screen at the end, the demo's when it shows.
             onScreen.Shutdown();
             if (onScreen != engine) engine.Shutdown();
+            settings.Flush();
             return Finish(options, onScreen, screen, DrawGame, recorder, error);
 
             // The whole picture in virtual-screen coordinates: each frame, and once more for a screenshot.

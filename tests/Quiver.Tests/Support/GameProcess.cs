@@ -39,9 +39,16 @@ public sealed class GameProcess : IDisposable
     /// <summary>The built game: copied beside the tests, or else in the game project's own output folder.</summary>
     public static string Dll { get; } = FindGame();
 
+    /// <summary>
+    /// The configuration folder every started game sees (XDG_CONFIG_HOME), so that a window's settings are never
+    /// written to the home folder of whoever runs the tests.
+    /// </summary>
+    public static string ConfigHome { get; } = Directory.CreateTempSubdirectory("quiver-config-").FullName;
+
     public static GameProcess Start(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
+        start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
         start.ArgumentList.Add(Dll);
         foreach (string a in args) start.ArgumentList.Add(a);
         return new GameProcess(Process.Start(start)!);
@@ -112,6 +119,7 @@ public sealed class GameProcess : IDisposable
     private static GameProcess StartInShell(string redirect, string[] args)
     {
         var start = new ProcessStartInfo("bash") { RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
+        start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
         start.ArgumentList.Add("-c");
         start.ArgumentList.Add("exec dotnet \"$@\" " + redirect);
         start.ArgumentList.Add("bash");

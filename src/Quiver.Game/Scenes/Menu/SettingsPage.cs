@@ -15,10 +15,11 @@ namespace Quiver.Game.Scenes.Menu;
 /// </summary>
 internal static class SettingsPage
 {
-    private const float LabelX = 760f;
-    private const float ControlX = 1190f;
-    private const float FirstRow = 400f;
-    private const float RowStep = 104f;
+    private const float LabelX = 775f;
+    private const float ControlX = 1195f;
+    private const float VolumeReach = 140f;
+    private const float FirstRow = 380f;
+    private const float RowStep = 102f;
 
     private static readonly Vector2 SmallButton = new(96f, 84f);
     private static readonly Vector2 Toggle = new(240f, 84f);
@@ -31,16 +32,16 @@ internal static class SettingsPage
         SceneObject page = engine.Create(name, parent);
         var menu = new SettingsMenu { Back = back, OnFace = art.ButtonGreen, OffFace = art.ButtonBlue };
 
-        MenuKit.Image(engine, name + "-Board", page, new Vector2(960f, 560f), new Vector2(900f, 760f), art.Panel, MenuKit.PanelOrder, shadow: true);
-        MenuKit.Text(engine, name + "-Title", page, "SETTINGS", new Vector2(960f, 270f), new Vector2(700f, 110f), 92f, MenuKit.Gold, MenuKit.ContentOrder);
+        MenuKit.Image(engine, name + "-Board", page, new Vector2(960f, 540f), new Vector2(1000f, 740f), art.Panel, MenuKit.PanelOrder, shadow: true);
+        MenuKit.Text(engine, name + "-Title", page, "SETTINGS", new Vector2(960f, 256f), new Vector2(700f, 110f), 92f, MenuKit.Gold, MenuKit.ContentOrder);
 
         menu.MusicValue = Volume(engine, page, "Music", 0, menu.MusicDown, menu.MusicUp);
         menu.EffectsValue = Volume(engine, page, "Effects", 1, menu.EffectsDown, menu.EffectsUp);
         menu.FullscreenCaption = Switch(engine, page, "Fullscreen", "Fullscreen", 2, menu.ToggleFullscreen, out menu.FullscreenFace);
         menu.TrueFlightCaption = Switch(engine, page, "TrueFlight", "Show the true flight", 3, menu.ToggleTrueFlight, out menu.TrueFlightFace);
 
-        SceneObject done = MenuKit.Button(engine, "SettingsBack-Button", page, new Vector2(960f, 850f), new Vector2(300f, 100f), art.ButtonBlue, menu.Close, Key.Escape);
-        MenuKit.Text(engine, "SettingsBack-Button-Caption", done, "BACK", new Vector2(960f, 846f), new Vector2(240f, 60f), 50f, Rgba.White, MenuKit.ButtonFaceOrder);
+        SceneObject done = MenuKit.Button(engine, "SettingsBack-Button", page, new Vector2(960f, 812f), new Vector2(300f, 100f), art.ButtonBlue, menu.Close, Key.Escape);
+        MenuKit.Text(engine, "SettingsBack-Button-Caption", done, "BACK", new Vector2(960f, 808f), new Vector2(240f, 60f), 50f, Rgba.White, MenuKit.ButtonFaceOrder);
 
         page.Add(menu);
         return page;
@@ -51,10 +52,10 @@ internal static class SettingsPage
         GameArt art = GameArt.Instance;
         float y = FirstRow + row * RowStep;
         Caption(engine, page, what, what + " volume", y);
-        SceneObject less = MenuKit.Button(engine, what + "Down-Button", page, new Vector2(ControlX - 150f, y), SmallButton, art.ButtonBlue, down);
-        MenuKit.Text(engine, what + "Down-Button-Caption", less, "\u2013", new Vector2(ControlX - 150f, y - 4f), new Vector2(80f, 64f), 60f, Rgba.White, MenuKit.ButtonFaceOrder);
-        SceneObject more = MenuKit.Button(engine, what + "Up-Button", page, new Vector2(ControlX + 150f, y), SmallButton, art.ButtonBlue, up);
-        MenuKit.Text(engine, what + "Up-Button-Caption", more, "+", new Vector2(ControlX + 150f, y - 4f), new Vector2(80f, 64f), 60f, Rgba.White, MenuKit.ButtonFaceOrder);
+        SceneObject less = MenuKit.Button(engine, what + "Down-Button", page, new Vector2(ControlX - VolumeReach, y), SmallButton, art.ButtonBlue, down);
+        MenuKit.Text(engine, what + "Down-Button-Caption", less, "\u2013", new Vector2(ControlX - VolumeReach, y - 4f), new Vector2(80f, 64f), 60f, Rgba.White, MenuKit.ButtonFaceOrder);
+        SceneObject more = MenuKit.Button(engine, what + "Up-Button", page, new Vector2(ControlX + VolumeReach, y), SmallButton, art.ButtonBlue, up);
+        MenuKit.Text(engine, what + "Up-Button-Caption", more, "+", new Vector2(ControlX + VolumeReach, y - 4f), new Vector2(80f, 64f), 60f, Rgba.White, MenuKit.ButtonFaceOrder);
         return MenuKit.Text(engine, what + "Volume-Value", page, "", new Vector2(ControlX, y), new Vector2(180f, 64f), 48f, Rgba.White, MenuKit.ContentOrder);
     }
 
@@ -68,5 +69,5 @@ internal static class SettingsPage
     }
 
     private static void Caption(Engine engine, SceneObject page, string what, string text, float y) =>
-        MenuKit.Text(engine, "Settings-" + what, page, text, new Vector2(LabelX - 60f, y), new Vector2(460f, 60f), 44f, MenuKit.Cream, MenuKit.ContentOrder, TextAlign.Left);
+        MenuKit.Text(engine, "Settings-" + what, page, text, new Vector2(LabelX, y), new Vector2(460f, 60f), 44f, MenuKit.Cream, MenuKit.ContentOrder, TextAlign.Left);
 }
