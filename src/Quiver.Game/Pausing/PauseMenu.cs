@@ -20,8 +20,11 @@ public sealed class PauseMenu : Component
 
     public bool IsOpen => Owner.ActiveSelf;
 
+    // This engine's own game manager: the shared slot may hold another game's on this thread.
+    private Manage? Run => Engine.Find("Manage")?.Get<Manage>();
+
     /// <summary>True while a pause may open: the run is on, not lost, and no full-screen ad covers it.</summary>
-    public bool CanOpen => Manage.instance is { Lose: false } && !Engine.Ads.IsShowingFullScreen && !IsOpen;
+    public bool CanOpen => Run is { Lose: false } && !Engine.Ads.IsShowingFullScreen && !IsOpen;
 
     public void Open()
     {

@@ -15,9 +15,14 @@ public sealed class PauseWatch : Component, IFrameTick
 
     private bool hadFocus;
 
+    // This engine's own game manager: the shared slot may hold another game's on this thread.
+    private Manage? run;
+
+    protected override void OnStart() => run = Engine.Find("Manage")?.Get<Manage>();
+
     public void Tick(float dt)
     {
-        bool on = Manage.instance is { Lose: false };
+        bool on = run is { Lose: false };
         if (Button!.ActiveSelf != on) Button.SetActive(on);
         if (Engine.HasFocus)
         {
