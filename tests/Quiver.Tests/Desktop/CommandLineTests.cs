@@ -26,6 +26,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--headless", "--record", "{dir}/mouse.txt" }, "window")]
     [InlineData(new[] { "--headless", "--demo", "--input", "{dir}/nothing-here.txt" }, "--demo plays by itself")]
     [InlineData(new[] { "--demo", "--record", "{dir}/mouse.txt" }, "--demo plays by itself")]
+    [InlineData(new[] { "--headless", "--config-dir", " " }, "--config-dir needs a folder name")]
     public void Bad_values_exit_2_with_one_line_naming_the_problem(string[] args, string mentioned)
     {
         var output = new StringWriter();
@@ -48,7 +49,7 @@ public sealed class CommandLineTests : IDisposable
         File.WriteAllText(script, "# aim and shoot\n0.5 press -5 0\n0.75 move -6 -1\n1 release -6 -1\n");
 
         int code = CommandLine.Parse(
-            ["--headless", "--offline", "--seed", "-42", "--seconds", "2.5", "--data-dir", scratch.Path, "--input", script, "--report", scratch.File("r.json")],
+            ["--headless", "--offline", "--seed", "-42", "--seconds", "2.5", "--data-dir", scratch.Path, "--config-dir", scratch.File("conf"), "--input", script, "--report", scratch.File("r.json")],
             TextWriter.Null,
             out RunOptions? options,
             out string error);
@@ -61,6 +62,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(-42, options.Seed);
         Assert.Equal(2.5, options.Seconds);
         Assert.Equal(Path.GetFullPath(scratch.Path), options.DataDir);
+        Assert.Equal(scratch.File("conf"), options.ConfigDir);
         Assert.Equal(scratch.File("r.json"), options.ReportPath);
         Assert.NotNull(options.Script);
         Assert.Equal(3, options.Script.Count);
@@ -77,6 +79,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Null(options.Seconds);
         Assert.Equal(Path.GetFullPath(Quiver.Platform.Services.DataFolder.Default()), options.DataDir);
         Assert.Null(options.Script);
+        Assert.Null(options.ConfigDir);
     }
 
     [Fact]
@@ -88,7 +91,7 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Null(options);
-        foreach (string option in new[] { "--data-dir", "--offline", "--seed", "--headless", "--seconds", "--screenshot", "--report", "--input", "--record" })
+        foreach (string option in new[] { "--data-dir", "--config-dir", "--offline", "--seed", "--headless", "--seconds", "--screenshot", "--report", "--input", "--record" })
         {
             Assert.Contains(option, output.ToString());
         }

@@ -23,7 +23,7 @@ public sealed class FocusTests
     {
         GameHost host = Menu();
         Assert.Null(Focused(host));
-        string?[] seen = new string?[5];
+        string?[] seen = new string?[6];
         for (int i = 0; i < seen.Length; i++)
         {
             host.Keys.Press(Key.Tab);
@@ -31,7 +31,7 @@ public sealed class FocusTests
             seen[i] = Focused(host);
         }
 
-        Assert.Equal(new[] { "Play-Button", "Shop-Button", "Records-Button", "Sound-Button", "Play-Button" }, seen);
+        Assert.Equal(new[] { "Play-Button", "Shop-Button", "Records-Button", "Settings-Button", "Sound-Button", "Play-Button" }, seen);
 
         host.Keys.HoldDown(Key.Shift);
         host.Keys.Press(Key.Tab);
@@ -69,7 +69,8 @@ public sealed class FocusTests
             (GamepadButtons.DpadDown, "Shop-Button"),
             (GamepadButtons.DpadDown, "Shop-Button"),      // nothing further down: it stays
             (GamepadButtons.DpadUp, "Play-Button"),
-            (GamepadButtons.DpadUp, "Records-Button"),     // the nearer of the two up there
+            (GamepadButtons.DpadUp, "Records-Button"),     // the nearest of the three up there
+            (GamepadButtons.DpadRight, "Settings-Button"),
             (GamepadButtons.DpadRight, "Sound-Button"),
             (GamepadButtons.DpadRight, "Sound-Button"),
             (GamepadButtons.DpadDown, "Play-Button"),
