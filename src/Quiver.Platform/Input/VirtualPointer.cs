@@ -5,7 +5,7 @@ namespace Quiver.Platform.Input;
 /// <summary>
 /// The pointer a window's player drives: the mouse (or any inner source) merged with a virtual pointer that the
 /// keyboard and the gamepad move, so that the game reads pointer frames only and every rule of a drag holds
-/// for all three alike. Space, or the gamepad's south button while no button has the focus, presses the
+/// for all three alike. Space or the gamepad's south button, while no button has the focus, presses the
 /// virtual pointer at <see cref="Engine.AimAnchor"/>; while it is held the arrow keys and the left stick move
 /// it at <see cref="Speed"/> world units a second, within the view; letting go releases it there. During a
 /// virtual drag the inner pointer is not passed on; while the inner pointer is held, no virtual drag starts.
@@ -85,10 +85,10 @@ public sealed class VirtualPointer : IPointerSource
 
     private static Starter Starts(Engine engine, KeyFrame keys, GamepadFrame pad)
     {
+        // With a button in focus, Space and south press that button instead (see the widget system).
+        if (engine.Widgets.Focused is not null) return Starter.None;
         if (keys.IsPressed(Key.Space)) return Starter.Space;
-
-        // With a button in focus, south presses that button instead (see the widget system).
-        if (pad.Connected && pad.IsPressed(GamepadButtons.South) && engine.Widgets.Focused is null) return Starter.South;
+        if (pad.Connected && pad.IsPressed(GamepadButtons.South)) return Starter.South;
         return Starter.None;
     }
 

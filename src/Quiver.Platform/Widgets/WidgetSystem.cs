@@ -9,7 +9,7 @@ namespace Quiver.Platform.Widgets;
 /// the release until the next press elsewhere, which is what keeps a press on a widget from starting a drag.
 /// A key pressed this frame presses the shown button that has it as its shortcut, as a click would.
 /// Tab (Shift+Tab back) and the gamepad's d-pad move a focus between the usable buttons, and the arrow keys
-/// too once a focus shows; Enter or the gamepad's south button presses the focused button. Nothing has the
+/// too once a focus shows; Enter, Space or the gamepad's south button presses the focused button. Nothing has the
 /// focus until one of those keys is used, and using the pointer (moving or pressing it) or the gamepad's east
 /// button clears it.
 /// </summary>
@@ -83,13 +83,13 @@ public sealed class WidgetSystem
     /// <summary>The widget step: the pointer, then shortcut keys, then the focus's moves and presses.</summary>
     internal void ProcessInput(PointerFrame pointer, KeyFrame keys, GamepadFrame pad)
     {
-        // The focus as the frame began is the one a south press and the virtual pointer both judged by.
+        // The focus as the frame began is the one the virtual pointer judged Space and south by.
         Button? focus = Focused;
         ProcessPointer(pointer);
-        if (focus is not null && keys.IsPressed(Key.Enter))
+        if (focus is not null && (keys.IsPressed(Key.Enter) || keys.IsPressed(Key.Space)))
         {
             Press(focus);
-            keys = new KeyFrame(keys.Mask & ~(1UL << (int)Key.Enter), keys.DownMask);
+            keys = new KeyFrame(keys.Mask & ~(1UL << (int)Key.Enter) & ~(1UL << (int)Key.Space), keys.DownMask);
         }
 
         ProcessKeys(keys);

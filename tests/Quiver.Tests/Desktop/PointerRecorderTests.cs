@@ -79,7 +79,8 @@ public sealed class PointerRecorderTests
         keys.Hold(0.5, Key.Right);
         keys.LetGo(0.8, Key.Right);
         keys.LetGo(0.9, Key.Space);
-        var recorder = new PointerRecorder(new VirtualPointer(new ScriptedPointer()));
+        // The mouse moves after the focused press, so that the ring goes and Space draws.
+        var recorder = new PointerRecorder(new VirtualPointer(new ScriptedPointer(InputScript.Parse("0.3 move 1 1\n"))));
         int clicks = 0;
         Engine recorded = WithButton(recorder, keys, () => clicks++);
         recorded.AimAnchor = new System.Numerics.Vector2(-6f, 0f);

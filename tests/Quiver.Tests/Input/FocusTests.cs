@@ -89,6 +89,35 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void With_a_ring_up_space_presses_the_button_and_draws_nothing_and_without_one_it_draws()
+    {
+        GameHost host = new GameHost().InPlay();
+        int clicks = 0;
+        host.Engine.Create("Middle").Add(new Button { Size = new Vector2(100f, 100f), OnClick = () => clicks++ });
+        host.Step();
+        host.Keys.Press(Key.Tab);
+        host.Step();
+        Assert.Equal("Middle", Focused(host));
+        host.Keys.HoldDown(Key.Space);
+        host.Step();
+        Assert.Equal(1, clicks);
+        Assert.False(host.Manage.Drag);
+        host.Keys.LetGo(Key.Space);
+        host.Step(2);
+        Assert.Empty(Drags.Arrows(host));
+
+        host.Pointer.MoveTo(0f, 3f);
+        host.Step();
+        host.Keys.HoldDown(Key.Space);
+        host.Step();
+        Assert.True(host.Manage.Drag);
+        host.Keys.LetGo(Key.Space);
+        host.Step(2);
+        Assert.Equal(1, clicks);
+        Assert.Single(Drags.Arrows(host));
+    }
+
+    [Fact]
     public void The_arrow_keys_move_a_focus_only_once_one_shows()
     {
         GameHost host = Menu();
