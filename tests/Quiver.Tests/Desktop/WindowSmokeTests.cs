@@ -1,3 +1,6 @@
+using Quiver.Desktop.Drawing;
+using Quiver.Game.Content;
+using Quiver.Platform.Rendering;
 using Quiver.Tests.Support;
 using Quiver.Platform.Services;
 using Xunit.Abstractions;
@@ -41,6 +44,40 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(1920, picture.Width);
         Assert.Equal(1080, picture.Height);
         Assert.True(DistinctColours(picture) >= 16, "the screenshot is (nearly) one colour");
+    }
+
+    [Fact]
+    public void The_splash_screenshot_shows_the_sky_as_it_was_painted()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            output.WriteLine("Skipped: no display here (run under xvfb-run -a to include the window test).");
+            return;
+        }
+
+        string shot = scratch.File("splash.png");
+        (int code, string stderr) = RunGame("--seconds", "0.5", "--screenshot", shot, "--data-dir", scratch.File("splash-data"));
+        Assert.True(code == 0, $"the game exited with {code}: {stderr}");
+
+        // The top right corner is open sky, shaded top to bottom only: the still backdrop, composed and copied
+        // into the frame, must leave it as painted (the sky sits a pixel left of the picture's edge).
+        PngPicture picture = PngPicture.Read(shot);
+        Sprite sky = GameArt.Instance.Sky;
+        byte[] painted = SpritePainter.PaintWhole(sky);
+        int worst = 0;
+        for (int y = 0; y < 60; y += 3)
+        {
+            for (int x = 1820; x < 1900; x += 5)
+            {
+                int rgb = picture.Rgb(x, y);
+                int i = (y * sky.Width + x + 1) * 4;
+                worst = Math.Max(worst, Math.Abs(((rgb >> 16) & 255) - painted[i]));
+                worst = Math.Max(worst, Math.Abs(((rgb >> 8) & 255) - painted[i + 1]));
+                worst = Math.Max(worst, Math.Abs((rgb & 255) - painted[i + 2]));
+            }
+        }
+
+        Assert.True(worst <= 1, $"the sky differs from its painting by {worst} in a channel");
     }
 
     private static int DistinctColours(PngPicture picture)
