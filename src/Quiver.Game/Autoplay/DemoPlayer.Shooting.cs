@@ -26,6 +26,10 @@ public sealed partial class DemoPlayer
     private readonly List<FieldBox> obstacles = new();
     private double nextItemAt = 6.0;
 
+    // The archer the last arrow is on its way to, and when it gets there: no second arrow for one already dead.
+    private SceneObject? aimedAt;
+    private double arrivesAt;
+
     private void Play(Engine engine, Manage m, double now)
     {
         FindArchers(engine);
@@ -42,6 +46,7 @@ public sealed partial class DemoPlayer
         for (int i = 0; i < archers.Count; i++)
         {
             SceneObject archer = archers[i];
+            if (archer == aimedAt && now < arrivesAt && Falls(archer)) continue;
             Vector3 pivot = archer.Transform.Position;
             FieldBox box = BoxOf(archer);
             // A person's hand is not exact: the aim wanders a little about the head.
@@ -50,6 +55,8 @@ public sealed partial class DemoPlayer
             Obstacles(engine, archer);
             if (!ShotSolver.TrySolve(setup, target, box.Velocity, (float)DragSeconds, obstacles, out Shot shot)) continue;
             Drag(shot.Drag, now);
+            aimedAt = archer;
+            arrivesAt = now + DragSeconds + shot.FlightTime + 0.1;
             return;
         }
     }
@@ -140,6 +147,9 @@ public sealed partial class DemoPlayer
         if (move is null || !move.Loop) return Vector2.Zero;
         return new Vector2(0f, move.up ? 1f : -1f);
     }
+
+    /// <summary>Whether one arrow in the head fells this archer, as its life bar would show.</summary>
+    private static bool Falls(SceneObject archer) => archer.Get<Enemy>() is not { } e || e.Life + Enemy.DamageOf(2, e.EnemyLevel) <= 0f;
 
     private static bool Drawing(SceneObject archer) => archer.Get<Enemy>() is { Shooting: true };
 }
