@@ -18,7 +18,7 @@ public static class ShotSolver
     public const float MinPullX = 3.05f;
 
     /// <summary>How far off the aimed point a planned flight may pass and still count.</summary>
-    public const float Tolerance = 0.05f;
+    public const float Tolerance = 0.02f;
 
     private const float MaxFlightSeconds = 3f;
 
@@ -93,7 +93,7 @@ public static class ShotSolver
         float g = -setup.Gravity.Y;
         float lift = 0f, flight = 0.5f;
         float angle = MathF.Atan2(target.Y - setup.Arm.Y, target.X - setup.Arm.X);
-        for (int round = 0; round < 4; round++)
+        for (int round = 0; round < 6; round++)
         {
             Vector2 goal = target + targetVelocity * (delay + flight) + new Vector2(0f, lift);
             for (int k = 0; k < 3; k++)
