@@ -185,7 +185,8 @@ public sealed class WidgetSystem
         candidates.Clear();
         for (int i = 0; i < widgets.Count; i++)
         {
-            if (widgets[i] is Button b && Takes(b)) candidates.Add(b);
+            // A button without an operation only keeps presses off what lies under it (a panel's shade): no focus.
+            if (widgets[i] is Button { OnClick: not null } b && Takes(b)) candidates.Add(b);
         }
     }
 

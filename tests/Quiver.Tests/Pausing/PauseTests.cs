@@ -329,5 +329,34 @@ public sealed class PauseTests
         Assert.False(host.Engine.IsPausedByPlayer);
     }
 
+    [Fact]
+    public void Tab_and_Enter_walk_the_pause_panel_and_never_land_on_the_shade_behind_it()
+    {
+        GameHost host = PauseKit.Play();
+        PauseKit.Press(host, Key.Escape);
+        var seen = new List<string?>();
+        for (int i = 0; i < 4; i++)
+        {
+            PauseKit.Press(host, Key.Tab);
+            seen.Add(host.Engine.Widgets.Focused?.Owner.Name);
+        }
+
+        Assert.Equal(new[] { "Resume-Button", "Settings-Button", "Quit-Button", "Resume-Button" }, seen);
+        PauseKit.Press(host, Key.Enter);
+        host.Step();
+        Assert.False(host.Engine.IsPausedByPlayer);
+    }
+
+    [Fact]
+    public void Tab_on_the_revive_offer_rings_its_video_button_not_the_shade()
+    {
+        GameHost host = PauseKit.Play(clear: true);
+        host.Manage.Life = 30f;
+        Hits.At(host, 0.5f);
+        host.Step();
+        PauseKit.Press(host, Key.Tab);
+        Assert.Equal("ReviveVideo-Button", host.Engine.Widgets.Focused?.Owner.Name);
+    }
+
     private const string QuiverGameScene = Quiver.Game.QuiverGame.PlaySceneName;
 }
