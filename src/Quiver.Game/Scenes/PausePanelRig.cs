@@ -29,11 +29,7 @@ internal static class PausePanelRig
     {
         GameArt art = GameArt.Instance;
         SceneObject panel = engine.Create(PanelName);
-        SceneObject shade = PanelShade.Create(engine, panel);
-        foreach (Component c in shade.Components)
-        {
-            if (c is Widget w) w.SortOrder = ShadeOrder;
-        }
+        MenuKit.Reorder(PanelShade.Create(engine, panel), ShadeOrder);
 
         var pause = new PauseMenu { Items = items };
         SceneObject page = engine.Create("Pause-Page", panel);
@@ -55,13 +51,8 @@ internal static class PausePanelRig
         // The button's holder ticks while the run is on and hides the button itself when the run is lost.
         SceneObject control = engine.Create("Pause-Control", runItems);
         var at = new Vector2(WidgetSystem.CanvasWidth - 90f, 74f);
-        SceneObject button = MenuKit.Button(engine, "Pause-Button", control, at, new Vector2(112f, 112f), art.RoundButton, pause.Open, Key.Escape);
+        SceneObject button = MenuKit.Reorder(MenuKit.Button(engine, "Pause-Button", control, at, new Vector2(112f, 112f), art.RoundButton, pause.Open, Key.Escape), ButtonOrder);
         MenuKit.Image(engine, "Pause-Icon", button, at - new Vector2(0f, 2f), new Vector2(68f, 68f), art.IconPause, ButtonOrder + 2);
-        foreach (Component c in button.Components)
-        {
-            if (c is Widget w) w.SortOrder = ButtonOrder;
-        }
-
         control.Add(new PauseWatch { Menu = pause, Button = button });
         return panel;
     }

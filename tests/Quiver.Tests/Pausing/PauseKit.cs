@@ -32,6 +32,14 @@ internal static class PauseKit
         host.Step(3);
     }
 
+    /// <summary>An enemy arrow in the body with 30 life left: the archer falls on the next frame.</summary>
+    public static void Fall(GameHost host)
+    {
+        host.Manage.Life = 30f;
+        Hits.At(host, 0.5f);
+        host.Step();
+    }
+
     public static SceneObject Panel(GameHost host) => host.Engine.Objects.First(o => o.Name == "PausePanel");
 
     public static bool IsOpen(GameHost host) => Panel(host).ActiveSelf;

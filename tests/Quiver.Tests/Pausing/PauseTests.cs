@@ -174,9 +174,7 @@ public sealed class PauseTests
     {
         GameHost host = PauseKit.Play(clear: true);
         Manage m = host.Manage;
-        m.Life = 30f;
-        Hits.At(host, 0.5f);
-        host.Step();
+        PauseKit.Fall(host);
         Assert.True(m.Lose);
         Assert.True(m.revive_Panel!.ActiveSelf);
 
@@ -203,9 +201,7 @@ public sealed class PauseTests
         Assert.True(m.isUsedRewardAd);
 
         Assert.True(host.StepUntil(() => GameAdsController.instance!.IsAvailable(), 3f));
-        m.Life = 30f;
-        Hits.At(host, 0.5f);
-        host.Step();
+        PauseKit.Fall(host);
         Assert.False(m.revive_Panel.ActiveSelf);
         host.StepSeconds(0.6f);
         Assert.True(m.AgainMenu!.ActiveSelf);
@@ -278,9 +274,7 @@ public sealed class PauseTests
     {
         GameHost host = PauseKit.Play(clear: true);
         Manage m = host.Manage;
-        m.Life = 30f;
-        Hits.At(host, 0.5f);
-        host.Step();
+        PauseKit.Fall(host);
         PauseKit.Tap(host, "ReviveVideo-Button");
         Assert.True(host.Ads.IsShowingFullScreen);
         host.Engine.HasFocus = false;
@@ -351,9 +345,7 @@ public sealed class PauseTests
     public void Tab_on_the_revive_offer_rings_its_video_button_not_the_shade()
     {
         GameHost host = PauseKit.Play(clear: true);
-        host.Manage.Life = 30f;
-        Hits.At(host, 0.5f);
-        host.Step();
+        PauseKit.Fall(host);
         PauseKit.Press(host, Key.Tab);
         Assert.Equal("ReviveVideo-Button", host.Engine.Widgets.Focused?.Owner.Name);
     }

@@ -9,10 +9,11 @@ namespace Quiver.Game.Content.Art;
 /// </summary>
 internal static class IconArt
 {
-    private const float O = 6f;
-    private static readonly Rgba Dark = Palette.Outline;
-    private static readonly Rgba Glyph = Rgba.Hex(0xfdfbf4);
-    private static readonly Rgba GlyphShade = Rgba.Hex(0xd4dae6);
+    // The outline's width and the glyph colours every icon shares (the menu icons too).
+    internal const float O = 6f;
+    internal static readonly Rgba Dark = Palette.Outline;
+    internal static readonly Rgba Glyph = Rgba.Hex(0xfdfbf4);
+    internal static readonly Rgba GlyphShade = Rgba.Hex(0xd4dae6);
 
     public static void Shield(ICanvas c)
     {

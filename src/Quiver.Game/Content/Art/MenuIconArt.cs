@@ -6,10 +6,10 @@ namespace Quiver.Game.Content.Art;
 /// <summary>The pause and settings icons, drawn like the other 128-pixel icons: a dark outline pass, then the glyph.</summary>
 internal static class MenuIconArt
 {
-    private const float O = 6f;
-    private static readonly Rgba Dark = Palette.Outline;
-    private static readonly Rgba Glyph = Rgba.Hex(0xfdfbf4);
-    private static readonly Rgba GlyphShade = Rgba.Hex(0xd4dae6);
+    private const float O = IconArt.O;
+    private static readonly Rgba Dark = IconArt.Dark;
+    private static readonly Rgba Glyph = IconArt.Glyph;
+    private static readonly Rgba GlyphShade = IconArt.GlyphShade;
 
     public static void Pause(ICanvas c)
     {

@@ -51,6 +51,18 @@ internal static class MenuKit
         return Text(engine, button.Name + "-Caption", button, caption, captionCentre, new Vector2(captionWidth, fontSize * 1.2f), fontSize, Platform.Rendering.Rgba.White, ButtonFaceOrder, TextAlign.Left);
     }
 
+    /// <summary>Puts every widget of <paramref name="o"/> (not its children) at draw order <paramref name="order"/>.</summary>
+    public static SceneObject Reorder(SceneObject o, int order)
+    {
+        IReadOnlyList<Component> list = o.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Widget w) w.SortOrder = order;
+        }
+
+        return o;
+    }
+
     private static T Placed<T>(T widget, Vector2 centre, Vector2 size, int order) where T : Widget
     {
         widget.Anchor = Vector2.Zero;
