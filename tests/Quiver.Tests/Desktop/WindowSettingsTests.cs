@@ -37,7 +37,7 @@ public sealed class WindowSettingsTests : IDisposable
             File.WriteAllText(file, before);
         }
 
-        (int code, string stdout, string stderr) = GameProcess.Run("--seconds", "1", "--data-dir", scratch.File("data"), "--config-dir", conf);
+        (int code, string stdout, string stderr) = GameProcess.Run("", "--seconds", "1", "--data-dir", scratch.File("data"), "--config-dir", conf);
         output.WriteLine(stdout);
         output.WriteLine(stderr);
 
