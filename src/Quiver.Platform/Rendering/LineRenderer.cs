@@ -33,22 +33,12 @@ public sealed class LineRenderer : Component
 
     public void SetPosition(int index, Vector3 position) => points[index] = position;
 
-    // A pooled copy stays in the list while it waits (the drawer skips what is not alive), so it is added once.
     [KeptOnReuse]
-    private bool registered;
+    private RegistryPlace place;
 
-    protected internal override void OnCreate()
-    {
-        if (registered) return;
-        registered = true;
-        Engine.Renderers.Lines.Add(this);
-    }
+    protected internal override void OnCreate() => place.Enter(Engine.Renderers.Lines, this);
 
-    protected internal override void OnRemoved()
-    {
-        registered = false;
-        Engine.Renderers.Lines.Remove(this);
-    }
+    protected internal override void OnRemoved() => place.Leave(Engine.Renderers.Lines, this);
 
     internal override void OnParked() { }
 }

@@ -44,22 +44,12 @@ public sealed class ParticleBurst : Component, IFrameTick
 
     public bool Finished { get; private set; }
 
-    // A pooled copy stays in the list while it waits (the drawer skips what is not alive), so it is added once.
     [KeptOnReuse]
-    private bool registered;
+    private RegistryPlace place;
 
-    protected internal override void OnCreate()
-    {
-        if (registered) return;
-        registered = true;
-        Engine.Renderers.Bursts.Add(this);
-    }
+    protected internal override void OnCreate() => place.Enter(Engine.Renderers.Bursts, this);
 
-    protected internal override void OnRemoved()
-    {
-        registered = false;
-        Engine.Renderers.Bursts.Remove(this);
-    }
+    protected internal override void OnRemoved() => place.Leave(Engine.Renderers.Bursts, this);
 
     internal override void OnParked() { }
 

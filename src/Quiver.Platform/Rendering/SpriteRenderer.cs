@@ -27,22 +27,12 @@ public sealed class SpriteRenderer : Component
     /// <summary>How much of the sprite's own light is added over it, 0 to 1: the white flash of a struck figure.</summary>
     public float Flash { get; set; }
 
-    // A pooled copy stays in the list while it waits (the drawer skips what is not alive), so it is added once.
     [KeptOnReuse]
-    private bool registered;
+    private RegistryPlace place;
 
-    protected internal override void OnCreate()
-    {
-        if (registered) return;
-        registered = true;
-        Engine.Renderers.Sprites.Add(this);
-    }
+    protected internal override void OnCreate() => place.Enter(Engine.Renderers.Sprites, this);
 
-    protected internal override void OnRemoved()
-    {
-        registered = false;
-        Engine.Renderers.Sprites.Remove(this);
-    }
+    protected internal override void OnRemoved() => place.Leave(Engine.Renderers.Sprites, this);
 
     internal override void OnParked() { }
 }

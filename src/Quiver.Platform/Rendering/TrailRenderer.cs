@@ -50,22 +50,12 @@ public sealed class TrailRenderer : Component, IFrameTick
         }
     }
 
-    // A pooled copy stays in the list while it waits (the drawer skips what is not alive), so it is added once.
     [KeptOnReuse]
-    private bool registered;
+    private RegistryPlace place;
 
-    protected internal override void OnCreate()
-    {
-        if (registered) return;
-        registered = true;
-        Engine.Renderers.Trails.Add(this);
-    }
+    protected internal override void OnCreate() => place.Enter(Engine.Renderers.Trails, this);
 
-    protected internal override void OnRemoved()
-    {
-        registered = false;
-        Engine.Renderers.Trails.Remove(this);
-    }
+    protected internal override void OnRemoved() => place.Leave(Engine.Renderers.Trails, this);
 
     internal override void OnParked() { }
 }

@@ -16,22 +16,12 @@ public sealed class WorldText : Component
 
     public int Layer { get; set; } = 60;
 
-    // A pooled copy stays in the list while it waits (the drawer skips what is not alive), so it is added once.
     [KeptOnReuse]
-    private bool registered;
+    private RegistryPlace place;
 
-    protected internal override void OnCreate()
-    {
-        if (registered) return;
-        registered = true;
-        Engine.Renderers.Texts.Add(this);
-    }
+    protected internal override void OnCreate() => place.Enter(Engine.Renderers.Texts, this);
 
-    protected internal override void OnRemoved()
-    {
-        registered = false;
-        Engine.Renderers.Texts.Remove(this);
-    }
+    protected internal override void OnRemoved() => place.Leave(Engine.Renderers.Texts, this);
 
     internal override void OnParked() { }
 }
