@@ -29,17 +29,36 @@ internal static class AllocationCommand
         using var listener = new SampleListener();
         int frames = (int)(seconds / PeakLoad.FrameSeconds);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        int allocating = 0, flyingAllocating = 0;
         for (int i = 0; i < frames; i++)
         {
+            bool flying = quiet && AnyInFlight(load.Engine);
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             if (quiet) load.Engine.Step(PeakLoad.FrameSeconds);
             else load.Step();
+            if (GC.GetAllocatedBytesForCurrentThread() == b0) continue;
+            allocating++;
+            if (flying) flyingAllocating++;
         }
 
         long total = GC.GetAllocatedBytesForCurrentThread() - before;
         listener.Dispose();
-        Console.WriteLine($"{total / (double)frames:0.0} B a frame over {frames} frames");
+        Console.WriteLine($"{total / (double)frames:0.0} B a frame over {frames} frames; {allocating} frames allocated" +
+            (quiet ? $", {allocating - flyingAllocating} of them with no arrow in flight as they began" : ""));
         foreach (KeyValuePair<string, long> kv in listener.Sorted()) Console.WriteLine($"{kv.Value,12:N0} B  {kv.Key}");
         return 0;
+    }
+
+    private static bool AnyInFlight(Quiver.Platform.Engine engine)
+    {
+        IReadOnlyList<Quiver.Platform.SceneObject> all = engine.Objects;
+        for (int i = 0; i < all.Count; i++)
+        {
+            Quiver.Platform.SceneObject o = all[i];
+            if ((o.Tag == "Arrow" || o.Tag == "EnemyArrow") && o.Get<Quiver.Platform.Physics.Body2D>() is { Simulated: true }) return true;
+        }
+
+        return false;
     }
 
     private sealed class SampleListener : EventListener
