@@ -350,5 +350,19 @@ public sealed class PauseTests
         Assert.Equal("ReviveVideo-Button", host.Engine.Widgets.Focused?.Owner.Name);
     }
 
+    [Fact]
+    public void Paused_frames_of_the_real_game_allocate_nothing()
+    {
+        GameHost host = PauseKit.Play();
+        PauseKit.Press(host, Key.Escape);
+        host.Pointer.MoveTo(-2f, 1f);
+        host.Step(30);
+        Assert.True(host.Engine.IsPausedByPlayer);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private const string QuiverGameScene = Quiver.Game.QuiverGame.PlaySceneName;
 }
