@@ -40,7 +40,7 @@ internal sealed unsafe class VirtualScreen
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        EnterWindow();
+        EnterWindow(clear: true);
     }
 
     public void End()
@@ -65,7 +65,7 @@ internal sealed unsafe class VirtualScreen
         Leave();
         Raylib.EndTextureMode();
         if (drawingInto is RenderTexture2D previous) EnterTexture(previous, clear: false);
-        else EnterWindow();
+        else EnterWindow(clear: false);
     }
 
     /// <summary>
@@ -141,7 +141,7 @@ internal sealed unsafe class VirtualScreen
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    private void EnterWindow()
+    private void EnterWindow(bool clear)
     {
         Letterbox box = Letterbox;
         int x = (int)box.X, y = (int)box.Y;
@@ -150,7 +150,7 @@ internal sealed unsafe class VirtualScreen
         PictureSize = (w, h);
         Raylib.BeginScissorMode(x, y, w, h);
         clipped = true;
-        Raylib.ClearBackground(Backdrop);
+        if (clear) Raylib.ClearBackground(Backdrop);
         Raylib.BeginMode2D(new Camera2D(new Vector2(box.X, box.Y), Vector2.Zero, 0f, box.Scale));
         BlendForPicture();
     }
