@@ -50,6 +50,14 @@ internal static class EnemyField
         engine.Physics.SetCollides(CollisionLayer.Debris, CollisionLayer.Shield, false);
         engine.Physics.SetCollides(CollisionLayer.Debris, CollisionLayer.Player, false);
 
+        // Fallen bodies lie on the ground and on the pads, also on the ledge a pad keeps for them once its own
+        // collider is off; nothing else meets them, and nothing else meets the ledge.
+        foreach (CollisionLayer layer in Enum.GetValues<CollisionLayer>())
+        {
+            engine.Physics.SetCollides(CollisionLayer.Fallen, layer, layer is CollisionLayer.Ground or CollisionLayer.Pad or CollisionLayer.Ledge);
+            if (layer != CollisionLayer.Fallen) engine.Physics.SetCollides(CollisionLayer.Ledge, layer, false);
+        }
+
         SceneObject spawner = engine.Create("EnemyController");
         spawner.Add(new EnemyController { Enemy = EnemyTemplates.Waves, Level = FirstLevel });
     }

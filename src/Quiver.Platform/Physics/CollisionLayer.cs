@@ -17,4 +17,10 @@ public enum CollisionLayer
     Shield,
     Pickup,
     Debris,
+
+    /// <summary>The fallen bodies of archers.</summary>
+    Fallen,
+
+    /// <summary>A surface that only fallen bodies lie on, where the rules' own collider has gone.</summary>
+    Ledge,
 }

@@ -5,7 +5,7 @@ namespace Quiver.Platform.Physics;
 
 internal sealed class CollisionMatrix
 {
-    public const int LayerCount = 10;
+    public const int LayerCount = 12;
 
     private readonly int[] masks = new int[LayerCount];
 

@@ -131,11 +131,33 @@ public sealed class HitAndFallTests
 
         host.StepSeconds(1.6f);
         Assert.True(body.Require<Body2D>().Velocity.Length() < 0.01f, "the body is still moving");
-        BoxCollider box = body.Require<BoxCollider>();
-        float scale = body.Transform.LossyScale.Y;
-        float colliderBottom = body.Transform.Position.Y + (box.Offset.Y - box.Size.Y / 2f) * scale;
+        float colliderBottom = Bottom(body);
         float bottom = Painted.Bounds(body).Min.Y;
         Assert.InRange(bottom, colliderBottom - 0.04f, colliderBottom + 0.002f);
+    }
+
+    [Fact]
+    public void A_body_that_falls_on_a_pad_whose_archer_has_gone_lies_on_its_stone()
+    {
+        GameHost host = EnemyKit.EmptyField();
+        Enemy enemy = EnemyKit.StandingArcher(host, 1, new Vector3(1f, -1f, 0f));
+        SceneObject pad = enemy.Ground!;
+        Deliver(enemy.Owner, EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 2)));
+        host.Step(2);
+        BoxCollider stone = pad.Require<BoxCollider>();
+        Assert.False(stone.Enabled);
+
+        SceneObject body = host.Engine.Copy(EnemyEffectTemplates.DeadEnemies[0], pad.Transform.Position + new Vector3(0.1f, 1.5f, 0f));
+        host.StepSeconds(1f);
+        Assert.True(body.Require<Body2D>().Velocity.Length() < 0.01f, "the body is still moving");
+        float top = pad.Transform.Position.Y + (stone.Offset.Y + stone.Size.Y / 2f) * pad.Transform.LossyScale.Y;
+        Assert.InRange(Bottom(body), top - 0.005f, top + 0.02f);
+    }
+
+    private static float Bottom(SceneObject body)
+    {
+        BoxCollider box = body.Require<BoxCollider>();
+        return body.Transform.Position.Y + (box.Offset.Y - box.Size.Y / 2f) * body.Transform.LossyScale.Y;
     }
 
     /// <summary>A contact delivered to every component of <paramref name="to"/>, as the physics step delivers it.</summary>

@@ -12,40 +12,27 @@ public static class EffectTemplates
     {
         SceneObject o = e.Create("Blood");
         // Solid drops thrown up and out that fall away, drawn out along their fall; a few big ones among them.
-        o.Add(new ParticleBurst
-        {
-            Count = 16,
-            MinSpeed = 1.2f,
-            MaxSpeed = 3.4f,
-            Direction = 90f,
-            Spread = 200f,
-            Lifetime = 0.75f,
-            Size = 0.05f,
-            Gravity = -13f,
-            StartColor = new Rgba(196, 16, 30),
-            EndColor = new Rgba(122, 6, 18, 170),
-            Stretch = 0.025f,
-            Layer = Layers.Effects,
-        });
-        SceneObject big = e.Create("BloodDrops", o);
-        big.Add(new ParticleBurst
-        {
-            Count = 4,
-            MinSpeed = 0.8f,
-            MaxSpeed = 2.2f,
-            Direction = 90f,
-            Spread = 140f,
-            Lifetime = 0.85f,
-            Size = 0.07f,
-            Gravity = -12f,
-            StartColor = new Rgba(168, 10, 24),
-            EndColor = new Rgba(104, 4, 14, 190),
-            Stretch = 0.02f,
-            Layer = Layers.Effects,
-        });
+        o.Add(Drops(16, 1.2f, 3.4f, 200f, 0.75f, 0.05f, new Rgba(196, 16, 30), new Rgba(122, 6, 18, 170)));
+        e.Create("BloodDrops", o).Add(Drops(4, 0.8f, 2.2f, 140f, 0.85f, 0.07f, new Rgba(168, 10, 24), new Rgba(104, 4, 14, 190)));
         o.Add(new DestroyThis { Timer = 1f });
         return o;
     }, pooled: true);
+
+    private static ParticleBurst Drops(int count, float minSpeed, float maxSpeed, float spread, float life, float size, Rgba start, Rgba end) => new()
+    {
+        Count = count,
+        MinSpeed = minSpeed,
+        MaxSpeed = maxSpeed,
+        Direction = 90f,
+        Spread = spread,
+        Lifetime = life,
+        Size = size,
+        Gravity = -13f,
+        StartColor = start,
+        EndColor = end,
+        Stretch = 0.025f,
+        Layer = Layers.Effects,
+    };
 
     public static readonly Template Dot = new("Dot", e =>
     {

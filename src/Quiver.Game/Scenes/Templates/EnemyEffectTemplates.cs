@@ -20,7 +20,6 @@ public static class EnemyEffectTemplates
     /// <summary>The head-shot effect is made just over the head; its picture sits this much higher, clear of the face and the life bar.</summary>
     private const float HeadShotLift = 0.55f;
 
-    private const float FallenThickness = 0.4f;
 
     private static readonly Rgba Gold = Rgba.Hex(0xffd23f);
 
@@ -138,8 +137,7 @@ public static class EnemyEffectTemplates
         SceneObject o = Build.Sprite(engine, "DeadEnemy", null, Vector3.Zero, GameArt.Instance.DeadEnemy(level), Layers.Characters);
         o.Transform.LocalScale = new Vector3(EnemyTemplates.ArcherWorldScale, EnemyTemplates.ArcherWorldScale, 1f);
         o.Add(new Body2D { Mass = 1f });
-        // Its bottom on the figure's outline, so that it lies on the pad or the ground and not above them.
-        o.Add(new BoxCollider { Size = new Vector2(1.6f, FallenThickness), Offset = new Vector2(0f, GameArt.FallenBottom + FallenThickness / 2f), Layer = CollisionLayer.Debris });
+        o.Add(FallenBody.Collider());
         // Made at the archer's pivot, which is the middle of the standing figure: it starts upright there and tips back.
         o.Add(new Tumble { From = GameArt.FallenTilt });
         o.Add(new DestroyThis { Timer = BodyLifetime });

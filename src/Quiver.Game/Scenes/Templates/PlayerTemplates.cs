@@ -13,9 +13,6 @@ public static class PlayerTemplates
 {
     public const float EffectLifetime = 1.2f;
 
-    /// <summary>The fallen body's collider: its bottom on the figure's outline, so it lies on what is under it.</summary>
-    private const float FallenThickness = 0.4f;
-
     /// <summary>Where the fallen figure's centre was on the standing one, above the feet.</summary>
     private const float FallenMiddle = 0.72f;
 
@@ -23,7 +20,7 @@ public static class PlayerTemplates
     {
         SceneObject o = Build.Sprite(e, "DeadPlayer", null, Vector3.Zero, GameArt.Instance.DeadPlayer, Layers.Characters, 5);
         o.Add(new Body2D { Mass = 1f });
-        o.Add(new BoxCollider { Size = new Vector2(1.6f, FallenThickness), Offset = new Vector2(0f, GameArt.FallenBottom + FallenThickness / 2f), Layer = CollisionLayer.Debris });
+        o.Add(FallenBody.Collider());
         // It is made at the hit trigger, above the middle of the standing figure: it starts there, upright, and tips back.
         o.Add(new Tumble { From = -GameArt.FallenTilt, Drop = new Vector2(0f, FallenMiddle - PlayerRig.TriggerHeight) });
         o.Add(new ReviveFade());
