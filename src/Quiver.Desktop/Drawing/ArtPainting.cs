@@ -4,21 +4,25 @@ using Quiver.Platform.Rendering;
 namespace Quiver.Desktop.Drawing;
 
 /// <summary>
-/// The whole art set painted on worker threads from the moment the game starts. The large pictures (the
-/// backdrop, which the splash waits for) come first, in bands across every core; the rest follows. Each
-/// sprite's pixels are handed over once, for upload on the window's thread, and then let go.
+/// The whole art set painted on worker threads. The large pictures (the backdrop, which the splash waits for)
+/// start at once, in bands across every core; the rest waits for <see cref="PaintTheRest"/>, so that it does
+/// not compete with the first frame for the cores. Each sprite's pixels are handed over once, for upload on
+/// the window's thread, and then let go.
 /// </summary>
 internal sealed class ArtPainting
 {
     private readonly Task<byte[]>?[] tasks;
     private readonly Sprite[] sprites;
     private readonly Dictionary<Sprite, int> index;
+    private readonly TaskCompletionSource rest = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly bool[] takenEarly;
     private int first;
 
     private ArtPainting(IReadOnlyList<Sprite> set)
     {
         sprites = new Sprite[set.Count];
         tasks = new Task<byte[]>?[set.Count];
+        takenEarly = new bool[set.Count];
         index = new Dictionary<Sprite, int>(set.Count, ReferenceEqualityComparer.Instance);
         var large = new List<Sprite>();
         for (int i = 0; i < set.Count; i++)
@@ -35,10 +39,10 @@ internal sealed class ArtPainting
         for (int i = 0; i < set.Count; i++)
         {
             Sprite sprite = set[i];
-            int k = large.IndexOf(sprite);
+            int k = large.IndexOf(sprite), slot = i;
             tasks[i] = k >= 0
                 ? largePainting.ContinueWith(t => t.Result[k], CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default)
-                : largePainting.ContinueWith(_ => SpritePainter.Paint(sprite), TaskScheduler.Default);
+                : rest.Task.ContinueWith(_ => Volatile.Read(ref takenEarly[slot]) ? [] : SpritePainter.Paint(sprite), TaskScheduler.Default);
         }
     }
 
@@ -57,16 +61,20 @@ internal sealed class ArtPainting
 
     public static ArtPainting Start(IReadOnlyList<Sprite> set) => new(set);
 
+    /// <summary>Lets the rest of the set be painted; until then, a sprite of it that is asked for is painted on the spot.</summary>
+    public void PaintTheRest() => rest.TrySetResult();
+
     /// <summary>
-    /// The sprite's pixels: waits for its painting if that is still going, and paints it here if it is not
-    /// in the set or was handed over before.
+    /// The sprite's pixels: waits for its painting if that is still going, and paints it here if it has not
+    /// begun, is not in the set or was handed over before.
     /// </summary>
     public byte[] Take(Sprite sprite)
     {
         if (index.TryGetValue(sprite, out int i) && tasks[i] is Task<byte[]> task)
         {
             tasks[i] = null;
-            return task.GetAwaiter().GetResult();
+            if (task.IsCompleted || rest.Task.IsCompleted || SpritePainter.IsLarge(sprite)) return task.GetAwaiter().GetResult();
+            Volatile.Write(ref takenEarly[i], true);
         }
 
         return SpritePainter.Paint(sprite);

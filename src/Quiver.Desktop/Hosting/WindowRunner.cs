@@ -37,11 +37,11 @@ internal static class WindowRunner
 
     public static int Run(RunOptions options, TextWriter error, StopSignal stop)
     {
-        // What needs no window starts at once on worker threads, so the splash waits only for its own art.
+        // What the splash needs and no window starts at once on worker threads; the rest of the art and the
+        // sounds follow once the first frame is shown, so that they do not compete with it for the cores.
         ArtPainting art = ArtPainting.Start(GameArt.Instance.All);
         Task<FontRaster?> font = FontBook.Prepare();
         Task<FontRaster?> displayFont = FontBook.Prepare(FontBook.DisplayFontFile);
-        art.LargeDone.ContinueWith(_ => GameSounds.Instance.PrepareAll(), TaskScheduler.Default);
 
         using ProgressFolder data = ProgressFolder.Open(options, error);
         DebugLog log = data.Log;
@@ -116,8 +116,14 @@ internal static class WindowRunner
                 overlay.Draw(stats.Text);
                 screen.End();
                 stats.Add(Seconds(stepStart, drawStart), onScreen.Physics.LastUpdateTime.TotalSeconds, Seconds(drawStart, Stopwatch.GetTimestamp()), onScreen.Objects.Count);
-                if (!shown) StartTrace.FirstFrameShown(error);
-                shown = true;
+                if (!shown)
+                {
+                    StartTrace.FirstFrameShown(error);
+                    art.PaintTheRest();
+                    _ = GameSounds.Instance.PrepareAll();
+                    shown = true;
+                }
+
                 textures.UploadReady(UploadSecondsPerFrame);
 
                 if (RunClock.IsOver(attract?.RunTime ?? engine.RunTime, options.Seconds)) break;

@@ -50,18 +50,25 @@ public sealed class SpritePainterTests
     public async Task Art_painting_hands_each_sprite_over_once_and_paints_strangers_on_the_spot()
     {
         GameArt art = GameArt.Instance;
-        ArtPainting painting = ArtPainting.Start(new[] { art.Sky, art.Arrow });
+        ArtPainting painting = ArtPainting.Start(new[] { art.Sky, art.Arrow, art.EnemyArrow });
         var stranger = new Sprite("Stranger", 4, 4, 100f, default, c => c.FillRect(0, 0, 4, 4, Rgba.White));
 
+        // Before the rest is let go, the large pictures are painted and a small sprite asked for is painted at once.
         byte[] arrow = painting.Take(art.Arrow);
         await painting.LargeDone;
         Assert.True(painting.TakeReady(out Sprite? ready, out byte[]? sky));
         Assert.False(painting.TakeReady(out _, out _));
+        Assert.False(painting.Done);
+
+        painting.PaintTheRest();
+        byte[] enemyArrow = painting.Take(art.EnemyArrow);
 
         Assert.Equal(SpritePainter.PaintWhole(art.Arrow), arrow);
+        Assert.Equal(SpritePainter.PaintWhole(art.EnemyArrow), enemyArrow);
         Assert.Same(art.Sky, ready);
         Assert.Equal(art.Sky.Width * art.Sky.Height * 4, sky!.Length);
         Assert.True(painting.Done);
+        Assert.False(painting.TakeReady(out _, out _));
         Assert.Equal(255, painting.Take(stranger)[3]);
     }
 
