@@ -159,6 +159,34 @@ public sealed class AttractModeTests : IDisposable
         Assert.False(attract.DemoShowing);
     }
 
+    /// <summary>A window may sit in the attract mode for hours: each demo that ends is let go whole.</summary>
+    [Fact]
+    public void A_demo_that_ends_is_let_go()
+    {
+        (GameHost host, AttractMode attract) = Menu();
+        var ended = new List<WeakReference>();
+        for (int i = 0; i < 3; i++)
+        {
+            Steps(attract, 30);
+            Assert.True(attract.DemoShowing);
+            ended.Add(Weakly(attract));
+            Steps(attract, 20);
+            host.Keys.Press(Key.Escape);
+            attract.Step(Frame);
+            Assert.False(attract.DemoShowing);
+        }
+
+        Assert.Equal(3, attract.Starts);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal("", string.Concat(ended.Select((e, i) => e.IsAlive ? $"demo {i + 1} is still held; " : "")));
+    }
+
+    // Out of the test's own frame, so no stack slot of it holds the game.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference Weakly(AttractMode attract) => new(attract.Shown);
+
     private (GameHost Host, AttractMode Attract) Menu(IPersistentStore? store = null)
     {
         var host = new GameHost(store);
