@@ -18,6 +18,9 @@ public sealed partial class DemoPlayer
     private const float HeadAim = 0.46f;
     private const float ShortOfBox = 0.2f;
 
+    // A person's hand is not exact: how far the aim strays from the head, up or down.
+    private const float AimWobble = 0.08f;
+
     // The drag: press, half-way, the full pull (held a frame or more so the aim settles), release.
     private const double DragStep = 0.1;
     private const double DragSeconds = 3 * DragStep;
@@ -49,8 +52,7 @@ public sealed partial class DemoPlayer
             if (archer == aimedAt && now < arrivesAt && Falls(archer)) continue;
             Vector3 pivot = archer.Transform.Position;
             FieldBox box = BoxOf(archer);
-            // A person's hand is not exact: the aim wanders a little about the head.
-            float wobble = dice.Range(-Wobble, Wobble);
+            float wobble = dice.Range(-AimWobble, AimWobble);
             var target = new Vector2(box.Centre.X - box.Half.X - ShortOfBox, pivot.Y + HeadAim + wobble);
             Obstacles(engine, archer);
             if (!ShotSolver.TrySolve(setup, target, box.Velocity, (float)DragSeconds, obstacles, out Shot shot)) continue;
@@ -61,13 +63,10 @@ public sealed partial class DemoPlayer
         }
     }
 
-    /// <summary>How far the demo's aim strays from the head, up or down, in world units.</summary>
-    public float Wobble { get; init; } = 0.08f;
-
     /// <summary>Presses, pulls in two moves, holds, and lets go, with the whole pull inside the view.</summary>
     private void Drag(Vector2 drag, double now)
     {
-        var from = new Vector2(-7.5f, Math.Clamp(-drag.Y / 2f, DragNShootCutOff + 0.1f, 4.6f));
+        var from = new Vector2(-7.5f, Math.Clamp(-drag.Y / 2f, Archery.DragNShoot.CutOffY + 0.1f, 4.6f));
         hand.Add(new PointerEvent(now, PointerEventKind.Press, from));
         hand.Add(new PointerEvent(now + DragStep, PointerEventKind.Move, from + drag * 0.5f));
         hand.Add(new PointerEvent(now + 2 * DragStep, PointerEventKind.Move, from + drag));
@@ -75,8 +74,6 @@ public sealed partial class DemoPlayer
         busyUntil = now + DragSeconds + dice.Range(0.25f, 0.5f);
         Tally.Shots++;
     }
-
-    private static float DragNShootCutOff => Archery.DragNShoot.CutOffY;
 
     /// <summary>Now and then, with archers on the field: a shield, the volley or a triple shot; the life refill when hurt.</summary>
     private bool UseItem(Engine engine, Manage m, double now)

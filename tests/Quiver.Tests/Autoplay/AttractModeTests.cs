@@ -1,5 +1,6 @@
 using Quiver.Desktop.Cli;
 using Quiver.Desktop.Hosting;
+using Quiver.Game.Advertising;
 using Quiver.Game.Autoplay;
 using Quiver.Game.Flow;
 using Quiver.Platform;
@@ -134,6 +135,7 @@ public sealed class AttractModeTests : IDisposable
         Assert.NotNull(host.Engine.Find("MainMenu"));
         Assert.NotNull(host.Engine.Find("Play-Button"));
         Assert.Same(mine, Manage.instance);
+        Assert.Same(host.Engine.Find("AdsController")!.Require<GameAdsController>(), GameAdsController.instance);
         Assert.Equal(40, mine.Coin);
         Assert.Equal(1, mine.NumberOfThreeArrows);
         Assert.Equal(Saved, File.ReadAllText(file));
