@@ -90,6 +90,7 @@ internal static class WindowRunner
             world.Prepare(engine);
 
             bool shown = false;
+            bool fixedSteps = options.Script is not null || options.Demo;
             while (!stop.Requested && !Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) settings.SetFullscreen(!settings.Fullscreen);
@@ -102,7 +103,8 @@ internal static class WindowRunner
                 mouse.Letterbox = screen.Letterbox;
 
                 long stepStart = Stopwatch.GetTimestamp();
-                float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+                // A scripted or demo run steps in the fixed frames of a headless run, so its screenshots show that run.
+                float dt = fixedSteps ? HeadlessRunner.FrameSeconds : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
                 if (attract is not null) attract.Step(dt);
                 else engine.Step(dt);
                 onScreen = attract?.Shown ?? engine;
