@@ -14,9 +14,12 @@ seed=${1:-7}
 out="$root/docs/contact-sheet.png"
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+[[ -n "${KEEP:-}" ]] && trap - EXIT && echo "working in $work"
 
+# Played from a copy of the build, so that building again meanwhile cannot pull it from under the runs.
 dotnet build "$root/src/Quiver.Desktop" -nologo -v quiet >/dev/null
-game="$root/src/Quiver.Desktop/bin/Debug/net10.0/Quiver.dll"
+cp -r "$root/src/Quiver.Desktop/bin/Debug/net10.0" "$work/game"
+game="$work/game/Quiver.dll"
 
 # One windowed run: NAME SECONDS [more options]. Each has its own data folder and its own virtual screen.
 run() {

@@ -10,7 +10,8 @@ namespace Quiver.Desktop.Drawing;
 /// Draws the visible widgets on the 1920x1080 canvas after the world, by sort order then creation. A button
 /// under the pointer rises a little and brightens, a pressed one sinks by a few pixels and darkens, together
 /// with the images and labels it carries; a button that cannot be used is greyed out the same way. The button
-/// with the keyboard's and gamepad's focus gets a glowing ring around it, over everything else.
+/// with the keyboard's and gamepad's focus gets a glowing ring around it, over everything else. A panel with a
+/// <see cref="PopIn"/> is drawn growing in for a moment each time it is shown.
 /// </summary>
 internal sealed class WidgetDrawer
 {
@@ -62,13 +63,21 @@ internal sealed class WidgetDrawer
             Widget w = all[items[i].Index];
             ButtonState state = StateOf(w);
             Vector2 topLeft = w.TopLeft;
+            Vector2 size = w.Size;
+            float scale = 1f;
+            if (PopOf(w) is { } pop && (scale = pop.ScaleAt(engine.RunTime)) != 1f)
+            {
+                topLeft = pop.Centre + (topLeft - pop.Centre) * scale;
+                size *= scale;
+            }
+
             if (state == ButtonState.Pressed) topLeft.Y += PressDepth;
             if (state == ButtonState.Hovered) topLeft.Y -= HoverLift;
             switch (w)
             {
-                case WidgetImage image: DrawImage(image, topLeft, state); break;
-                case Label label: DrawLabel(label, topLeft, state); break;
-                case Button button when button.Owner.Get<WidgetImage>() is null: DrawButton(button, topLeft, state); break;
+                case WidgetImage image: DrawImage(image, topLeft, size, state); break;
+                case Label label: DrawLabel(label, topLeft, size, scale, state); break;
+                case Button button when button.Owner.Get<WidgetImage>() is null: DrawButton(topLeft, size, state); break;
             }
         }
 
@@ -99,6 +108,17 @@ internal sealed class WidgetDrawer
         _ => c,
     };
 
+    /// <summary>The nearest pop-in on the widget's own object or above it.</summary>
+    private static PopIn? PopOf(Widget widget)
+    {
+        for (Transform? t = widget.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Owner.Get<PopIn>() is { } pop) return pop;
+        }
+
+        return null;
+    }
+
     /// <summary>The state of the nearest button on the widget's own object or above it.</summary>
     private static ButtonState StateOf(Widget widget)
     {
@@ -120,7 +140,7 @@ internal sealed class WidgetDrawer
         return shortest <= 0 ? 0 : Math.Clamp(2f * radius / shortest, 0f, 1f);
     }
 
-    private void DrawImage(WidgetImage image, Vector2 topLeft, ButtonState state)
+    private void DrawImage(WidgetImage image, Vector2 topLeft, Vector2 size, ButtonState state)
     {
         float fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill <= 0f || image.Color.A == 0) return;
@@ -130,15 +150,14 @@ internal sealed class WidgetDrawer
             // A pressed button sits on the page, so its shadow shrinks to the first step.
             int steps = state == ButtonState.Pressed ? 1 : ShadowSteps;
             Color shadow = Colors.WithAlpha(ShadowColor, ShadowAlpha * tint.A / 255f);
-            for (int k = steps; k >= 1; k--) DrawImageShape(image, topLeft + new Vector2(0f, k * ShadowStep + (state == ButtonState.Pressed ? 0f : PressDepth / 2f)), fill, shadow);
+            for (int k = steps; k >= 1; k--) DrawImageShape(image, topLeft + new Vector2(0f, k * ShadowStep + (state == ButtonState.Pressed ? 0f : PressDepth / 2f)), size, fill, shadow);
         }
 
-        DrawImageShape(image, topLeft, fill, tint);
+        DrawImageShape(image, topLeft, size, fill, tint);
     }
 
-    private void DrawImageShape(WidgetImage image, Vector2 topLeft, float fill, Color tint)
+    private void DrawImageShape(WidgetImage image, Vector2 topLeft, Vector2 size, float fill, Color tint)
     {
-        Vector2 size = image.Size;
         if (image.Sprite is { } sprite)
         {
             var source = new Rectangle(0, 0, sprite.Width * fill, sprite.Height);
@@ -151,25 +170,25 @@ internal sealed class WidgetDrawer
         Raylib.DrawRectangleRounded(rect, Roundness(image.CornerRadius, new Vector2(rect.Width, rect.Height)), CornerSegments, tint);
     }
 
-    private void DrawLabel(Label label, Vector2 topLeft, ButtonState state)
+    private void DrawLabel(Label label, Vector2 topLeft, Vector2 size, float scale, ButtonState state)
     {
         if (label.Text.Length == 0 || label.Color.A == 0 || label.FontSize <= 0f) return;
         FontBook fonts = label.Face == TextFace.Display ? display : this.fonts;
-        float fontSize = label.FontSize;
+        float fontSize = label.FontSize * scale;
         Vector2 measured = fonts.Measure(label.Text, fontSize);
-        if (label.ShrinkToFit && measured.X > label.Size.X && label.Size.X > 0f)
+        if (label.ShrinkToFit && measured.X > size.X && size.X > 0f)
         {
-            fontSize *= label.Size.X / measured.X;
+            fontSize *= size.X / measured.X;
             measured = fonts.Measure(label.Text, fontSize);
         }
 
-        float left = MathF.Round(topLeft.X), top = MathF.Round(topLeft.Y + (label.Size.Y - measured.Y) / 2f);
+        float left = MathF.Round(topLeft.X), top = MathF.Round(topLeft.Y + (size.Y - measured.Y) / 2f);
         Color color = Apply(Colors.ToRaylib(label.Color), state);
         if (label.Shadow)
         {
             float drop = MathF.Max(2f, fontSize * 0.05f);
             Color shadow = Colors.WithAlpha(ShadowColor, 0.4f * color.A / 255f);
-            fonts.Draw(label.Text, left + drop, label.Size.X, top + drop, fontSize, label.Align, shadow);
+            fonts.Draw(label.Text, left + drop, size.X, top + drop, fontSize, label.Align, shadow);
         }
 
         if (label.Outline.A > 0)
@@ -180,17 +199,16 @@ internal sealed class WidgetDrawer
             for (int k = 0; k < OutlineSteps; k++)
             {
                 float a = k * MathF.Tau / OutlineSteps;
-                fonts.Draw(label.Text, left + o * MathF.Cos(a), label.Size.X, top + o * MathF.Sin(a), fontSize, label.Align, outline);
+                fonts.Draw(label.Text, left + o * MathF.Cos(a), size.X, top + o * MathF.Sin(a), fontSize, label.Align, outline);
             }
         }
 
-        fonts.Draw(label.Text, left, label.Size.X, top, fontSize, label.Align, color);
+        fonts.Draw(label.Text, left, size.X, top, fontSize, label.Align, color);
     }
 
     /// <summary>A button with no image of its own: a rounded face on a darker lip that it sinks into when pressed.</summary>
-    private static void DrawButton(Button button, Vector2 topLeft, ButtonState state)
+    private static void DrawButton(Vector2 topLeft, Vector2 size, ButtonState state)
     {
-        Vector2 size = button.Size;
         float roundness = Roundness(MathF.Min(24f, size.Y / 3f), size);
         Color face = Apply(ButtonFace, state);
         Color lip = Colors.Shade(face, 0.65f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quiver.Platform;
+using Quiver.Platform.Animation;
 using Quiver.Platform.Rendering;
 
 namespace Quiver.Game.Enemies;
@@ -10,8 +11,6 @@ namespace Quiver.Game.Enemies;
 /// </summary>
 public sealed class PopFade : Component, IFrameTick
 {
-    private const float Back = 1.70158f;
-
     public float Life = 1f;
     public float PopTime = 0.18f;
     public float FadeTime = 0.4f;
@@ -62,13 +61,7 @@ public sealed class PopFade : Component, IFrameTick
     }
 
     /// <summary>Size at a point of the pop, 0 to 1 of the way in: an ease that overshoots a little and settles.</summary>
-    internal static float PopScale(float t)
-    {
-        if (t >= 1f) return 1f;
-        if (t <= 0f) return 0f;
-        float u = t - 1f;
-        return 1f + (Back + 1f) * u * u * u + Back * u * u;
-    }
+    internal static float PopScale(float t) => Easing.BackOut(t);
 
     private void Apply()
     {

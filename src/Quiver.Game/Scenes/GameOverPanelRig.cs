@@ -24,7 +24,7 @@ internal static class GameOverPanelRig
 
         SceneObject content = engine.Create("GameOver-Content", panel);
         MenuKit.Image(engine, "GameOver-Board", content, new Vector2(960f, 540f), new Vector2(800f, 660f), art.Panel, MenuKit.PanelOrder, shadow: true);
-        MenuKit.Text(engine, "GameOver-Title", content, "GAME OVER", new Vector2(960f, 322f), new Vector2(640f, 110f), 96f, MenuKit.Gold, MenuKit.ContentOrder);
+        MenuKit.Title(engine, "GameOver-Title", content, "GAME OVER", new Vector2(960f, 322f), new Vector2(640f, 110f), 96f);
         again.Score = MenuKit.Text(engine, "GameOver-Score", content, "", new Vector2(960f, 426f), new Vector2(600f, 64f), 52f, Rgba.White, MenuKit.ContentOrder);
         again.KillScore = MenuKit.Text(engine, "GameOver-Kills", content, "", new Vector2(960f, 490f), new Vector2(600f, 64f), 52f, Rgba.White, MenuKit.ContentOrder);
         MenuKit.Panel(engine, "GameOver-Rule", content, new Vector2(960f, 540f), new Vector2(520f, 6f), Rule, 3f, MenuKit.ContentOrder);

@@ -32,9 +32,9 @@ internal static class PausePanelRig
         MenuKit.Reorder(PanelShade.Create(engine, panel), ShadeOrder);
 
         var pause = new PauseMenu { Items = items };
-        SceneObject page = engine.Create("Pause-Page", panel);
+        SceneObject page = MenuKit.Pops(engine.Create("Pause-Page", panel), from: 0.6f);
         MenuKit.Image(engine, "Pause-Board", page, new Vector2(960f, 540f), new Vector2(700f, 640f), art.Panel, MenuKit.PanelOrder, shadow: true);
-        MenuKit.Text(engine, "Pause-Title", page, "PAUSED", new Vector2(960f, 318f), new Vector2(560f, 110f), 96f, MenuKit.Gold, MenuKit.ContentOrder);
+        MenuKit.Title(engine, "Pause-Title", page, "PAUSED", new Vector2(960f, 318f), new Vector2(560f, 110f), 96f);
 
         SceneObject resume = MenuKit.Button(engine, "Resume-Button", page, new Vector2(960f, 470f), new Vector2(460f, 136f), art.ButtonPlay, pause.Resume, Key.Escape);
         MenuKit.IconCaption(engine, resume, art.IconPlay, 80f, "RESUME", 230f, new Vector2(960f, 464f), 62f);

@@ -51,6 +51,8 @@ public static class PlayScene
         // The item bar's place, along the strip below the cut-off line; its buttons are added to it.
         SceneObject itemBar = Scenes.Build.Object(engine, ItemBarName, null, new Vector3(0f, (DragNShoot.CutOffY - Backdrop.ViewTop) / 2f, 0f));
         ButtonController itemButtons = ItemBarRig.Fill(engine, itemBar);
+        // The bar rises into place from the bottom edge when the run brings it in.
+        itemBar.Add(new PopIn { From = 0.6f, Duration = 0.3f, Centre = new Vector2(WidgetSystem.CanvasWidth / 2f, WidgetSystem.CanvasHeight) });
         Scenes.Build.Audio(engine, "Life-Audio", sounds.Life);
         Scenes.Build.Audio(engine, "Shield-Audio2", sounds.Shield2);
         SceneObject shield = ShieldRig.Create(engine);

@@ -29,7 +29,7 @@ internal static class RevivePanelRig
 
         SceneObject content = engine.Create("Revive-Content", panel);
         MenuKit.Image(engine, "Revive-Board", content, new Vector2(960f, 540f), new Vector2(760f, 580f), art.Panel, MenuKit.PanelOrder, shadow: true);
-        MenuKit.Text(engine, "Revive-Title", content, "REVIVE?", new Vector2(960f, 352f), new Vector2(600f, 110f), 92f, MenuKit.Gold, MenuKit.ContentOrder);
+        MenuKit.Title(engine, "Revive-Title", content, "REVIVE?", new Vector2(960f, 352f), new Vector2(600f, 110f), 92f);
         MenuKit.Text(engine, "Revive-Hint", content, "Watch a video to stand up with full life", new Vector2(960f, 438f), new Vector2(640f, 48f), 34f, MenuKit.Cream, MenuKit.ContentOrder);
 
         SceneObject video = MenuKit.Button(engine, "ReviveVideo-Button", content, new Vector2(960f, 556f), new Vector2(460f, 136f), art.ButtonGreen, revive.ShowVideo);

@@ -43,7 +43,7 @@ internal static class MainMenu
         SceneObject records = RecordsPage.Create(engine, root, menu);
         records.SetActive(false);
         menu.Records = records.Require<Records.RecordsBoard>();
-        menu.Menu = new[] { page, shop, records };
+        menu.Menu = new[] { MenuKit.Pops(page), MenuKit.Pops(shop), MenuKit.Pops(records) };
         AddSettings(engine, root, page);
 
         SceneObject music = engine.Create("Menu-Audio", root);
@@ -79,7 +79,7 @@ internal static class MainMenu
         GameArt art = GameArt.Instance;
         SceneObject chip = MenuKit.Image(engine, name + "-Chip", page, CoinChip, new Vector2(260f, 84f), art.Chip, MenuKit.PanelOrder).Owner;
         MenuKit.Image(engine, name + "-Icon", chip, CoinChip - new Vector2(82f, 0f), new Vector2(64f, 64f), art.IconCoin, MenuKit.ContentOrder);
-        return MenuKit.Text(engine, name, chip, "0", CoinChip + new Vector2(28f, 0f), new Vector2(150f, 56f), 44f, MenuKit.Gold, MenuKit.ContentOrder, TextAlign.Left);
+        return MenuKit.Count(engine, name, chip, "0", CoinChip + new Vector2(28f, 0f), new Vector2(150f, 56f), 44f, MenuKit.Gold);
     }
 
     private static Label Counter(Engine engine, SceneObject parent, string item, Sprite icon, int slot)
@@ -87,6 +87,6 @@ internal static class MainMenu
         var centre = new Vector2(660f + slot * 200f, 74f);
         SceneObject chip = MenuKit.Image(engine, item + "-Counter", parent, centre, new Vector2(180f, 80f), GameArt.Instance.Chip, MenuKit.PanelOrder).Owner;
         MenuKit.Image(engine, item + "-CounterIcon", chip, centre - new Vector2(52f, 0f), new Vector2(60f, 60f), icon, MenuKit.ContentOrder);
-        return MenuKit.Text(engine, item + "-Count", chip, "0", centre + new Vector2(28f, 0f), new Vector2(96f, 52f), 40f, Rgba.White, MenuKit.ContentOrder, TextAlign.Left);
+        return MenuKit.Count(engine, item + "-Count", chip, "0", centre + new Vector2(28f, 0f), new Vector2(96f, 52f), 40f, Rgba.White);
     }
 }

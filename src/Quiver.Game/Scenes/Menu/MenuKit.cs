@@ -22,6 +22,7 @@ internal static class MenuKit
     public static readonly Rgba Cream = new(255, 244, 214);
     public static readonly Rgba Gold = new(255, 214, 92);
     public static readonly Rgba Ink = new(74, 44, 20);
+    public static readonly Rgba TitleOutline = new(58, 32, 14);
 
     public static WidgetImage Image(Engine engine, string name, SceneObject parent, Vector2 centre, Vector2 size, Sprite sprite, int order, bool shadow = false) =>
         engine.Create(name, parent).Add(Placed(new WidgetImage { Sprite = sprite, Shadow = shadow }, centre, size, order));
@@ -29,8 +30,36 @@ internal static class MenuKit
     public static WidgetImage Panel(Engine engine, string name, SceneObject parent, Vector2 centre, Vector2 size, Rgba color, float radius, int order) =>
         engine.Create(name, parent).Add(Placed(new WidgetImage { Color = color, CornerRadius = radius }, centre, size, order));
 
-    public static Label Text(Engine engine, string name, SceneObject parent, string text, Vector2 centre, Vector2 size, float fontSize, Rgba color, int order, TextAlign align = TextAlign.Center, bool shadow = true) =>
-        engine.Create(name, parent).Add(Placed(new Label { Text = text, FontSize = fontSize, Color = color, Align = align, Shadow = shadow }, centre, size, order));
+    /// <summary>Text in the plain face; on a button (its caption) in the display face, like every title and counter.</summary>
+    public static Label Text(Engine engine, string name, SceneObject parent, string text, Vector2 centre, Vector2 size, float fontSize, Rgba color, int order, TextAlign align = TextAlign.Center, bool shadow = true)
+    {
+        TextFace face = parent.Get<Button>() is not null ? TextFace.Display : TextFace.Body;
+        return engine.Create(name, parent).Add(Placed(new Label { Text = text, FontSize = fontSize, Color = color, Align = align, Shadow = shadow, Face = face }, centre, size, order));
+    }
+
+    /// <summary>A page's or panel's title: gold in the display face with a dark outline, as on the splash.</summary>
+    public static Label Title(Engine engine, string name, SceneObject parent, string text, Vector2 centre, Vector2 size, float fontSize)
+    {
+        Label title = Text(engine, name, parent, text, centre, size, fontSize, Gold, ContentOrder);
+        title.Face = TextFace.Display;
+        title.Outline = TitleOutline;
+        return title;
+    }
+
+    /// <summary>A count on a counter chip, in the display face.</summary>
+    public static Label Count(Engine engine, string name, SceneObject chip, string text, Vector2 centre, Vector2 size, float fontSize, Rgba color)
+    {
+        Label count = Text(engine, name, chip, text, centre, size, fontSize, color, ContentOrder, TextAlign.Left);
+        count.Face = TextFace.Display;
+        return count;
+    }
+
+    /// <summary>Shows <paramref name="page"/> popping in a little each time it opens; returns it.</summary>
+    public static SceneObject Pops(SceneObject page, float from = 0.85f)
+    {
+        page.Add(new PopIn { From = from });
+        return page;
+    }
 
     /// <summary>A button whose face is <paramref name="face"/>; its icon and caption are added as its children.</summary>
     public static SceneObject Button(Engine engine, string name, SceneObject parent, Vector2 centre, Vector2 size, Sprite face, Action onClick, Key? shortcut = null)

@@ -17,7 +17,7 @@ internal static class MenuPage
         SceneObject page = engine.Create("Menu-Page", root);
         menu.coin_text = MainMenu.CoinCounter(engine, page, "Menu-Coins");
 
-        Label title = MenuKit.Text(engine, "Menu-Title", page, "QUIVER", new Vector2(960f, 290f), new Vector2(1200f, 220f), 190f, MenuKit.Gold, MenuKit.ContentOrder);
+        Label title = MenuKit.Title(engine, "Menu-Title", page, "QUIVER", new Vector2(960f, 290f), new Vector2(1200f, 220f), 190f);
         title.ShrinkToFit = false;
         MenuKit.Text(engine, "Menu-Tagline", page, "Draw. Aim. Loose.", new Vector2(960f, 410f), new Vector2(900f, 64f), 50f, MenuKit.Cream, MenuKit.ContentOrder);
 

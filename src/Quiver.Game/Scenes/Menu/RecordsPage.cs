@@ -26,7 +26,7 @@ internal static class RecordsPage
         SceneObject page = engine.Create("Records-Page", root);
         var board = new RecordsBoard { Baseline = Baseline };
 
-        MenuKit.Text(engine, "Records-Title", page, "RECORDS", new Vector2(960f, 185f), new Vector2(900f, 110f), 96f, MenuKit.Gold, MenuKit.ContentOrder);
+        MenuKit.Title(engine, "Records-Title", page, "RECORDS", new Vector2(960f, 185f), new Vector2(900f, 110f), 96f);
         board.RunsText = Tile(engine, page, 0, "Runs", "RUNS");
         board.KillsText = Tile(engine, page, 1, "Kills", "KILLS");
         board.HeadShotsText = Tile(engine, page, 2, "HeadShots", "HEAD SHOTS");

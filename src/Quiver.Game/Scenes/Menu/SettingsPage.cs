@@ -33,7 +33,7 @@ internal static class SettingsPage
         var menu = new SettingsMenu { Back = back, OnFace = art.ButtonGreen, OffFace = art.ButtonBlue };
 
         MenuKit.Image(engine, name + "-Board", page, new Vector2(960f, 540f), new Vector2(1000f, 740f), art.Panel, MenuKit.PanelOrder, shadow: true);
-        MenuKit.Text(engine, name + "-Title", page, "SETTINGS", new Vector2(960f, 256f), new Vector2(700f, 110f), 92f, MenuKit.Gold, MenuKit.ContentOrder);
+        MenuKit.Title(engine, name + "-Title", page, "SETTINGS", new Vector2(960f, 256f), new Vector2(700f, 110f), 92f);
 
         menu.MusicValue = Volume(engine, page, "Music", 0, menu.MusicDown, menu.MusicUp);
         menu.EffectsValue = Volume(engine, page, "Effects", 1, menu.EffectsDown, menu.EffectsUp);
@@ -44,7 +44,7 @@ internal static class SettingsPage
         MenuKit.Text(engine, "SettingsBack-Button-Caption", done, "BACK", new Vector2(960f, 808f), new Vector2(240f, 60f), 50f, Rgba.White, MenuKit.ButtonFaceOrder);
 
         page.Add(menu);
-        return page;
+        return MenuKit.Pops(page);
     }
 
     private static Label Volume(Engine engine, SceneObject page, string what, int row, Action down, Action up)

@@ -20,7 +20,7 @@ internal static class ShopPage
         SceneObject page = engine.Create("Shop-Page", root);
         menu.CoinScore = MainMenu.CoinCounter(engine, page, "Shop-Coins");
 
-        MenuKit.Text(engine, "Shop-Title", page, "SHOP", new Vector2(960f, 210f), new Vector2(800f, 130f), 110f, MenuKit.Gold, MenuKit.ContentOrder);
+        MenuKit.Title(engine, "Shop-Title", page, "SHOP", new Vector2(960f, 210f), new Vector2(800f, 130f), 110f);
         MenuKit.Text(engine, "Shop-Tagline", page, "Every pack holds five", new Vector2(960f, 300f), new Vector2(900f, 50f), 38f, MenuKit.Cream, MenuKit.ContentOrder);
 
         Card(engine, page, 0, "BuyShield-Button", "Shield", "Blocks the\nenemy's arrows", art.IconShield, 10, menu.BuyShield);
