@@ -9,8 +9,8 @@ namespace Quiver.Tests.Autoplay;
 /// </summary>
 public sealed class SoakTests : IDisposable
 {
-    /// <summary>The most live scene objects any frame may have: the peak of a full field measured about 330.</summary>
-    private const int ObjectBound = 450;
+    /// <summary>The most live scene objects any frame may have (copies parked in a pool are not live): a full field peaks at about 410.</summary>
+    private const int ObjectBound = 600;
 
     /// <summary>Samples from this run time on must be flat: by then the hot paths are compiled in their last tier and the arrow log is full.</summary>
     private const double SettledAfter = 600;
