@@ -1,6 +1,7 @@
 using Quiver.Platform;
 using Quiver.Platform.Ads;
 using Quiver.Platform.Services;
+using Quiver.Tests.Support;
 
 namespace Quiver.Tests.Advertising;
 
@@ -8,12 +9,13 @@ public sealed class AdFrameAllocationTests
 {
     private const float Frame = 1f / 60f;
 
-    private static long AllocatedOver(Engine engine, int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) engine.Step(Frame);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    // The video runs 300 frames: its windows must all end before it does.
+    private static long AllocatedOver(Engine engine, int frames, int windows = 3) => Allocations.Steady(
+        () =>
+        {
+            for (int i = 0; i < frames; i++) engine.Step(Frame);
+        },
+        windows);
 
     [Fact]
     public void Frames_allocate_nothing_for_the_ads_with_a_banner_up_and_with_a_video_on_show()
@@ -32,6 +34,6 @@ public sealed class AdFrameAllocationTests
         video.Show();
         for (int i = 0; i < 5; i++) engine.Step(Frame);
         Assert.True(engine.IsGamePaused);
-        Assert.Equal(0, AllocatedOver(engine, 120));
+        Assert.Equal(0, AllocatedOver(engine, 120, windows: 2));
     }
 }

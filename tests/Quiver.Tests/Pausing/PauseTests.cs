@@ -359,9 +359,7 @@ public sealed class PauseTests
         host.Step(30);
         Assert.True(host.Engine.IsPausedByPlayer);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => host.Step(120)));
     }
 
     private const string QuiverGameScene = Quiver.Game.QuiverGame.PlaySceneName;

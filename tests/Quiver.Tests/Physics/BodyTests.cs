@@ -2,6 +2,7 @@
 using System.Numerics;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
+using Quiver.Tests.Support;
 using static Quiver.Tests.Physics.PhysicsKit;
 
 namespace Quiver.Tests.Physics;
@@ -308,9 +309,10 @@ public sealed class BodyTests
         for (int i = 0; i < 50; i++) Arrow(engine, "Arrow" + i, new Vector2(-8f, i * 0.1f), 45f, 10f);
         for (int i = 0; i < 10; i++) engine.Physics.Update(Frame); // warm up
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 30; i++) engine.Physics.Update(Frame);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Steady(() =>
+        {
+            for (int i = 0; i < 30; i++) engine.Physics.Update(Frame);
+        });
         Assert.Equal(0, allocated);
     }
 
