@@ -40,16 +40,17 @@ public static class QuiverGame
         WaveLog waves = WaveLog.Of(engine);
         yield return new("waves", WaveSection(waves));
         yield return new("kills", KillSection(waves));
-        yield return new("totals", TotalsSection(arrows, waves));
+        SimulatedAdNetwork? ads = engine.Ads as SimulatedAdNetwork;
+        yield return new("totals", TotalsSection(arrows, waves, engine.Log, ads));
         yield return new("menu", MenuSection.Of(engine));
         yield return new("records", RecordsSection(RunRecords.Of(engine)));
-        if (engine.Ads is SimulatedAdNetwork ads) yield return new("ads", AdSection(ads));
+        if (ads is not null) yield return new("ads", AdSection(ads));
         if (DemoSection.Of(engine) is { } demo) yield return new("demo", demo);
     }
 
     private static List<Dictionary<string, object?>> AdSection(SimulatedAdNetwork ads)
     {
-        IReadOnlyList<AdEventRecord> events = ads.Events;
+        RecentRecords<AdEventRecord> events = ads.Events;
         var list = new List<Dictionary<string, object?>>(events.Count);
         foreach (AdEventRecord e in events)
         {
@@ -95,12 +96,14 @@ public static class QuiverGame
         return list;
     }
 
-    /// <summary>The three logs keep only their newest records: how many there were in all, and how many were left out.</summary>
-    private static Dictionary<string, object?> TotalsSection(ArrowLog? arrows, WaveLog waves) => new()
+    /// <summary>The logs keep only their newest records: how many there were in all, and how many were left out.</summary>
+    private static Dictionary<string, object?> TotalsSection(ArrowLog? arrows, WaveLog waves, DebugLog log, SimulatedAdNetwork? ads) => new()
     {
         ["arrows"] = Totals(arrows?.Records),
         ["waves"] = Totals(waves.Waves),
         ["kills"] = Totals(waves.Kills),
+        ["log"] = Totals(log.Lines),
+        ["ads"] = Totals(ads?.Events),
     };
 
     private static Dictionary<string, object?>? Totals<T>(RecentRecords<T>? records) =>

@@ -1,5 +1,6 @@
 using Quiver.Game.Archery;
 using Quiver.Platform;
+using Quiver.Platform.Services;
 
 namespace Quiver.Game.Reporting;
 

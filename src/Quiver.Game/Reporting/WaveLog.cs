@@ -1,4 +1,5 @@
 using Quiver.Platform;
+using Quiver.Platform.Services;
 
 namespace Quiver.Game.Reporting;
 

@@ -37,7 +37,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IDisposable
     private readonly AdWorker? worker;
     private readonly List<Pending> timeline = new();
     private readonly List<SimulatedBannerView> banners = new();
-    private readonly List<AdEventRecord> events = new();
+    private readonly RecentRecords<AdEventRecord> events = new();
     private readonly object gate = new();
     private volatile FullScreenAd? showing;
     private double now;
@@ -66,8 +66,8 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IDisposable
     /// <summary>Every banner created, in creation order; draw those that are displayed.</summary>
     public IReadOnlyList<SimulatedBannerView> Banners => banners;
 
-    /// <summary>Every ad event raised, in order, with its run time.</summary>
-    public IReadOnlyList<AdEventRecord> Events => events;
+    /// <summary>The newest ad events raised, in order, with their run time, and how many were raised in all.</summary>
+    public RecentRecords<AdEventRecord> Events => events;
 
     public void Initialize(Action<InitializationStatus> onComplete)
     {

@@ -1,15 +1,19 @@
 namespace Quiver.Platform.Services;
 
-/// <summary>Fixed sentences for maintainers: kept in memory for tests and reports, echoed to standard error and a log file.</summary>
+/// <summary>
+/// Fixed sentences for maintainers: echoed to standard error and a log file, and the newest kept in memory for
+/// tests and reports, so a session of hours holds no more than those.
+/// </summary>
 public sealed class DebugLog : IDisposable
 {
-    private readonly List<string> lines = new();
+    private readonly RecentRecords<string> lines = new();
     private readonly TextWriter? echo;
     private StreamWriter? file;
 
     public DebugLog(TextWriter? echo = null) => this.echo = echo;
 
-    public IReadOnlyList<string> Lines => lines;
+    /// <summary>The newest lines, oldest first, and how many were written in all.</summary>
+    public RecentRecords<string> Lines => lines;
 
     public string? FilePath { get; private set; }
 

@@ -1,11 +1,14 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Quiver.Desktop.Reporting;
 using Quiver.Game.Reporting;
+using Quiver.Platform.Ads;
+using Quiver.Platform.Services;
 using Quiver.Tests.Support;
 
 namespace Quiver.Tests.Desktop;
 
-/// <summary>The report's arrow, wave and kill logs keep their newest thousand records and count the rest.</summary>
+/// <summary>The report's logs (arrows, waves, kills, the log's lines, ad events) keep their newest thousand records and count the rest.</summary>
 public sealed class ReportBoundsTests
 {
     [Theory]
@@ -48,5 +51,41 @@ public sealed class ReportBoundsTests
         Assert.Equal(1, totals["waves"]!["count"]!.GetValue<long>());
         Assert.Equal(0, totals["waves"]!["leftOut"]!.GetValue<long>());
         Assert.Equal(0, totals["arrows"]!["count"]!.GetValue<long>());
+    }
+
+    [Fact]
+    public void The_log_lines_and_ad_events_of_a_long_session_stay_bounded_in_memory_and_in_the_report()
+    {
+        var host = new GameHost(ads: new SimulatedAdOptions { FillRate = 0, LoadSeconds = 0.5 });
+        for (int i = 0; i < 1005; i++) host.Engine.Log.Write("Line " + i.ToString(CultureInfo.InvariantCulture));
+        IInterstitialAd ad = host.Ads.CreateInterstitial("quiver-app-pub-0000000000000000/0000000000");
+        double t = 0;
+        for (int i = 0; i < 1005; i++)
+        {
+            ad.LoadAd(new AdRequest.Builder().Build());
+            t += 1;
+            host.Ads.Update(t);
+        }
+
+        Assert.Equal(1000, host.Engine.Log.Lines.Count);
+        Assert.Equal(1000, host.Ads.Events.Count);
+        JsonObject report = JsonNode.Parse(RunReport.Build(host.Engine, seed: 1).ToJsonString())!.AsObject();
+
+        JsonArray log = report["log"]!.AsArray();
+        Assert.Equal(1000, log.Count);
+        Assert.Equal("Line 1004", log[^1]!.GetValue<string>());
+        JsonArray ads = report["ads"]!.AsArray();
+        Assert.Equal(1000, ads.Count);
+        Assert.Equal("failedToLoad", ads[^1]!["event"]!.GetValue<string>());
+        Assert.Equal(t, ads[^1]!["runTime"]!.GetValue<double>());
+        JsonObject totals = report["totals"]!.AsObject();
+        long lines = host.Engine.Log.Lines.Total;
+        Assert.True(lines >= 1005);
+        Assert.Equal(lines, totals["log"]!["count"]!.GetValue<long>());
+        Assert.Equal(lines - 1000, totals["log"]!["leftOut"]!.GetValue<long>());
+        long events = host.Ads.Events.Total;
+        Assert.True(events >= 1005);
+        Assert.Equal(events, totals["ads"]!["count"]!.GetValue<long>());
+        Assert.Equal(events - 1000, totals["ads"]!["leftOut"]!.GetValue<long>());
     }
 }

@@ -3,6 +3,7 @@ using Quiver.Game.Archery;
 using Quiver.Game.Reporting;
 using Quiver.Platform;
 using Quiver.Platform.Input;
+using Quiver.Platform.Services;
 using Quiver.Platform.Widgets;
 using Quiver.Tests.Support;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Quiver.Game.Reporting;
+namespace Quiver.Platform.Services;
 
 /// <summary>
 /// The newest records of a log that may run for hours: the last <see cref="Capacity"/> in order, oldest first,
