@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Quiver.Game.Flow;
 using Quiver.Platform;
 using Quiver.Platform.Ads;
@@ -26,8 +27,9 @@ public sealed class GameAdsController : Component
     [ThreadStatic]
     public static GameAdsController? instance;
 
-    // Rewarded ads that have already paid: a network that repeats its reward event must not pay twice.
-    private readonly HashSet<object> paid = new(ReferenceEqualityComparer.Instance);
+    // Rewarded ads that have already paid: a network that repeats its reward event must not pay twice. Held
+    // weakly, since a new ad is made after every video: an ad nothing else holds can raise nothing any more.
+    private readonly ConditionalWeakTable<object, object> paid = new();
 
     protected override void OnCreate() => SharedInstance.Claim(ref instance, this);
 
@@ -152,7 +154,7 @@ public sealed class GameAdsController : Component
     public void HandleUserEarnedReward(object? sender, Reward args)
     {
         if (HandOver(() => HandleUserEarnedReward(sender, args))) return;
-        if (sender is not null && !paid.Add(sender)) return;
+        if (sender is not null && !paid.TryAdd(sender, sender)) return;
         Manage.instance?.SetRewardVideo();
         Engine.Log.Write("HandleRewardedAdRewarded event received for " + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quiver.Game;
 using Quiver.Game.Advertising;
 using Quiver.Game.Flow;
@@ -120,5 +121,31 @@ public sealed class AdThreadingTests
         Assert.Equal(13, m.Coin);
         Assert.Equal(13, store.GetInt("Coin", -1));
         Assert.Same(ads, GameAdsController.instance);
+    }
+
+    [Fact]
+    public void The_controller_keeps_no_paid_video_alive_so_a_long_session_of_rewards_holds_no_more_memory()
+    {
+        GameHost host = AdsKit.Game().InPlay();
+        host.Manage.adType = "coin";
+        int coins = host.Manage.Coin;
+        WeakReference watched = PayOnce(AdsKit.Controller);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(coins + 10, host.Manage.Coin);
+        Assert.False(watched.IsAlive, "a paid video is still held after nothing else refers to it");
+    }
+
+    // Its own frame, so that no local of the test keeps the video reachable.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference PayOnce(GameAdsController ads)
+    {
+        var video = new object();
+        ads.HandleUserEarnedReward(video, new Reward("coins", 10));
+        ads.HandleUserEarnedReward(video, new Reward("coins", 10));
+        return new WeakReference(video);
     }
 }
