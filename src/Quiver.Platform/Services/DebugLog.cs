@@ -23,6 +23,7 @@ public sealed class DebugLog : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            CloseFile();
             file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             FilePath = path;
             return true;
@@ -43,9 +44,24 @@ public sealed class DebugLog : IDisposable
         }
         catch (IOException)
         {
-            file = null;
+            // A full or failing disk: the lines go on to memory and standard error, and the handle is let go.
+            CloseFile();
         }
     }
 
-    public void Dispose() => file?.Dispose();
+    public void Dispose() => CloseFile();
+
+    private void CloseFile()
+    {
+        StreamWriter? open = file;
+        file = null;
+        try
+        {
+            open?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Closing flushes what the disk would not take; the handle is closed all the same.
+        }
+    }
 }
