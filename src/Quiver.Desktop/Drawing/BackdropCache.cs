@@ -21,6 +21,7 @@ internal sealed class BackdropCache : IDisposable
     private RenderTexture2D full;
     private RenderTexture2D shown;
     private bool shownCurrent;
+    private Color? shownShade;
 
     /// <summary>Starts listing this frame's backdrop, back to front.</summary>
     public void Clear()
@@ -59,18 +60,21 @@ internal sealed class BackdropCache : IDisposable
         return true;
     }
 
-    /// <summary>Puts the backdrop behind everything else in the picture, at the picture's output size.</summary>
-    public void Draw(VirtualScreen screen)
+    /// <summary>
+    /// Puts the backdrop behind everything else in the picture, at the picture's output size, with
+    /// <paramref name="shade"/> laid over it if one is given (kept in the scaled copy while it stays the same).
+    /// </summary>
+    public void Draw(VirtualScreen screen, Color? shade = null)
     {
         if (full.Id == 0) return;
         (int w, int h) = screen.PictureSize;
-        if (w == VirtualScreen.Width && h == VirtualScreen.Height)
+        if (shade is null && w == VirtualScreen.Width && h == VirtualScreen.Height)
         {
             screen.CopyOver(full);
             return;
         }
 
-        if (!shownCurrent || shown.Texture.Width != w || shown.Texture.Height != h) Rescale(screen, w, h);
+        if (!shownCurrent || shown.Texture.Width != w || shown.Texture.Height != h || !Nullable.Equals(shownShade, shade)) Rescale(screen, w, h, shade);
         screen.CopyOver(shown);
     }
 
@@ -94,7 +98,7 @@ internal sealed class BackdropCache : IDisposable
         return true;
     }
 
-    private void Rescale(VirtualScreen screen, int w, int h)
+    private void Rescale(VirtualScreen screen, int w, int h, Color? shade)
     {
         if (shown.Id != 0 && (shown.Texture.Width != w || shown.Texture.Height != h))
         {
@@ -112,7 +116,9 @@ internal sealed class BackdropCache : IDisposable
         Raylib.DrawTexturePro(full.Texture, source, new Rectangle(0, 0, VirtualScreen.Width, VirtualScreen.Height), Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        if (shade is { } cover) Raylib.DrawRectangle(0, 0, VirtualScreen.Width, VirtualScreen.Height, cover);
         screen.EndOffscreen();
         shownCurrent = true;
+        shownShade = shade;
     }
 }

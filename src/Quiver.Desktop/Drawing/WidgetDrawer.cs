@@ -46,13 +46,37 @@ internal sealed class WidgetDrawer
         this.display = display;
     }
 
-    public void Draw(Engine engine)
+    /// <summary>
+    /// The widget drawn first, when it is a plain translucent colour over the whole picture (the menu's shade over
+    /// the field): the world can be drawn already seen through it, and <see cref="Draw"/> then leaves it out.
+    /// </summary>
+    public static WidgetImage? ShadeAtBack(Engine engine)
+    {
+        IReadOnlyList<Widget> all = engine.Widgets.All;
+        Widget? first = null;
+        for (int i = 0; i < all.Count; i++)
+        {
+            // Ties in order are drawn in list order, so the first of the lowest is the one at the back.
+            if (all[i].Visible && (first is null || all[i].SortOrder < first.SortOrder)) first = all[i];
+        }
+
+        if (first is not WidgetImage image || image.Sprite is not null || image.Shadow || image.FillAmount < 1f || image.CornerRadius > 0f) return null;
+        if (image.Color.A is 0 or 255 || StateOf(image) != ButtonState.Normal) return null;
+        if (PopOf(image) is { } pop && pop.ScaleAt(engine.RunTime) != 1f) return null;
+        Vector2 topLeft = image.TopLeft, bottomRight = topLeft + image.Size;
+        bool whole = topLeft.X <= 0f && topLeft.Y <= 0f && bottomRight.X >= VirtualScreen.Width && bottomRight.Y >= VirtualScreen.Height;
+        return whole ? image : null;
+    }
+
+    /// <param name="engine">The game on screen.</param>
+    /// <param name="drawnShade">A shade from <see cref="ShadeAtBack"/> that the world was already drawn through.</param>
+    public void Draw(Engine engine, WidgetImage? drawnShade = null)
     {
         IReadOnlyList<Widget> all = engine.Widgets.All;
         count = 0;
         for (int i = 0; i < all.Count; i++)
         {
-            if (!all[i].Visible) continue;
+            if (!all[i].Visible || ReferenceEquals(all[i], drawnShade)) continue;
             if (count == items.Length) Array.Resize(ref items, items.Length * 2);
             items[count++] = new WidgetItem(all[i].SortOrder, i);
         }

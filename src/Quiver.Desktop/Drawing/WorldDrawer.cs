@@ -27,12 +27,14 @@ internal sealed class WorldDrawer : IDisposable
     private readonly int backdropTop;
     private readonly BackdropCache backdrop = new();
     private readonly Texture2D dot;
+    private readonly ShadeShader shader = new();
     private readonly Vector2[] linePoints = new Vector2[LineRenderer.Capacity];
     private readonly Vector2[] trailPoints = new Vector2[TrailRenderer.Capacity];
     private readonly Vector2[] trailNormals = new Vector2[TrailRenderer.Capacity];
     private readonly float[] trailAges = new float[TrailRenderer.Capacity];
     private DrawItem[] items = new DrawItem[512];
     private int count;
+    private byte flashShade;
 
     /// <param name="backdropTop">The front-most layer of the still backdrop (see <see cref="IsBackdrop"/>).</param>
     public WorldDrawer(TextureCache textures, FontBook fonts, VirtualScreen screen, int backdropTop)
@@ -55,13 +57,34 @@ internal sealed class WorldDrawer : IDisposable
         }
     }
 
-    public void Draw(Engine engine)
+    /// <summary>
+    /// Draws the world; seen through <paramref name="shade"/> (a translucent colour that would be laid over it
+    /// afterwards) when one is given and this renderer can. Returns whether it did, so the shade is not laid twice.
+    /// </summary>
+    public bool Draw(Engine engine, Rgba? shade = null)
     {
         Collect(engine.Renderers);
         Array.Sort(items, 0, count);
         PlatformCamera camera = engine.Camera;
         RenderRegistry r = engine.Renderers;
-        int behind = DrawBackdrop(r, camera);
+        Color? tint = shade is { } s && shader.Valid ? Colors.ToRaylib(s) : null;
+        int behind = DrawBackdrop(r, camera, tint);
+        if (tint is { } through)
+        {
+            // What stands in front of the backdrop is blended toward the shade, its own opacity kept.
+            shader.Begin(through);
+            flashShade = through.A;
+        }
+
+        DrawItems(r, camera, behind);
+        if (tint is null) return false;
+        shader.End();
+        flashShade = 0;
+        return true;
+    }
+
+    private void DrawItems(RenderRegistry r, PlatformCamera camera, int behind)
+    {
         for (int i = behind; i < count; i++)
         {
             DrawItem item = items[i];
@@ -76,10 +99,29 @@ internal sealed class WorldDrawer : IDisposable
         }
     }
 
-    public void Dispose() => backdrop.Dispose();
+    public void Dispose()
+    {
+        backdrop.Dispose();
+        shader.Dispose();
+    }
 
-    /// <summary>Draws the leading backdrop sprites through the cache; returns how many items that covered.</summary>
-    private int DrawBackdrop(RenderRegistry r, PlatformCamera camera)
+    /// <summary>
+    /// Draws the leading backdrop sprites through the cache, seen through <paramref name="shade"/> if one is
+    /// given; returns how many items that covered.
+    /// </summary>
+    private int DrawBackdrop(RenderRegistry r, PlatformCamera camera, Color? shade)
+    {
+        int n = DrawCachedBackdrop(r, camera, shade);
+        if (n == 0 && shade is { } cover)
+        {
+            // Drawn as it is, the backdrop is drawn through the shader like the rest; what it leaves clear is shaded here.
+            Raylib.DrawRectangle(0, 0, VirtualScreen.Width, VirtualScreen.Height, cover);
+        }
+
+        return n;
+    }
+
+    private int DrawCachedBackdrop(RenderRegistry r, PlatformCamera camera, Color? shade)
     {
         int n = 0;
         backdrop.Clear();
@@ -102,7 +144,7 @@ internal sealed class WorldDrawer : IDisposable
             for (int i = 0; i < n; i++) textures.Release(r.Sprites[items[i].Index].Sprite!);
         }
 
-        backdrop.Draw(screen);
+        backdrop.Draw(screen, shade);
         return n;
     }
 
@@ -191,10 +233,15 @@ internal sealed class WorldDrawer : IDisposable
         {
             // The picture added over itself lights the colours and leaves the dark outline dark.
             Raylib.BeginBlendMode(BlendMode.Additive);
-            byte a = (byte)(Math.Clamp(renderer.Flash, 0f, 1f) * renderer.Color.A);
+            // Light added under a shade shows only as much as the shade lets through, and none of its colour.
+            if (flashShade > 0) shader.End();
+            float lit = Math.Clamp(renderer.Flash, 0f, 1f) * renderer.Color.A;
+            if (flashShade > 0) lit *= (255 - flashShade) / 255f;
+            byte a = (byte)lit;
             Raylib.DrawTexturePro(texture, source, target, origin, degrees, new Color((byte)255, (byte)255, (byte)255, a));
             Raylib.DrawTexturePro(texture, source, target, origin, degrees, new Color((byte)255, (byte)255, (byte)255, a));
             Raylib.EndBlendMode();
+            if (flashShade > 0) shader.Resume();
         }
     }
 

@@ -15,6 +15,7 @@ using Quiver.Platform.Audio;
 using Quiver.Platform.Input;
 using Quiver.Platform.Rendering;
 using Quiver.Platform.Services;
+using Quiver.Platform.Widgets;
 using Raylib_cs;
 
 namespace Quiver.Desktop.Hosting;
@@ -141,8 +142,10 @@ internal static class WindowRunner
             // The whole picture in virtual-screen coordinates: each frame, and once more for a screenshot.
             void DrawGame()
             {
-                world.Draw(onScreen);
-                widgets.Draw(onScreen);
+                // A shade over the whole field is drawn into the world's colours rather than blended over every pixel again.
+                WidgetImage? shade = WidgetDrawer.ShadeAtBack(onScreen);
+                bool shaded = world.Draw(onScreen, shade?.Color);
+                widgets.Draw(onScreen, shaded ? shade : null);
                 ads.Draw(onScreen);
             }
         }

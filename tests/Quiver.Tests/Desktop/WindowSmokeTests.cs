@@ -80,6 +80,44 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(worst <= 1, $"the sky differs from its painting by {worst} in a channel");
     }
 
+    [Fact]
+    public void The_menu_screenshot_shows_the_sky_under_the_shade_once()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            output.WriteLine("Skipped: no display here (run under xvfb-run -a to include the window test).");
+            return;
+        }
+
+        string shot = scratch.File("menu.png");
+        (int code, string stderr) = RunGame("--seconds", "3", "--screenshot", shot, "--data-dir", scratch.File("menu-data"));
+        Assert.True(code == 0, $"the game exited with {code}: {stderr}");
+
+        // Open sky right of the title: the painted sky with the menu's shade laid over it exactly once, whether
+        // the shade is blended over the frame or drawn into the composed backdrop.
+        PngPicture picture = PngPicture.Read(shot);
+        Sprite sky = GameArt.Instance.Sky;
+        byte[] painted = SpritePainter.PaintWhole(sky);
+        const float alpha = 120 / 255f;
+        ReadOnlySpan<int> shade = [10, 16, 34];
+        float worst = 0f;
+        for (int y = 200; y < 270; y += 5)
+        {
+            for (int x = 1400; x < 1600; x += 10)
+            {
+                int rgb = picture.Rgb(x, y);
+                int i = (y * sky.Width + x + 1) * 4;
+                for (int c = 0; c < 3; c++)
+                {
+                    float expected = shade[c] * alpha + painted[i + c] * (1f - alpha);
+                    worst = MathF.Max(worst, MathF.Abs(((rgb >> (16 - 8 * c)) & 255) - expected));
+                }
+            }
+        }
+
+        Assert.True(worst <= 1f, $"the shaded sky differs from the painting under the shade by {worst} in a channel");
+    }
+
     private static int DistinctColours(PngPicture picture)
     {
         var colours = new HashSet<int>();
