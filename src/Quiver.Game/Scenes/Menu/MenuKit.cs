@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quiver.Game.Content;
 using Quiver.Platform;
 using Quiver.Platform.Input;
 using Quiver.Platform.Rendering;
@@ -30,10 +31,11 @@ internal static class MenuKit
     public static WidgetImage Panel(Engine engine, string name, SceneObject parent, Vector2 centre, Vector2 size, Rgba color, float radius, int order) =>
         engine.Create(name, parent).Add(Placed(new WidgetImage { Color = color, CornerRadius = radius }, centre, size, order));
 
-    /// <summary>Text in the plain face; on a button (its caption) in the display face, like every title and counter.</summary>
+    /// <summary>Text in the plain face; on a button (its caption) or a badge (its count) in the display face, like every title and counter.</summary>
     public static Label Text(Engine engine, string name, SceneObject parent, string text, Vector2 centre, Vector2 size, float fontSize, Rgba color, int order, TextAlign align = TextAlign.Center, bool shadow = true)
     {
-        TextFace face = parent.Get<Button>() is not null ? TextFace.Display : TextFace.Body;
+        bool onBadge = parent.Get<WidgetImage>() is { } image && image.Sprite == GameArt.Instance.Badge;
+        TextFace face = onBadge || parent.Get<Button>() is not null ? TextFace.Display : TextFace.Body;
         return engine.Create(name, parent).Add(Placed(new Label { Text = text, FontSize = fontSize, Color = color, Align = align, Shadow = shadow, Face = face }, centre, size, order));
     }
 
