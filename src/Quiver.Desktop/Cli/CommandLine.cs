@@ -20,7 +20,7 @@ internal static class CommandLine
 
     private static readonly Option<string> DataDir = new("--data-dir")
     {
-        Description = "Folder for progress (progress.json) and the log (quiver.log).",
+        Description = "Folder for progress (progress.json), the records (records.json) and the log (quiver.log).",
         HelpName = "DIR",
     };
 
