@@ -62,9 +62,6 @@ public sealed class RunRecords
     /// <summary>Arrows that struck an archer out of arrows shot, 0 to 1; null before the first arrow.</summary>
     public double? Accuracy => ArrowsShot == 0 ? null : (double)ArrowsOnArchers / ArrowsShot;
 
-    /// <summary>A run has begun (Play was pressed) and has not ended yet.</summary>
-    public bool RunOpen => runOpen;
-
     /// <summary>Where the records live on disk, or null when they are kept in memory.</summary>
     public string? Location => document.Location;
 

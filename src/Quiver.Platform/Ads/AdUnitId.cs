@@ -8,8 +8,6 @@ namespace Quiver.Platform.Ads;
 /// </summary>
 public static partial class AdUnitId
 {
-    public const string Prefix = "quiver-app-pub-";
-
     public const string TestBanner = "quiver-app-pub-0000000000000000/0000000001";
     public const string TestInterstitial = "quiver-app-pub-0000000000000000/0000000002";
     public const string TestRewarded = "quiver-app-pub-0000000000000000/0000000003";

@@ -50,8 +50,6 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IDisposable
         if (options.Delivery == AdEventDelivery.WorkerThread) worker = new AdWorker();
     }
 
-    public SimulatedAdOptions Options => options;
-
     /// <summary>The run time of the last update.</summary>
     public double Now => now;
 
