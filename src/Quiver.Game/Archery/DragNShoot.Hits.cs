@@ -55,12 +55,11 @@ public sealed partial class DragNShoot
         float share = MathF.Max(0f, Manage!.Life / 100f);
         Mylife!.Transform.LocalScale = new Vector3(share, 1f, 1f);
         barlife!.SetActive(true);
-        StartRoutine(Endshowbarlife());
+        StartTimer(BarTime, BarTimer);
     }
 
-    private IEnumerator<Wait> Endshowbarlife()
+    private void HideBarlife()
     {
-        yield return Wait.Seconds(BarTime);
         if (!Manage!.hit) barlife!.SetActive(false);
     }
 

@@ -15,6 +15,10 @@ public sealed partial class DragNShoot : Component, IFrameTick
     /// <summary>Presses at or below this world height (the item bar's strip) never start a drag.</summary>
     public const float CutOffY = -3.4f;
 
+    private const float IdleSeconds = 0.4f;
+    private const int IdleTimer = 1;
+    private const int BarTimer = 2;
+
     public SceneObject? barlife;
     public SceneObject? Mylife;
     internal Animator? BowAnim;
@@ -147,13 +151,22 @@ public sealed partial class DragNShoot : Component, IFrameTick
         tl!.EndLine();
         m.newArrow();
         m.Drag = false;
-        StartRoutine(idel());
+        StartTimer(IdleSeconds, IdleTimer);
         Click = false;
     }
 
-    private IEnumerator<Wait> idel()
+    // The bow's rest after a shot and the life bar's moment run on timers, which allocate nothing.
+    protected override void OnTimer(int timer)
     {
-        yield return Wait.Seconds(0.4f);
+        switch (timer)
+        {
+            case IdleTimer: Idle(); break;
+            case BarTimer: HideBarlife(); break;
+        }
+    }
+
+    private void Idle()
+    {
         if (!Click) RunBow = false;
     }
 

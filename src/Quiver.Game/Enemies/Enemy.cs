@@ -25,6 +25,15 @@ public sealed class Enemy : Component, IFrameTick
     /// <summary>What each kill adds to the score.</summary>
     public const int ScorePerKill = 25;
 
+    // The shot's steps run on timers, which allocate nothing: the draw before the arrow goes, the bow held
+    // after it, and the life bar shown after a hit.
+    private const float DrawSeconds = 0.5f;
+    private const float HoldSeconds = 0.5f;
+    private const float BarSeconds = 0.75f;
+    private const int LooseTimer = 1;
+    private const int RestTimer = 2;
+    private const int BarTimer = 3;
+
     public int EnemyLevel;
     internal float Life;
     internal Animator? BowAnim;
@@ -112,7 +121,7 @@ public sealed class Enemy : Component, IFrameTick
             Bow!.SetActive(true);
             if (Once) return;
             BowAnim!.SetInteger("Bow", 0);
-            StartRoutine(ShootArrowNow());
+            StartTimer(DrawSeconds, LooseTimer);
             // High bound first: the float range includes both ends whichever way round they come.
             rotate = Engine.Random.Range(360f, 300f);
             Manage.EnemyBowAngleZ = rotate;
@@ -128,20 +137,35 @@ public sealed class Enemy : Component, IFrameTick
         if (ShootTimer >= ShootTime) Shooting = true;
     }
 
+    /// <summary>The shot as one routine: the draw, then the arrow (the archer's own shots use the timers).</summary>
     internal IEnumerator<Wait> ShootArrowNow()
     {
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.Seconds(DrawSeconds);
+        Loose();
+    }
+
+    protected override void OnTimer(int timer)
+    {
+        switch (timer)
+        {
+            case LooseTimer: Loose(); break;
+            case RestTimer: Rest(); break;
+            case BarTimer: HideBarlife(); break;
+        }
+    }
+
+    private void Loose()
+    {
         if (!hit) ChooseImpulse();
         Manage!.EnemyForceX = EnemyForceX;
         Manage.EnemyForceY = EnemyForceY;
         BowAnim!.SetInteger("Bow", 1);
-        StartRoutine(idelNow());
+        StartTimer(HoldSeconds, RestTimer);
         newEnemyArrow();
     }
 
-    internal IEnumerator<Wait> idelNow()
+    private void Rest()
     {
-        yield return Wait.Seconds(0.5f);
         if (!hit) Anim!.SetInteger("Enemy", 0);
         Bow!.SetActive(false);
         ShootTimer = 0f;
@@ -161,12 +185,11 @@ public sealed class Enemy : Component, IFrameTick
     {
         Mylife!.Transform.LocalScale = new Vector3(Life / 100f, 1f, 1f);
         barlife!.SetActive(true);
-        StartRoutine(Endshowbarlife());
+        StartTimer(BarSeconds, BarTimer);
     }
 
-    internal IEnumerator<Wait> Endshowbarlife()
+    private void HideBarlife()
     {
-        yield return Wait.Seconds(0.75f);
         if (!hit) barlife!.SetActive(false);
     }
 
@@ -203,7 +226,7 @@ public sealed class Enemy : Component, IFrameTick
         if (zone == 2)
         {
             RunRecords.Of(Engine).HeadShot(other);
-            if (m.Sound == 0) m.StartRoutine(m.Playnow());
+            if (m.Sound == 0) m.PlayHeadShot();
             Engine.Copy(HeadShotPrefab!, new Vector3(self.X, self.Y + 0.6f, self.Z));
         }
 

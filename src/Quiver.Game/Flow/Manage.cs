@@ -12,6 +12,9 @@ namespace Quiver.Game.Flow;
 /// </summary>
 public sealed partial class Manage : Component, IFrameTick
 {
+    private const float HeadShotDelay = 0.55f;
+    private const int HeadShotTimer = 1;
+
     public string adtype = "";
     public bool isUsedRewardAd;
     public SceneObject? Shield;
@@ -111,12 +114,19 @@ public sealed partial class Manage : Component, IFrameTick
         ShowCoin!.Text = "Coin Score : " + Number(Coin);
     }
 
-    public void PlayHeadShot() => StartRoutine(Playnow());
+    /// <summary>The head-shot call a moment after the strike, on a timer, which allocates nothing.</summary>
+    public void PlayHeadShot() => StartTimer(HeadShotDelay, HeadShotTimer);
 
+    /// <summary>The head-shot call as a routine.</summary>
     public IEnumerator<Wait> Playnow()
     {
-        yield return Wait.Seconds(0.55f);
+        yield return Wait.Seconds(HeadShotDelay);
         HeadShot!.Play();
+    }
+
+    protected override void OnTimer(int timer)
+    {
+        if (timer == HeadShotTimer) HeadShot!.Play();
     }
 
     public bool InternetIsAvailable() => Engine.Network.IsReachable;

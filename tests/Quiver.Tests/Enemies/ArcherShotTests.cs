@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quiver.Game.Archery;
 using Quiver.Game.Enemies;
 using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;
@@ -328,5 +329,47 @@ public sealed class ArcherShotTests
         host.Manage.Lose = false;
         host.StepSeconds(1f);
         Assert.True(enemy.Shooting);
+    }
+
+    [Fact]
+    public void Shots_struck_archers_life_bars_and_head_shot_calls_allocate_nothing_once_warm()
+    {
+        GameHost host = EnemyKit.EmptyField(seed: 3);
+        Enemy enemy = EnemyKit.StandingArcher(host, 2, new Vector3(7.7f, 2.6f, 0f));
+        enemy.ShootTime = 0.5f;
+        SceneObject striker = EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 1));
+        DragNShoot player = host.Get<DragNShoot>("BowController");
+        int loosed = 0;
+
+        // Each 3 s: a body strike that shows the archer's bar and makes it flinch for 0.7 s, then one shot
+        // (0.5 s waiting, 0.5 s drawn, 0.5 s held after), the player's bar and a head-shot call: every step
+        // of them runs on a timer.
+        void Blocks(int count)
+        {
+            for (int b = 0; b < count; b++)
+            {
+                host.Manage.Life = 100f;
+                enemy.Life = 100f;
+                EnemyKit.Strike(enemy, striker);
+                player.ShowBarlife();
+                host.Manage.PlayHeadShot();
+                for (int f = 0; f < 180; f++)
+                {
+                    host.Step();
+                    if (enemy.BowAnim!.GetInteger("Bow") == 1) loosed++;
+
+                    // The arrow goes as soon as it is loosed: its flight is the physics library's, not the archer's.
+                    if (host.Engine.Find(EnemyArrowTemplates.Arrow.Name) is { IsDestroyRequested: false } arrow) arrow.Destroy();
+                }
+            }
+        }
+
+        Blocks(6);
+        int sounds = host.Audio.Played.Count;
+        loosed = 0;
+        long allocated = Allocations.Steady(() => Blocks(1));
+        Assert.True(host.Audio.Played.Count > sounds, "no head-shot call was heard");
+        Assert.InRange(loosed, 1, 180 * 3);
+        Assert.Equal(0, allocated);
     }
 }
