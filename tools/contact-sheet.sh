@@ -6,11 +6,11 @@
 # Needs the .NET SDK, xvfb-run (Debian package xvfb), ImageMagick's montage and convert (imagemagick) and
 # python3. Scripted and demo runs in a window step in fixed frames, so the same seed gives the same pictures.
 #
-#   tools/contact-sheet.sh [SEED]      (default seed 7; writes docs/contact-sheet.png)
+#   tools/contact-sheet.sh [SEED]      (default seed 8; writes docs/contact-sheet.png)
 set -euo pipefail
 
 root=$(cd "$(dirname "$0")/.." && pwd)
-seed=${1:-7}
+seed=${1:-8}
 out="$root/docs/contact-sheet.png"
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -32,8 +32,9 @@ run() {
 printf '2.4 tap Shop-Button\n' >"$work/shop.txt"
 printf '9 tap Play-Button\n' >"$work/menu.txt"
 
-# The demo plays the run; a first pass of it says when its moments come.
-run reference 200 --demo --report "$work/reference.json" &
+# The demo plays the run; a first pass of it says when its moments come. With seed 8 its archer falls twice in
+# under four minutes: the first fall brings the revive offer, the second the game over.
+run reference 230 --demo --report "$work/reference.json" &
 run splash 0.9 --input "$work/menu.txt" &
 run menu 3.2 --input "$work/menu.txt" &
 run shop 3.4 --input "$work/shop.txt" &
@@ -62,28 +63,41 @@ waves = r["waves"]
 four = next(w for w in waves if len(w["targets"]) == 4)
 after = [k for k in kills if k > four["created"]]
 fight = min(four["created"] + 1.6, after[0] - 0.1)
-headshot = after[1] + 0.3
-body = next(k for i, k in enumerate(kills) if k > four["created"] and (i + 1 == len(kills) or kills[i + 1] > k + 2.3)) + 2.0
+
+# A lone archer away from the far edge, after the first wave: its head shot and its body lie in the field, and no
+# other kill comes until its pad has gone. The nearer the player the better.
+def lone_wave(nearest):
+    return next((i for i, w in enumerate(waves) if w["level"] >= 2 and len(w["targets"]) == 1 and w["targets"][0] <= nearest and i + 1 < len(waves)), None)
+lone = next(i for i in (lone_wave(8), lone_wave(12), lone_wave(16)) if i is not None)
+kill = next(k for k in kills if waves[lone]["created"] < k < waves[lone + 1]["created"])
+headshot = kill + 0.3
+body = kill + 2.0
+# The offer opens at the fall and the demo answers it a second later. The game over stands until the demo taps
+# replay or home, which opens an interstitial when one is loaded; the next run's first wave comes after it.
 revive = r["demo"]["firstDeathAt"] + 0.9
-again = next(w["created"] for i, w in enumerate(waves) if i > 0 and w["level"] < waves[i - 1]["level"])
+restart = run_time(next(w["created"] for i, w in enumerate(waves) if i > 0 and w["level"] < waves[i - 1]["level"]))
+taps = [e["runTime"] for e in r["ads"] if e["unit"] == "interstitial" and e["event"] == "opening" and restart - 12 < e["runTime"] < restart]
+gameover = (taps[-1] if taps else restart) - 0.4
 print("fight", round(run_time(fight), 3))
 print("headshot", round(run_time(headshot), 3))
 print("body", round(run_time(body), 3))
 print("revive", round(revive, 3))
-print("gameover", round(run_time(again) - 0.6, 3))
+print("gameover", round(gameover, 3))
 PY
 
-while read -r name seconds; do
-    run "$name" "$seconds" --demo &
+while read -r name seconds more; do
+    # shellcheck disable=SC2086
+    run "$name" "$seconds" --demo $more &
 done <"$work/moments.txt"
 wait
 
-# The item bar, cut from the fight.
-convert "$work/fight.png" -crop 1920x190+0+890 +repage "$work/itembar.png"
+# The item bar with its badges, cut from the head shot (the demo has bought items by then).
+convert "$work/headshot.png" -crop 1920x190+0+890 +repage "$work/itembar.png"
 
 tiles=(splash "The splash" menu "The menu" shop "The shop" fight "A fight with four archers" headshot "A head shot and its +25"
     body "A fallen body at rest" revive "The revive offer" gameover "The game over" itembar "The item bar")
 args=()
 for ((i = 0; i < ${#tiles[@]}; i += 2)); do args+=(-label "${tiles[i + 1]}" "$work/${tiles[i]}.png"); done
-montage "${args[@]}" -tile 3x3 -geometry 640x360+10+10 -background '#1b2030' -fill '#f4ead2' -pointsize 22 "$out"
+montage "${args[@]}" -tile 3x3 -geometry 640x360+10+10 -background '#1b2030' -fill '#f4ead2' \
+    -font "$root/src/Quiver.Desktop/Assets/DejaVuSans-Bold.ttf" -pointsize 22 "$out"
 echo "wrote $out"
