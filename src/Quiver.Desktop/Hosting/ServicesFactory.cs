@@ -6,7 +6,7 @@ using Quiver.Platform.Services;
 
 namespace Quiver.Desktop.Hosting;
 
-/// <summary>Plugs the data folder's log and progress file, the real network answer and chosen pointer and sound into an engine.</summary>
+/// <summary>Plugs the data folder's log and progress file, the network answer (the real one in a window) and chosen pointer and sound into an engine.</summary>
 internal static class ServicesFactory
 {
     /// <summary>
@@ -20,7 +20,8 @@ internal static class ServicesFactory
     /// <summary>The same for a game of the host's own making, such as the attract mode's demo: its own log, store, seed and ad delivery.</summary>
     public static EngineServices Create(RunOptions options, DebugLog log, IPersistentStore store, int seed, AdEventDelivery delivery, IPointerSource pointer, IAudioBackend? audio, IKeySource? keys = null, IGamepadSource? gamepad = null)
     {
-        IReachability network = options.Offline ? new FixedReachability(false) : new SystemReachability();
+        // Headless, the machine's network is no input: a seeded run must replay the same on a machine without one.
+        IReachability network = options.Offline ? new FixedReachability(false) : options.Headless ? new FixedReachability(true) : new SystemReachability();
         var ads = new SimulatedAdOptions
         {
             FillRate = options.AdsFill,

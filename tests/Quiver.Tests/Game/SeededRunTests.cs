@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Quiver.Desktop.Hosting;
@@ -29,6 +30,48 @@ public sealed class SeededRunTests : IDisposable
             "--input", Path.Combine(folder, fixture + ".txt"), "--report", report, "--data-dir", scratch.File("data")], TextWriter.Null, TextWriter.Null);
 
         Assert.Equal(0, code);
+        SameAsRecorded(fixture, report);
+    }
+
+    [Theory]
+    [InlineData("seed5-90s", 5, 90)]
+    [InlineData("seed1-120s", 1, 120)] // online, the loss offers the revive video; offline it goes straight to the game over
+    public void A_seeded_scripted_run_replays_the_same_on_a_machine_with_no_network(string fixture, int seed, int seconds)
+    {
+        // A network namespace of its own with nothing but a loopback that is down, where the system allows one.
+        if (!OperatingSystem.IsLinux() || Exit("unshare", "-rn", "true") != 0) return;
+        string folder = Path.Combine(AppContext.BaseDirectory, "Fixtures");
+        string report = scratch.File("report.json");
+
+        int code = Exit("unshare", "-rn", "dotnet", GameProcess.Dll, "--headless", "--seconds", seconds.ToString(CultureInfo.InvariantCulture),
+            "--seed", seed.ToString(CultureInfo.InvariantCulture), "--input", Path.Combine(folder, fixture + ".txt"), "--report", report, "--data-dir", scratch.File("data"));
+
+        Assert.Equal(0, code);
+        SameAsRecorded(fixture, report);
+    }
+
+    private static int Exit(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["XDG_CONFIG_HOME"] = GameProcess.ConfigHome;
+        foreach (string a in args) start.ArgumentList.Add(a);
+        try
+        {
+            using Process process = Process.Start(start)!;
+            Task<string> output = process.StandardOutput.ReadToEndAsync(), errors = process.StandardError.ReadToEndAsync();
+            Assert.True(process.WaitForExit(120_000), $"{program} did not finish");
+            Task.WaitAll(output, errors);
+            return process.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return -1; // no such program here
+        }
+    }
+
+    private static void SameAsRecorded(string fixture, string report)
+    {
+        string folder = Path.Combine(AppContext.BaseDirectory, "Fixtures");
         JsonObject expected = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, fixture + ".json")))!.AsObject();
         JsonObject actual = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
         foreach (string section in new[] { "seed", "waves", "kills", "arrows", "totals", "manage" })
