@@ -13,6 +13,9 @@ namespace Quiver.Tests.Desktop;
 /// </summary>
 public sealed class WindowSmokeTests : IDisposable
 {
+    // The menu's shade over the field.
+    private static readonly int[] ShadeRgb = [10, 16, 34];
+
     private readonly TempFolder scratch = new();
     private readonly ITestOutputHelper output;
 
@@ -23,11 +26,7 @@ public sealed class WindowSmokeTests : IDisposable
     [Fact]
     public void Three_seconds_in_a_window_leave_a_screenshot_of_the_game()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            output.WriteLine("Skipped: no display here (run under xvfb-run -a to include the window test).");
-            return;
-        }
+        if (NoDisplay()) return;
 
         string shot = scratch.File("shot.png");
         string data = scratch.File("data");
@@ -49,11 +48,7 @@ public sealed class WindowSmokeTests : IDisposable
     [Fact]
     public void The_splash_screenshot_shows_the_sky_as_it_was_painted()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            output.WriteLine("Skipped: no display here (run under xvfb-run -a to include the window test).");
-            return;
-        }
+        if (NoDisplay()) return;
 
         string shot = scratch.File("splash.png");
         (int code, string stderr) = RunGame("--seconds", "0.5", "--screenshot", shot, "--data-dir", scratch.File("splash-data"));
@@ -61,33 +56,14 @@ public sealed class WindowSmokeTests : IDisposable
 
         // The top right corner is open sky, shaded top to bottom only: the still backdrop, composed and copied
         // into the frame, must leave it as painted (the sky sits a pixel left of the picture's edge).
-        PngPicture picture = PngPicture.Read(shot);
-        Sprite sky = GameArt.Instance.Sky;
-        byte[] painted = SpritePainter.PaintWhole(sky);
-        int worst = 0;
-        for (int y = 0; y < 60; y += 3)
-        {
-            for (int x = 1820; x < 1900; x += 5)
-            {
-                int rgb = picture.Rgb(x, y);
-                int i = (y * sky.Width + x + 1) * 4;
-                worst = Math.Max(worst, Math.Abs(((rgb >> 16) & 255) - painted[i]));
-                worst = Math.Max(worst, Math.Abs(((rgb >> 8) & 255) - painted[i + 1]));
-                worst = Math.Max(worst, Math.Abs((rgb & 255) - painted[i + 2]));
-            }
-        }
-
+        float worst = SkyDifference(shot, 1820, 1900, 5, 0, 60, 3, (painted, _) => painted);
         Assert.True(worst <= 1, $"the sky differs from its painting by {worst} in a channel");
     }
 
     [Fact]
     public void The_menu_screenshot_shows_the_sky_under_the_shade_once()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            output.WriteLine("Skipped: no display here (run under xvfb-run -a to include the window test).");
-            return;
-        }
+        if (NoDisplay()) return;
 
         string shot = scratch.File("menu.png");
         (int code, string stderr) = RunGame("--seconds", "3", "--screenshot", shot, "--data-dir", scratch.File("menu-data"));
@@ -95,27 +71,39 @@ public sealed class WindowSmokeTests : IDisposable
 
         // Open sky right of the title: the painted sky with the menu's shade laid over it exactly once, whether
         // the shade is blended over the frame or drawn into the composed backdrop.
+        const float alpha = 120 / 255f;
+        float worst = SkyDifference(shot, 1400, 1600, 10, 200, 270, 5, (painted, channel) => ShadeRgb[channel] * alpha + painted * (1f - alpha));
+        Assert.True(worst <= 1f, $"the shaded sky differs from the painting under the shade by {worst} in a channel");
+    }
+
+    /// <summary>
+    /// The largest difference in a channel between the screenshot and <paramref name="expected"/> of the sky as
+    /// painted, over a grid of points (the sky sits a pixel left of the picture's edge).
+    /// </summary>
+    private static float SkyDifference(string shot, int x0, int x1, int xStep, int y0, int y1, int yStep, Func<byte, int, float> expected)
+    {
         PngPicture picture = PngPicture.Read(shot);
         Sprite sky = GameArt.Instance.Sky;
         byte[] painted = SpritePainter.PaintWhole(sky);
-        const float alpha = 120 / 255f;
-        ReadOnlySpan<int> shade = [10, 16, 34];
         float worst = 0f;
-        for (int y = 200; y < 270; y += 5)
+        for (int y = y0; y < y1; y += yStep)
         {
-            for (int x = 1400; x < 1600; x += 10)
+            for (int x = x0; x < x1; x += xStep)
             {
                 int rgb = picture.Rgb(x, y);
                 int i = (y * sky.Width + x + 1) * 4;
-                for (int c = 0; c < 3; c++)
-                {
-                    float expected = shade[c] * alpha + painted[i + c] * (1f - alpha);
-                    worst = MathF.Max(worst, MathF.Abs(((rgb >> (16 - 8 * c)) & 255) - expected));
-                }
+                for (int c = 0; c < 3; c++) worst = MathF.Max(worst, MathF.Abs(((rgb >> (16 - 8 * c)) & 255) - expected(painted[i + c], c)));
             }
         }
 
-        Assert.True(worst <= 1f, $"the shaded sky differs from the painting under the shade by {worst} in a channel");
+        return worst;
+    }
+
+    private bool NoDisplay()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return false;
+        output.WriteLine("Skipped: no display here (run under xvfb-run -a to include the window test).");
+        return true;
     }
 
     private static int DistinctColours(PngPicture picture)
