@@ -107,20 +107,26 @@ public sealed class ManageTests
         Assert.Equal(77, host.Manage.Coin);
     }
 
-    [Fact]
-    public void The_head_shot_sound_plays_after_0_55_seconds_even_when_its_requester_is_gone()
+    /// <summary>The archers call it through <see cref="Manage.PlayHeadShot"/>, a timer; the routine waits the same.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_head_shot_sound_plays_after_0_55_seconds_even_when_its_requester_is_gone(bool timer)
     {
         var host = new GameHost().InPlay();
         Manage m = host.Manage;
         SceneObject requester = host.Engine.Create("Archer");
         requester.Destroy();
-        m.StartRoutine(m.Playnow());
+        if (timer) m.PlayHeadShot();
+        else m.StartRoutine(m.Playnow());
         host.Step();
         Assert.False(requester.IsAlive);
 
+        // 32 frames are 0.533 s, 34 frames 0.567 s.
         host.StepSeconds(0.5f);
+        host.Step();
         Assert.DoesNotContain("HeadShot", host.Audio.Played);
-        host.StepSeconds(0.1f);
+        host.Step(2);
         Assert.Single(host.Audio.Played, "HeadShot");
     }
 
