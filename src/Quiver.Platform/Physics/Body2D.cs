@@ -24,6 +24,7 @@ public sealed class Body2D : Component
     private bool isBullet;
     private bool fixedRotation = true;
     private bool simulated = true;
+    private bool ballistic;
 
     /// <summary>Linear velocity in units per second. A kinematic body is not moved by it (it follows its transform);
     /// the value is kept and resumes when the body turns dynamic again.</summary>
@@ -77,7 +78,7 @@ public sealed class Body2D : Component
             gravityScale = value;
             if (Aether is null) return;
             Aether.IgnoreGravity = value != 1f;
-            if (!isKinematic) Aether.Awake = true;
+            if (!isKinematic && Aether.World is not null) Aether.Awake = true;
         }
     }
 
@@ -101,6 +102,25 @@ public sealed class Body2D : Component
         {
             isBullet = value;
             if (Aether is not null) Aether.IsBullet = value;
+        }
+    }
+
+    /// <summary>
+    /// A ballistic body flies by the world's own integration instead of the solver's: gravity (times
+    /// <see cref="GravityScale"/>) and its velocity move it, and its colliders' leading points (the front end of a
+    /// capsule, the centre of other shapes) are ray-cast along each step. It meets what a leading point enters in
+    /// the order it enters them; a solid it strikes stops it there, keeping only the velocity along the surface.
+    /// Nothing else meets a ballistic body. Made for arrows: thin, fast, flying along their axis until they strike,
+    /// where the solver's continuous collision costs far more than the flight itself. Set it before the object is made.
+    /// </summary>
+    public bool Ballistic
+    {
+        get => ballistic;
+        set
+        {
+            if (ballistic == value) return;
+            if (World is not null) throw new InvalidOperationException("A body turns ballistic only before its object is made.");
+            ballistic = value;
         }
     }
 
@@ -155,7 +175,8 @@ public sealed class Body2D : Component
     internal Body? Aether { get; set; }
 
     /// <summary>The Aether body while it is dynamic (the one that owns the velocities), else null.</summary>
-    private Body? DynamicBody => Aether is not null && !isKinematic ? Aether : null;
+    /// <summary>A ballistic body keeps its velocities here, not in its Aether body, which only carries its shapes.</summary>
+    private Body? DynamicBody => Aether is not null && !isKinematic && !ballistic ? Aether : null;
 
     /// <summary>Colliders whose fixtures sit on this body, in attach order.</summary>
     [field: KeptOnReuse]
@@ -175,7 +196,8 @@ public sealed class Body2D : Component
     internal bool TurnPending { get; set; }
 
     /// <summary>The simulated position, for tests.</summary>
-    internal Vector2 SimulatedPosition => Aether is null ? Vector2.Zero : PhysicsConvert.ToEngine(Aether.Position);
+    internal Vector2 SimulatedPosition =>
+        ballistic ? new Vector2(Transform.Position.X, Transform.Position.Y) : Aether is null ? Vector2.Zero : PhysicsConvert.ToEngine(Aether.Position);
 
     /// <summary>The held velocities that the world gives a body when it becomes dynamic.</summary>
     internal Vector2 HeldVelocity => velocity;

@@ -41,6 +41,15 @@ public sealed class CapsuleCollider : Collider2D
         }
     }
 
+    /// <summary>The front end, at the far side of the round cap: an arrow lies along +x and flies point first.</summary>
+    internal override Vector2 LeadingPoint(Vector2 scale)
+    {
+        Vector2 centre = Offset * scale;
+        return direction == CapsuleDirection.Horizontal
+            ? new Vector2(centre.X + AtLeast(size.X * scale.X) * 0.5f, centre.Y)
+            : new Vector2(centre.X, centre.Y + AtLeast(size.Y * scale.Y) * 0.5f);
+    }
+
     internal override Shape CreateShape(Vector2 scale)
     {
         float width = AtLeast(size.X * scale.X);

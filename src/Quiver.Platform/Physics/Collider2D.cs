@@ -114,6 +114,9 @@ public abstract class Collider2D : Component
     /// <summary>Builds the shape at density 1 with <see cref="Offset"/> applied, sizes multiplied by <paramref name="scale"/>.</summary>
     internal abstract Shape CreateShape(Vector2 scale);
 
+    /// <summary>Where a ballistic body looks ahead from, in the object's local space at <paramref name="scale"/>: the centre.</summary>
+    internal virtual Vector2 LeadingPoint(Vector2 scale) => Offset * scale;
+
     /// <summary>The shape was changed after the template built it, so a pooled copy's kept fixture no longer fits.</summary>
     [KeptOnReuse]
     internal bool ShapeEdited;

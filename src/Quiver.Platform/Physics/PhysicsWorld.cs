@@ -19,6 +19,8 @@ namespace Quiver.Platform.Physics;
 /// <item>Aether steps; contacts that begin are only recorded.</item>
 /// <item>Sync out: dynamic bodies write their position (and rotation, unless fixed) back to their transform.</item>
 /// <item>Fast dynamic bodies cast a ray along their path to find triggers they crossed within the step.</item>
+/// <item>Ballistic bodies (<see cref="Body2D.Ballistic"/>), which Aether never holds, fly one step and ray-cast
+/// their leading points (<see cref="BallisticFlight"/>).</item>
 /// <item>Delivery, in the order the contacts began: a solid pair calls <c>OnCollision(other, other.Transform)</c> on every
 /// component of both objects, a pair with a trigger calls <c>OnTrigger(other)</c>. A pair is skipped when either
 /// collider is disabled or removed, or either object is not alive or not active in the hierarchy at delivery time.
@@ -41,10 +43,12 @@ public sealed class PhysicsWorld
     private readonly World world;
     private readonly CollisionMatrix matrix = new();
     private readonly List<Body2D> bodies = new();
+    private readonly List<Body2D> flyers = new();
     private readonly List<Collider2D> proxies = new();
     private readonly List<Collider2D> colliders = new();
     private readonly ContactQueue contacts = new();
     private readonly TriggerSweep sweep;
+    private readonly BallisticFlight flight;
     private readonly BeginContactDelegate beginContact;
     private double accumulator;
     private bool needsCompact;
@@ -61,6 +65,7 @@ public sealed class PhysicsWorld
         beginContact = OnBeginContact; // one handler for all begun contacts, made once
         manager.BeginContact = beginContact;
         sweep = new TriggerSweep(world, matrix, contacts);
+        flight = new BallisticFlight(world, matrix, contacts);
     }
 
     /// <summary>World gravity in units per second squared (the trajectory preview reads the same value).</summary>
@@ -121,6 +126,7 @@ public sealed class PhysicsWorld
         StepsTaken++;
         PoseSync.Out(bodies);
         sweep.Run(bodies, colliders);
+        flight.Run(flyers, Gravity, FixedStep);
         contacts.Deliver();
     }
 
@@ -132,7 +138,7 @@ public sealed class PhysicsWorld
         // A pooled copy may come back before the lists have dropped its last life's entries.
         if (needsCompact) Compact();
         body.World = this;
-        bodies.Add(body);
+        (body.Ballistic ? flyers : bodies).Add(body);
         CreateBody(body);
     }
 
@@ -187,9 +193,11 @@ public sealed class PhysicsWorld
         body.IsBullet = component.IsBullet;
         body.IgnoreGravity = component.GravityScale != 1f;
         body.Tag = component;
-        if (body.World is null) world.Add(body);
+        // A ballistic body's Aether body only carries its shapes: its pose and velocity live in the engine.
+        bool inWorld = !component.Ballistic;
+        if (inWorld && body.World is null) world.Add(body);
         Pose2D pose = Pose2D.Of(t);
-        PoseSync.Place(body, pose);
+        if (inWorld) PoseSync.Place(body, pose);
         component.Aether = body;
         component.LastPose = pose;
         component.LastRevision = t.Revision;
@@ -202,6 +210,7 @@ public sealed class PhysicsWorld
         }
 
         RefreshMass(component);
+        if (!inWorld) return;
         if (!component.IsKinematic)
         {
             body.LinearVelocity = PhysicsConvert.ToAether(component.HeldVelocity);
@@ -311,7 +320,7 @@ public sealed class PhysicsWorld
             body.Remove(f);
             c.Fixture = CreateFixture(body, c, scale);
             if (c.Host is not null) RefreshMass(c.Host);
-            body.Awake = true;
+            if (body.World is not null) body.Awake = true;
             if (wasFlat != c.Flat) sweep.MarkDirty();
         }
     }
@@ -357,6 +366,7 @@ public sealed class PhysicsWorld
         needsCompact = false;
         // Bodies out of the world (stuck arrows) leave the step's lists too, so a step never walks past them.
         bodies.RemoveAll(static b => b.World is null || !b.Simulated);
+        flyers.RemoveAll(static b => b.World is null || !b.Simulated);
         proxies.RemoveAll(static c => c.ProxyBody is null);
         colliders.RemoveAll(static c => c.World is null || c.Host is { Simulated: false });
     }
@@ -413,6 +423,8 @@ public sealed class PhysicsWorld
     {
         Body? body = component.Aether;
         if (body is null) return;
+        // The held velocities are all a ballistic body has; its pose is its transform's whatever the type.
+        if (component.Ballistic) return;
         if (component.IsKinematic)
         {
             body.BodyType = BodyType.Kinematic;
@@ -444,9 +456,9 @@ public sealed class PhysicsWorld
             return;
         }
 
-        if (body.World is null) world.Add(body);
         if (needsCompact) Compact();
-        if (!bodies.Contains(component)) bodies.Add(component);
+        List<Body2D> list = component.Ballistic ? flyers : bodies;
+        if (!list.Contains(component)) list.Add(component);
         for (int i = 0; i < component.Colliders.Count; i++)
         {
             Collider2D c = component.Colliders[i];
@@ -454,6 +466,8 @@ public sealed class PhysicsWorld
             RefreshFilter(c); // the matrix may have changed meanwhile
         }
 
+        if (component.Ballistic) return;
+        if (body.World is null) world.Add(body);
         Pose2D pose = Pose2D.Of(component.Transform);
         PoseSync.Place(body, pose);
         component.LastPose = pose;
@@ -466,7 +480,7 @@ public sealed class PhysicsWorld
     internal void ApplyRotationMode(Body2D component)
     {
         Body? body = component.Aether;
-        if (body is null) return;
+        if (body is null || component.Ballistic) return;
         body.FixedRotation = component.FixedRotation;
         RefreshMass(component);
         if (!component.FixedRotation && !component.IsKinematic) body.AngularVelocity = PhysicsConvert.ToRadians(component.HeldAngularVelocity);

@@ -28,7 +28,7 @@ public static class ArrowTemplates
         SceneObject root = engine.Create("Arrow");
         root.Tag = "Arrow";
         root.Add(new SpriteRenderer { Sprite = GameArt.Instance.Arrow, Layer = Layers.Arrows });
-        root.Add(new Body2D { Mass = 1f, IsBullet = true });
+        root.Add(new Body2D { Mass = 1f, Ballistic = true });
         root.Add(new TrailRenderer { Duration = 0.18f, StartWidth = 0.05f, EndWidth = 0f, Color = new Rgba(255, 255, 255, 150), Layer = Layers.Arrows, Order = -1 });
         // The collider stops short of the head, so a stuck arrow shows its point buried in what it struck.
         root.Add(new CapsuleCollider { Size = new Vector2(0.62f, 0.08f), Offset = new Vector2(-0.1f, 0f), Layer = CollisionLayer.PlayerArrow });

@@ -42,7 +42,7 @@ public static class EnemyArrowTemplates
         root.Transform.LocalScale = new Vector3(Scale, Scale, 1f);
         // Shown from the arrow's start, once it has turned along its flight.
         root.Add(new SpriteRenderer { Sprite = GameArt.Instance.EnemyArrow, Layer = Layers.Arrows, Enabled = secondary });
-        root.Add(new Body2D { Mass = Mass, GravityScale = GravityScale, IsBullet = true });
+        root.Add(new Body2D { Mass = Mass, GravityScale = GravityScale, Ballistic = true });
         if (!secondary) root.Add(new TrailRenderer { Duration = 0.16f, StartWidth = 0.045f, EndWidth = 0f, Color = new Rgba(255, 214, 200, 130), Layer = Layers.Arrows, Order = -1 });
 
         // The deflected arrow starts inside the shield, so it lies on a layer that the shield and the player let through.
