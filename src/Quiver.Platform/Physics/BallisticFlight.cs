@@ -9,12 +9,17 @@ namespace Quiver.Platform.Physics;
 /// Moves every ballistic body one step after Aether's: velocity += gravity × scale × h, position += velocity × h
 /// (the solver's own order), the rotation by the angular velocity unless fixed. Each collider's leading point is
 /// ray-cast from where it was to where it goes. What it enters is queued in the order it is entered, up to and
-/// including the first solid, where the body stops, keeping only its velocity along the surface. A ray that starts
-/// inside a shape does not report it, so a body inside something meets it once, when it enters.
+/// including the first solid, where the body stops dead, its point <see cref="Skin"/> short of the face. Pressed on by gravity it enters that solid again at the
+/// next step; that is the same touch and is not reported again, until a step goes by that strikes nothing or
+/// something else. A ray that starts inside a shape does not report it, so a body inside something meets it once,
+/// when it enters.
 /// </summary>
 internal sealed class BallisticFlight
 {
     private const float DegreesToRadians = MathF.PI / 180f;
+
+    /// <summary>How far short of a struck face a body stops, so that its next step starts outside and finds the face again.</summary>
+    public const float Skin = 0.002f;
 
     private readonly World world;
     private readonly CollisionMatrix matrix;
@@ -25,6 +30,8 @@ internal sealed class BallisticFlight
     private Collider2D? casting;
     private float nearestSolid;
     private int solidHit;
+    private float castLength;
+    private float solidCastLength;
 
     public BallisticFlight(World world, CollisionMatrix matrix, ContactQueue queue)
     {
@@ -65,26 +72,29 @@ internal sealed class BallisticFlight
             Vector2 lead = c.LeadingPoint(c.BuiltScale);
             Vector2 from = pose.Position + Turn(lead, pose.Rotation);
             Vector2 to = pose.Position + move + (rotation == pose.Rotation ? from - pose.Position : Turn(lead, rotation));
-            if (Vector2.DistanceSquared(from, to) < 1e-12f) continue;
+            castLength = Vector2.Distance(from, to);
+            if (castLength < 1e-6f) continue;
             casting = c;
             world.RayCast(onHit, PhysicsConvert.ToAether(from), PhysicsConvert.ToAether(to));
         }
 
         Vector2 end = pose.Position + move;
+        Collider2D? struck = null;
         if (solidHit >= 0)
         {
-            end = pose.Position + move * nearestSolid;
-            Vector2 n = hits[solidHit].Normal;
-            float into = Vector2.Dot(v, n);
-            if (into < 0f) v -= n * into;
+            end = pose.Position + move * MathF.Max(0f, nearestSolid - Skin / solidCastLength);
+            v = Vector2.Zero;
+            struck = hits[solidHit].Other;
         }
 
+        bool sameTouch = struck is not null && struck == b.RestingOn;
+        b.RestingOn = struck;
         t.SetPoseSilently(end, rotation);
         b.Velocity = v;
         b.LastPose = Pose2D.Of(t);
         b.LastRevision = t.Revision;
         b.TurnPending = false;
-        if (hitCount > 0) QueueInOrder();
+        if (hitCount > 0) QueueInOrder(sameTouch);
     }
 
     private static Vector2 Turn(Vector2 p, float degrees)
@@ -103,23 +113,24 @@ internal sealed class BallisticFlight
         {
             if (fraction >= nearestSolid && solidHit >= 0) return nearestSolid;
             nearestSolid = fraction;
-            solidHit = Add(mine, other, fraction, false, PhysicsConvert.ToEngine(normal));
+            solidCastLength = castLength;
+            solidHit = Add(mine, other, fraction, false);
             return fraction; // nothing beyond the first solid is reached
         }
 
-        Add(mine, other, fraction, true, default);
+        Add(mine, other, fraction, true);
         return nearestSolid;
     }
 
-    private int Add(Collider2D mine, Collider2D other, float fraction, bool trigger, Vector2 normal)
+    private int Add(Collider2D mine, Collider2D other, float fraction, bool trigger)
     {
         if (hitCount == hits.Length) Array.Resize(ref hits, hits.Length * 2);
-        hits[hitCount] = new Hit(mine, other, fraction, trigger, normal);
+        hits[hitCount] = new Hit(mine, other, fraction, trigger);
         return hitCount++;
     }
 
     /// <summary>Queues what was entered up to the first solid, nearest first (a few at most: insertion sort).</summary>
-    private void QueueInOrder()
+    private void QueueInOrder(bool sameTouch)
     {
         Collider2D? solid = solidHit >= 0 ? hits[solidHit].Other : null;
         for (int i = 1; i < hitCount; i++)
@@ -141,7 +152,7 @@ internal sealed class BallisticFlight
             hits[i] = default;
             if (h.Fraction > nearestSolid) continue;
             // Only the nearest solid counts: one that a clip had not yet shut out was recorded first.
-            if (!h.Trigger && h.Other != solid) continue;
+            if (!h.Trigger && (h.Other != solid || sameTouch)) continue;
             queue.Add(h.Mine, h.Other, h.Trigger);
         }
 
@@ -154,15 +165,13 @@ internal sealed class BallisticFlight
         public readonly Collider2D Other;
         public readonly float Fraction;
         public readonly bool Trigger;
-        public readonly Vector2 Normal;
 
-        public Hit(Collider2D mine, Collider2D other, float fraction, bool trigger, Vector2 normal)
+        public Hit(Collider2D mine, Collider2D other, float fraction, bool trigger)
         {
             Mine = mine;
             Other = other;
             Fraction = fraction;
             Trigger = trigger;
-            Normal = normal;
         }
     }
 }

@@ -109,7 +109,7 @@ public sealed class Body2D : Component
     /// A ballistic body flies by the world's own integration instead of the solver's: gravity (times
     /// <see cref="GravityScale"/>) and its velocity move it, and its colliders' leading points (the front end of a
     /// capsule, the centre of other shapes) are ray-cast along each step. It meets what a leading point enters in
-    /// the order it enters them; a solid it strikes stops it there, keeping only the velocity along the surface.
+    /// the order it enters them; a solid it strikes stops it dead there.
     /// Nothing else meets a ballistic body. Made for arrows: thin, fast, flying along their axis until they strike,
     /// where the solver's continuous collision costs far more than the flight itself. Set it before the object is made.
     /// </summary>
@@ -191,6 +191,9 @@ public sealed class Body2D : Component
 
     /// <summary>Where the body was when the current step began (for the trigger sweep).</summary>
     internal AVector2 StepStart { get; set; }
+
+    /// <summary>The solid a ballistic body stopped against at its last step: pressing on it again is the same touch.</summary>
+    internal Collider2D? RestingOn { get; set; }
 
     /// <summary>Turned by <see cref="TurnTo"/> since the last step.</summary>
     internal bool TurnPending { get; set; }

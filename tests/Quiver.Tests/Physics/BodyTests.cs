@@ -315,15 +315,4 @@ public sealed class BodyTests
         });
         Assert.Equal(0, allocated);
     }
-
-    private sealed class VectorTolerance : IEqualityComparer<Vector2>
-    {
-        private readonly float tolerance;
-
-        public VectorTolerance(float tolerance) => this.tolerance = tolerance;
-
-        public bool Equals(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance;
-
-        public int GetHashCode(Vector2 v) => 0;
-    }
 }

@@ -60,16 +60,16 @@ internal static class PhysicsKit
         return o;
     }
 
-    /// <summary>An arrow-like body: a bullet capsule along its x axis, turned by <paramref name="degrees"/>, flying along it.</summary>
-    public static SceneObject Arrow(Platform.Engine engine, string name, Vector2 at, float degrees, float speed, Vector2? size = null, CollisionLayer layer = CollisionLayer.PlayerArrow)
+    /// <summary>An arrow-like body: a bullet (or ballistic) capsule along its x axis, turned by <paramref name="degrees"/>, flying along it.</summary>
+    public static SceneObject Arrow(Platform.Engine engine, string name, Vector2 at, float degrees, float speed, Vector2? size = null, CollisionLayer layer = CollisionLayer.PlayerArrow, bool ballistic = false, bool trigger = false)
     {
         engine.BeginCreation();
         SceneObject o = engine.Create(name);
         o.Transform.Position = new Vector3(at, 0f);
         o.Transform.EulerAngles = new Vector3(0f, 0f, degrees);
         float r = degrees * MathF.PI / 180f;
-        o.Add(new Body2D { IsBullet = true, Velocity = new Vector2(MathF.Cos(r), MathF.Sin(r)) * speed });
-        o.Add(new CapsuleCollider { Size = size ?? new Vector2(0.8f, 0.08f), Layer = layer });
+        o.Add(new Body2D { IsBullet = !ballistic, Ballistic = ballistic, Velocity = new Vector2(MathF.Cos(r), MathF.Sin(r)) * speed });
+        o.Add(new CapsuleCollider { Size = size ?? new Vector2(0.8f, 0.08f), Layer = layer, IsTrigger = trigger });
         o.Add(new ContactRecorder());
         engine.EndCreation();
         return o;

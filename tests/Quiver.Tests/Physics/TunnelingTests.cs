@@ -11,9 +11,9 @@ public sealed class TunnelingTests
     private const float TargetWidth = 0.3f;
     private const float TargetHeight = 3f;
 
-    public static TheoryData<float, float, float, bool> Shots()
+    public static TheoryData<float, float, float, bool, bool> Shots()
     {
-        var data = new TheoryData<float, float, float, bool>();
+        var data = new TheoryData<float, float, float, bool, bool>();
         float[] angles = { -25f, -10f, 0f, 7.5f, 20f };
         float[] heights = { -0.9f, 0f, 0.55f };
         float[] phases = { 0f, 0.17f, 0.33f };
@@ -21,7 +21,12 @@ public sealed class TunnelingTests
         {
             foreach (float y in heights)
             {
-                foreach (float p in phases) data.Add(a, y, p, (int)(a + y * 10 + p * 100) % 2 == 0);
+                foreach (float p in phases)
+                {
+                    bool kinematic = (int)(a + y * 10 + p * 100) % 2 == 0;
+                    data.Add(a, y, p, kinematic, false);
+                    data.Add(a, y, p, kinematic, true);
+                }
             }
         }
 
@@ -30,14 +35,14 @@ public sealed class TunnelingTests
 
     [Theory]
     [MemberData(nameof(Shots))]
-    public void A_capsule_at_24_units_a_second_never_passes_a_thin_static_box(float degrees, float y, float phase, bool kinematicTarget)
+    public void A_capsule_at_24_units_a_second_never_passes_a_thin_static_box(float degrees, float y, float phase, bool kinematicTarget, bool ballistic)
     {
         var engine = new Platform.Engine();
         SceneObject target = TargetAt(engine, kinematicTarget);
         // A short arrow (0.2 long, shorter than its 0.48-unit step) starting a fraction of a step off the grid.
         float r = degrees * MathF.PI / 180f;
         Vector2 start = new Vector2(-2f - phase * 0.48f * MathF.Cos(r), y - phase * 0.48f * MathF.Sin(r) - 2f * MathF.Tan(r));
-        SceneObject arrow = Arrow(engine, "Arrow", start, degrees, 24f, new Vector2(0.2f, 0.04f));
+        SceneObject arrow = Arrow(engine, "Arrow", start, degrees, 24f, new Vector2(0.2f, 0.04f), ballistic: ballistic);
 
         float maxX = float.MinValue;
         for (int i = 0; i < 90; i++)
@@ -49,18 +54,26 @@ public sealed class TunnelingTests
         Assert.True(maxX < TargetWidth / 2f, $"the arrow's centre reached x = {maxX}, past the target");
         Assert.Equal(1, arrow.Require<ContactRecorder>().CollisionsWith(target));
         Assert.Equal(1, target.Require<ContactRecorder>().CollisionsWith(arrow));
+        if (!ballistic) return;
+        // A ballistic arrow stops with its point at the face it struck, however the step fell.
+        Vector2 heading = arrow.Transform.Right;
+        Assert.Equal(-TargetWidth / 2f - BallisticFlight.Skin, (Position(arrow) + heading * 0.1f).X, 1e-3f);
+        Assert.Equal(0f, arrow.Require<Body2D>().Velocity.X); // stopped dead, then only falling along the face
     }
 
     [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(12f, 0.3f)]
-    [InlineData(-18f, -0.4f)]
-    public void The_game_arrow_sticks_at_the_face_even_in_long_frames(float degrees, float y)
+    [InlineData(0f, 0f, false)]
+    [InlineData(12f, 0.3f, false)]
+    [InlineData(-18f, -0.4f, false)]
+    [InlineData(0f, 0f, true)]
+    [InlineData(12f, 0.3f, true)]
+    [InlineData(-18f, -0.4f, true)]
+    public void The_game_arrow_sticks_at_the_face_even_in_long_frames(float degrees, float y, bool ballistic)
     {
         var engine = new Platform.Engine();
         SceneObject target = TargetAt(engine, kinematicTarget: false);
         float r = degrees * MathF.PI / 180f;
-        SceneObject arrow = Arrow(engine, "Arrow", new Vector2(-5f, y - 5f * MathF.Tan(r)), degrees, 24f);
+        SceneObject arrow = Arrow(engine, "Arrow", new Vector2(-5f, y - 5f * MathF.Tan(r)), degrees, 24f, ballistic: ballistic);
         Vector2 stuck = default;
         arrow.Require<ContactRecorder>().OnHit = (rec, other) =>
         {
