@@ -11,14 +11,18 @@ public sealed class ArrowLog
 
     public RecentRecords<ArrowRecord> Records => records;
 
-    internal void Attach(Engine engine) => engine.TemplateCopied += OnCopied;
+    internal void Attach(Engine engine) => engine.TemplateCopied += Note;
 
-    private void OnCopied(SceneObject root)
+    /// <summary>Notes a template copy: a player's arrow gets the next record, the others nothing.</summary>
+    internal void Note(SceneObject root)
     {
         if (root.Tag != "Arrow") return;
-        var record = new ArrowRecord { Template = root.TemplateName ?? root.Name, Created = root.Engine.Time };
+        Arrow? arrow = root.Get<Arrow>();
+        ThreeArrow? side = arrow is null ? root.Get<ThreeArrow>() : null;
+        ArrowRecord record = records.Outgoing ?? new ArrowRecord();
+        record.Begin(root.TemplateName ?? root.Name, root.Engine.Time, (Component?)arrow ?? side);
         records.Add(record);
-        if (root.Get<Arrow>() is { } arrow) arrow.Record = record;
-        else if (root.Get<ThreeArrow>() is { } side) side.Record = record;
+        if (arrow is not null) arrow.Record = record;
+        else if (side is not null) side.Record = record;
     }
 }

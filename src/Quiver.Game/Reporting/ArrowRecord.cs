@@ -1,17 +1,59 @@
 using System.Numerics;
+using Quiver.Game.Archery;
+using Quiver.Platform;
 
 namespace Quiver.Game.Reporting;
 
-/// <summary>One player arrow of the run, as the report shows it.</summary>
+/// <summary>
+/// One player arrow of the run, as the report shows it. The log keeps its newest thousand and fills the one that
+/// falls out again for the next arrow, so a long run makes no new ones.
+/// </summary>
 public sealed class ArrowRecord
 {
-    public required string Template { get; init; }
+    private Vector2? stuck;
 
-    public required double Created { get; init; }
+    // The arrow that writes its flight here, until it sticks (its last write) or the record goes to another arrow.
+    private Component? writer;
+
+    internal ArrowRecord()
+    {
+    }
+
+    public string Template { get; private set; } = "";
+
+    public double Created { get; private set; }
 
     public float Angle { get; internal set; }
 
     public float Speed { get; internal set; }
 
-    public Vector2? Stuck { get; internal set; }
+    public Vector2? Stuck
+    {
+        get => stuck;
+        internal set
+        {
+            stuck = value;
+            writer = null;
+        }
+    }
+
+    /// <summary>
+    /// Gives the record to a new arrow with nothing of its last one: an arrow that still holds it (say, still in
+    /// flight a thousand arrows later) lets it go, so it cannot write into the new arrow's record.
+    /// </summary>
+    internal void Begin(string template, double created, Component? by)
+    {
+        switch (writer)
+        {
+            case Arrow a when a.Record == this: a.Record = null; break;
+            case ThreeArrow t when t.Record == this: t.Record = null; break;
+        }
+
+        writer = by;
+        Template = template;
+        Created = created;
+        Angle = 0f;
+        Speed = 0f;
+        stuck = null;
+    }
 }

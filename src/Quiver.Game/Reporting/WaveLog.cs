@@ -31,9 +31,18 @@ public sealed class WaveLog
         return log;
     }
 
-    internal void AddWave(int level, int template, IReadOnlyList<int> targets, double created) =>
-        waves.Add(new WaveRecord { Level = level, Template = template, Targets = targets, Created = created });
+    /// <summary>Notes a wave; the targets are copied, so the spawner may reuse its list.</summary>
+    internal void AddWave(int level, int template, IReadOnlyList<int> targets, double created)
+    {
+        WaveRecord record = waves.Outgoing ?? new WaveRecord();
+        record.Set(level, template, targets, created);
+        waves.Add(record);
+    }
 
-    internal void AddKill(int level, int zone, double time) =>
-        kills.Add(new KillRecord { Level = level, Zone = zone, Time = time });
+    internal void AddKill(int level, int zone, double time)
+    {
+        KillRecord record = kills.Outgoing ?? new KillRecord();
+        record.Set(level, zone, time);
+        kills.Add(record);
+    }
 }

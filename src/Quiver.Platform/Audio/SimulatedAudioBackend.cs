@@ -2,17 +2,23 @@ namespace Quiver.Platform.Audio;
 
 /// <summary>
 /// Plays nothing but keeps time: a voice counts as playing for its clip's length (for ever when looping).
-/// Every play is recorded, so tests and reports can tell which sounds the game asked for.
+/// The newest plays are recorded, so tests can tell which sounds the game asked for.
 /// </summary>
 public sealed class SimulatedAudioBackend : IAudioBackend
 {
+    /// <summary>How many of the newest plays <see cref="Played"/> holds at most.</summary>
+    public const int PlayedCapacity = 1024;
+
     private readonly Func<double> clock;
     private readonly List<Voice> voices = new();
 
     public SimulatedAudioBackend(Func<double> clock) => this.clock = clock;
 
-    /// <summary>Clip names in the order they were played.</summary>
-    public List<string> Played { get; } = new();
+    /// <summary>
+    /// Clip names in the order they were played, the newest <see cref="PlayedCapacity"/> at most: when full, the
+    /// older half goes, so a headless session of hours holds one fixed buffer.
+    /// </summary>
+    public List<string> Played { get; } = new(PlayedCapacity);
 
     /// <summary>The voices not yet released, with their clip, level and pause.</summary>
     public IReadOnlyList<Voice> Voices => voices;
@@ -22,6 +28,12 @@ public sealed class SimulatedAudioBackend : IAudioBackend
         var voice = new Voice(this, clip);
         voices.Add(voice);
         return voice;
+    }
+
+    private void Record(string clip)
+    {
+        if (Played.Count == PlayedCapacity) Played.RemoveRange(0, PlayedCapacity / 2);
+        Played.Add(clip);
     }
 
     public sealed class Voice : AudioVoice
@@ -46,7 +58,7 @@ public sealed class SimulatedAudioBackend : IAudioBackend
 
         public override void Play(bool loop, float volume)
         {
-            owner.Played.Add(Clip.Name);
+            owner.Record(Clip.Name);
             Volume = volume;
             endsAt = loop ? double.PositiveInfinity : owner.clock() + Clip.Duration;
         }

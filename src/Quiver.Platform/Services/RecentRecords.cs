@@ -31,6 +31,12 @@ public sealed class RecentRecords<T> : IReadOnlyList<T>
 
     public int Count => items.Count;
 
+    /// <summary>
+    /// The record the next <see cref="Add"/> lets go, so that a log of objects can fill it again rather than make
+    /// a new one; default while there is still room.
+    /// </summary>
+    public T? Outgoing => items.Count < Capacity ? default : items[start];
+
     public T this[int index]
     {
         get
