@@ -15,6 +15,12 @@ public sealed class GroundArrows : Component, IFrameTick
     public float FadeTime = 1f;
 
     private readonly List<Fading> fading = new();
+    private readonly HashSet<SceneObject> fadingSet = new();
+
+    // What the children looked like at the last count: arrows only ever join at the end.
+    private int countedChildren = -1;
+    private Transform? countedLast;
+    private int countedFading;
 
     /// <summary>Arrows fading out now.</summary>
     internal int FadingCount => fading.Count;
@@ -30,6 +36,7 @@ public sealed class GroundArrows : Component, IFrameTick
             if (!f.Arrow.IsAlive || f.Age >= FadeTime)
             {
                 if (f.Arrow.IsAlive) f.Arrow.Destroy();
+                fadingSet.Remove(f.Arrow);
                 fading.RemoveAt(i);
                 continue;
             }
@@ -41,6 +48,9 @@ public sealed class GroundArrows : Component, IFrameTick
     private void FadeOldest()
     {
         Transform t = Transform;
+        // Nothing joined, left or finished fading since the last count: the same arrows, the same excess (none).
+        Transform? last = t.ChildCount > 0 ? t.GetChild(t.ChildCount - 1) : null;
+        if (t.ChildCount == countedChildren && last == countedLast && fading.Count == countedFading) return;
         int stuck = 0;
         for (int i = 0; i < t.ChildCount; i++)
         {
@@ -51,21 +61,16 @@ public sealed class GroundArrows : Component, IFrameTick
         for (int i = 0; i < t.ChildCount && excess > 0; i++)
         {
             SceneObject arrow = t.GetChild(i).Owner;
-            if (arrow.Tag != "Arrow" || arrow.IsDestroyRequested || IsFading(arrow)) continue;
+            if (arrow.Tag != "Arrow" || arrow.IsDestroyRequested || fadingSet.Contains(arrow)) continue;
             SpriteRenderer? sprite = arrow.Get<SpriteRenderer>();
             fading.Add(new Fading { Arrow = arrow, Sprite = sprite, Color = sprite?.Color ?? default });
+            fadingSet.Add(arrow);
             excess--;
         }
-    }
 
-    private bool IsFading(SceneObject arrow)
-    {
-        for (int i = 0; i < fading.Count; i++)
-        {
-            if (fading[i].Arrow == arrow) return true;
-        }
-
-        return false;
+        countedChildren = t.ChildCount;
+        countedLast = last;
+        countedFading = fading.Count;
     }
 
     private struct Fading

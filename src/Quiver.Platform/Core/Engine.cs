@@ -403,7 +403,15 @@ public sealed class Engine
         }
 
         removal.Clear();
-        objects.RemoveAll(static o => !o.IsAlive);
+        // A plain pass rather than a predicate: with thousands of objects and a removal most frames, the calls add up.
+        int kept = 0;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            SceneObject o = objects[i];
+            if (o.IsAlive) objects[kept++] = o;
+        }
+
+        objects.RemoveRange(kept, objects.Count - kept);
         schedule.Compact();
         for (int i = 0; i < parking.Count; i++) pools.Park(parking[i]);
         parking.Clear();

@@ -17,7 +17,8 @@ namespace Quiver.Platform.Physics;
 /// the centre path of every dynamic body that moved more than <see cref="PhysicsWorld.TriggerSweepDistance"/>
 /// in a step and reports the triggers it crossed, but an edge that only the body's sides graze is still missed:
 /// keep trigger colliders at least as thick as the fastest body's step (24 units/s at 50 Hz is 0.48 units),
-/// or rely on solid colliders, which are swept.
+/// or rely on solid colliders, which are swept. A ballistic body (<see cref="Body2D.Ballistic"/>) meets triggers
+/// and solids alike wherever its leading point enters them.
 /// </remarks>
 public abstract class Collider2D : Component
 {

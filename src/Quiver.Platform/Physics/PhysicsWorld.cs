@@ -365,10 +365,22 @@ public sealed class PhysicsWorld
     {
         needsCompact = false;
         // Bodies out of the world (stuck arrows) leave the step's lists too, so a step never walks past them.
-        bodies.RemoveAll(static b => b.World is null || !b.Simulated);
-        flyers.RemoveAll(static b => b.World is null || !b.Simulated);
+        KeepSimulated(bodies);
+        KeepSimulated(flyers);
         proxies.RemoveAll(static c => c.ProxyBody is null);
         colliders.RemoveAll(static c => c.World is null || c.Host is { Simulated: false });
+    }
+
+    private static void KeepSimulated(List<Body2D> list)
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Body2D b = list[i];
+            if (b.World is not null && b.Simulated) list[kept++] = b;
+        }
+
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     // ---- settings applied to Aether -----------------------------------------------------------------------------
