@@ -96,10 +96,13 @@ internal sealed class PeakLoad
 
     public int Shots => shooter.Shots;
 
-    /// <summary>Fills the field and lets it settle: the pads fill to their cap and the ground turns over.</summary>
+    /// <summary>
+    /// Fills the field and lets it settle for a minute: the pads fill to their cap, the ground turns over, and the
+    /// lists that hold arrows (children, fades, contacts) reach the sizes the load needs, as they would a minute into play.
+    /// </summary>
     public void Fill()
     {
-        for (int i = 0; i < 20 * 60; i++) Step();
+        for (int i = 0; i < 60 * 60; i++) Step();
     }
 
     /// <summary>
