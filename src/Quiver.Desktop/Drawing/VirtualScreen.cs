@@ -32,6 +32,9 @@ internal sealed unsafe class VirtualScreen
     /// <summary>The picture's size in output pixels where drawing goes now.</summary>
     public (int Width, int Height) PictureSize { get; private set; } = (Width, Height);
 
+    /// <summary>Where the picture's top-left corner is, in output pixels where drawing goes now.</summary>
+    public Vector2 Origin { get; private set; }
+
     /// <summary>Measures the window; call once a frame before reading the mouse.</summary>
     public void FitWindow() => Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Width, Height);
 
@@ -60,10 +63,65 @@ internal sealed unsafe class VirtualScreen
         EnterTexture(target, clear: true);
     }
 
+    /// <summary>
+    /// Draws into <paramref name="target"/>, a piece of the picture <paramref name="width"/> by
+    /// <paramref name="height"/> output pixels at the scale drawing goes at now, cleared to clear, until
+    /// <see cref="EndOffscreen"/>: the virtual point <paramref name="from"/> lands <paramref name="offset"/> output
+    /// pixels into it. The target is made, or made again at another size, here, where no drawing is pending
+    /// (making one binds and unbinds framebuffers). Colours build up premultiplied by their opacity, so the piece
+    /// is laid over the picture with <see cref="DrawPiece"/>. False, drawing where it was, when no target could be made.
+    /// </summary>
+    public bool BeginPiece(ref RenderTexture2D target, int width, int height, Vector2 from, Vector2 offset)
+    {
+        float scale = Scale;
+        Leave();
+        if (drawingInto is not null) Raylib.EndTextureMode();
+        if (target.Id != 0 && (target.Texture.Width != width || target.Texture.Height != height))
+        {
+            Raylib.UnloadRenderTexture(target);
+            target = default;
+        }
+
+        if (target.Id == 0) target = ColourTarget.Load(width, height);
+        if (target.Id == 0)
+        {
+            Return();
+            return false;
+        }
+
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.BeginMode2D(new Camera2D(offset, from, 0f, scale));
+        BlendForPicture();
+        return true;
+    }
+
+    /// <summary>
+    /// Lays a piece drawn with <see cref="BeginPiece"/> over the picture with its top-left corner on the output
+    /// pixel <paramref name="at"/>, texel for pixel, as if what it holds had been drawn here.
+    /// </summary>
+    public void DrawPiece(Texture2D piece, Vector2 at)
+    {
+        Vector2 topLeft = (at - Origin) / Scale;
+        var dest = new Rectangle(topLeft.X, topLeft.Y, piece.Width / Scale, piece.Height / Scale);
+
+        // Render textures are stored bottom-up: a negative source height turns the piece the right way.
+        var source = new Rectangle(0, 0, piece.Width, -piece.Height);
+        Rlgl.SetBlendFactorsSeparate(GlOne, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.DrawTexturePro(piece, source, dest, Vector2.Zero, 0f, Color.White);
+        BlendForPicture();
+    }
+
     public void EndOffscreen()
     {
         Leave();
         Raylib.EndTextureMode();
+        Return();
+    }
+
+    private void Return()
+    {
         if (drawingInto is RenderTexture2D previous) EnterTexture(previous, clear: false);
         else EnterWindow(clear: false);
     }
@@ -92,6 +150,7 @@ internal sealed unsafe class VirtualScreen
             Raylib.UnloadRenderTexture(target);
             Scale = 1f;
             PictureSize = (Width, Height);
+            Origin = Vector2.Zero;
         }
     }
 
@@ -148,6 +207,7 @@ internal sealed unsafe class VirtualScreen
         int w = (int)MathF.Round(box.Width), h = (int)MathF.Round(box.Height);
         Scale = box.Scale;
         PictureSize = (w, h);
+        Origin = new Vector2(box.X, box.Y);
         Raylib.BeginScissorMode(x, y, w, h);
         clipped = true;
         if (clear) Raylib.ClearBackground(Backdrop);
@@ -160,6 +220,7 @@ internal sealed unsafe class VirtualScreen
         int w = target.Texture.Width, h = target.Texture.Height;
         Scale = w / (float)Width;
         PictureSize = (w, h);
+        Origin = Vector2.Zero;
         Raylib.BeginTextureMode(target);
         if (clear) Raylib.ClearBackground(Backdrop);
         Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0f, Scale));

@@ -23,7 +23,9 @@ internal sealed class WidgetDrawer
     private const float ShadowStep = 3f;
     private const float ShadowAlpha = 0.13f;
     private const int CornerSegments = 12;
-    private const int OutlineSteps = 12;
+
+    // A label drawn as this many copies of its text or more is drawn from a picture of itself.
+    private const int PictureCopies = 3;
     private static readonly Color ButtonFace = new(240, 176, 64, 255);
     private static readonly Color ShadowColor = new(0, 0, 0, 255);
     private const float RingGap = 10f;
@@ -36,14 +38,17 @@ internal sealed class WidgetDrawer
     private readonly TextureCache textures;
     private readonly FontBook fonts;
     private readonly FontBook display;
+    private readonly LabelPictures? pictures;
     private WidgetItem[] items = new WidgetItem[128];
     private int count;
 
-    public WidgetDrawer(TextureCache textures, FontBook fonts, FontBook display)
+    /// <param name="pictures">Where labels of many copies keep a picture of themselves; null draws every label as it is.</param>
+    public WidgetDrawer(TextureCache textures, FontBook fonts, FontBook display, LabelPictures? pictures)
     {
         this.textures = textures;
         this.fonts = fonts;
         this.display = display;
+        this.pictures = pictures;
     }
 
     /// <summary>
@@ -82,6 +87,7 @@ internal sealed class WidgetDrawer
         }
 
         Array.Sort(items, 0, count);
+        pictures?.BeginFrame();
         for (int i = 0; i < count; i++)
         {
             Widget w = all[items[i].Index];
@@ -105,6 +111,7 @@ internal sealed class WidgetDrawer
             }
         }
 
+        pictures?.EndFrame();
         if (engine.Widgets.Focused is { } focused) DrawFocusRing(focused, engine.RunTime);
     }
 
@@ -207,27 +214,10 @@ internal sealed class WidgetDrawer
         }
 
         float left = MathF.Round(topLeft.X), top = MathF.Round(topLeft.Y + (size.Y - measured.Y) / 2f);
-        Color color = Apply(Colors.ToRaylib(label.Color), state);
-        if (label.Shadow)
-        {
-            float drop = MathF.Max(2f, fontSize * 0.05f);
-            Color shadow = Colors.WithAlpha(ShadowColor, 0.4f * color.A / 255f);
-            fonts.Draw(label.Text, left + drop, size.X, top + drop, fontSize, label.Align, shadow);
-        }
-
-        if (label.Outline.A > 0)
-        {
-            // Copies stepped round a circle make an even outline at the sizes titles use.
-            float o = MathF.Max(2f, fontSize * 0.035f);
-            Color outline = Apply(Colors.ToRaylib(label.Outline), state);
-            for (int k = 0; k < OutlineSteps; k++)
-            {
-                float a = k * MathF.Tau / OutlineSteps;
-                fonts.Draw(label.Text, left + o * MathF.Cos(a), size.X, top + o * MathF.Sin(a), fontSize, label.Align, outline);
-            }
-        }
-
-        fonts.Draw(label.Text, left, size.X, top, fontSize, label.Align, color);
+        Color outline = label.Outline.A > 0 ? Apply(Colors.ToRaylib(label.Outline), state) : default;
+        var look = new LabelLook(label.Text, fonts, fontSize, size.X, label.Align, Apply(Colors.ToRaylib(label.Color), state), outline, label.Shadow);
+        if (pictures is not null && look.Copies >= PictureCopies && pictures.TryDraw(label, look, left, top)) return;
+        look.Paint(left, top);
     }
 
     /// <summary>A button with no image of its own: a rounded face on a darker lip that it sinks into when pressed.</summary>

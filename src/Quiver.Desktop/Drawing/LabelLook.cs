@@ -1,0 +1,101 @@
+using System.Numerics;
+using Quiver.Platform.Widgets;
+using Raylib_cs;
+
+namespace Quiver.Desktop.Drawing;
+
+/// <summary>
+/// Everything that decides how a label's text looks, apart from where it stands: its text, face, size, the
+/// width it is aligned in, its colours, outline and shadow. Two equal looks draw the same picture at the same
+/// place, so a picture of one can stand in for drawing the other.
+/// </summary>
+internal readonly struct LabelLook
+{
+    // Copies stepped round a circle make an even outline at the sizes titles use.
+    private const int OutlineSteps = 12;
+    private static readonly Color ShadowColor = new(0, 0, 0, 255);
+
+    public LabelLook(string text, FontBook fonts, float fontSize, float width, TextAlign align, Color color, Color outline, bool shadow)
+    {
+        Text = text;
+        Fonts = fonts;
+        FontSize = fontSize;
+        Width = width;
+        Align = align;
+        Color = color;
+        Outline = outline;
+        Shadow = shadow;
+    }
+
+    public string Text { get; }
+
+    public FontBook Fonts { get; }
+
+    public float FontSize { get; }
+
+    /// <summary>The width the lines are aligned in, from the label's left edge.</summary>
+    public float Width { get; }
+
+    public TextAlign Align { get; }
+
+    public Color Color { get; }
+
+    /// <summary>Clear for no outline.</summary>
+    public Color Outline { get; }
+
+    public bool Shadow { get; }
+
+    /// <summary>How many times the text is drawn: once, once more for the shadow and once for each step of the outline.</summary>
+    public int Copies => 1 + (Shadow ? 1 : 0) + (Outline.A > 0 ? OutlineSteps : 0);
+
+    private float ShadowDrop => MathF.Max(2f, FontSize * 0.05f);
+
+    private float OutlineOffset => MathF.Max(2f, FontSize * 0.035f);
+
+    public bool Equals(in LabelLook other) =>
+        ReferenceEquals(Fonts, other.Fonts) && FontSize == other.FontSize && Width == other.Width && Align == other.Align && Shadow == other.Shadow
+        && Same(Color, other.Color) && Same(Outline, other.Outline) && string.Equals(Text, other.Text, StringComparison.Ordinal);
+
+    /// <summary>
+    /// The box that holds every pixel the look can draw, relative to the label's left edge and the text's top:
+    /// the text as measured, the outline and the shadow round it, and room for glyphs that reach past their
+    /// advance or below the line (a Q's tail).
+    /// </summary>
+    public (Vector2 TopLeft, Vector2 Size) Ink()
+    {
+        Vector2 measured = Fonts.Measure(Text, FontSize);
+        float x = Align switch
+        {
+            TextAlign.Center => (Width - measured.X) / 2f,
+            TextAlign.Right => Width - measured.X,
+            _ => 0f,
+        };
+        float margin = MathF.Ceiling(OutlineOffset + ShadowDrop + FontSize * 0.3f);
+        return (new Vector2(x - margin, -margin), measured + new Vector2(2f * margin, 2f * margin));
+    }
+
+    /// <summary>Draws the text with its shadow and outline, the text's top-left corner at (left, top).</summary>
+    public void Paint(float left, float top)
+    {
+        if (Shadow)
+        {
+            float drop = ShadowDrop;
+            Color shadow = Colors.WithAlpha(ShadowColor, 0.4f * Color.A / 255f);
+            Fonts.Draw(Text, left + drop, Width, top + drop, FontSize, Align, shadow);
+        }
+
+        if (Outline.A > 0)
+        {
+            float o = OutlineOffset;
+            for (int k = 0; k < OutlineSteps; k++)
+            {
+                float a = k * MathF.Tau / OutlineSteps;
+                Fonts.Draw(Text, left + o * MathF.Cos(a), Width, top + o * MathF.Sin(a), FontSize, Align, Outline);
+            }
+        }
+
+        Fonts.Draw(Text, left, Width, top, FontSize, Align, Color);
+    }
+
+    private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+}
