@@ -70,7 +70,7 @@ internal readonly struct LabelLook
             TextAlign.Right => Width - measured.X,
             _ => 0f,
         };
-        float margin = MathF.Ceiling(OutlineOffset + ShadowDrop + FontSize * 0.3f);
+        float margin = MathF.Ceiling(OutlineOffset + ShadowDrop + FontSize * 0.15f);
         return (new Vector2(x - margin, -margin), measured + new Vector2(2f * margin, 2f * margin));
     }
 

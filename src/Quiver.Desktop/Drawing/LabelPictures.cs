@@ -13,6 +13,8 @@ namespace Quiver.Desktop.Drawing;
 /// </summary>
 internal sealed class LabelPictures : IDisposable
 {
+    private const float PhaseSteps = 256f;
+
     private readonly VirtualScreen screen;
     private readonly Dictionary<Label, LabelPicture> pictures = new(ReferenceEqualityComparer.Instance);
     private int frame;
@@ -33,9 +35,11 @@ internal sealed class LabelPictures : IDisposable
         float scale = screen.Scale;
         if (scale <= 0f) return false;
         (Vector2 inkAt, Vector2 inkSize) = look.Ink();
+        // The fraction of a pixel is kept in steps of 1/256, so that float error never reads as a move.
         Vector2 at = screen.Origin + (new Vector2(left, top) + inkAt) * scale;
-        var whole = new Vector2(MathF.Floor(at.X), MathF.Floor(at.Y));
-        Vector2 phase = at - whole;
+        var steps = new Vector2(MathF.Round(at.X * PhaseSteps), MathF.Round(at.Y * PhaseSteps));
+        var whole = new Vector2(MathF.Floor(steps.X / PhaseSteps), MathF.Floor(steps.Y / PhaseSteps));
+        Vector2 phase = (steps - whole * PhaseSteps) / PhaseSteps;
         if (!pictures.TryGetValue(label, out LabelPicture? picture))
         {
             picture = new LabelPicture { ChangedFrame = frame - 2 };

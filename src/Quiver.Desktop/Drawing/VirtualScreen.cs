@@ -132,8 +132,23 @@ internal sealed unsafe class VirtualScreen
     /// </summary>
     public bool SavePng(string path, Action draw)
     {
-        RenderTexture2D target = ColourTarget.Load(Width, Height);
-        if (target.Id == 0) return false;
+        Image image = Capture(Width, Height, draw);
+        if (!Raylib.IsImageValid(image)) return false;
+        Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8);
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return saved && File.Exists(path);
+    }
+
+    /// <summary>
+    /// Draws one frame into a texture <paramref name="width"/> by <paramref name="height"/> output pixels large
+    /// and reads it back, RGBA8 with the top row first, to be unloaded by the caller; an invalid image when no
+    /// texture could be made. Call outside a window frame.
+    /// </summary>
+    public Image Capture(int width, int height, Action draw)
+    {
+        RenderTexture2D target = ColourTarget.Load(width, height);
+        if (target.Id == 0) return default;
         try
         {
             drawingInto = target;
@@ -142,7 +157,11 @@ internal sealed unsafe class VirtualScreen
             Leave();
             Raylib.EndTextureMode();
             drawingInto = null;
-            return Write(target, path);
+            Image image = Raylib.LoadImageFromTexture(target.Texture);
+
+            // Render textures are stored bottom-up.
+            if (Raylib.IsImageValid(image)) Raylib.ImageFlipVertical(&image);
+            return image;
         }
         finally
         {
@@ -178,19 +197,6 @@ internal sealed unsafe class VirtualScreen
     // Raylib-cs binds this without its arguments; the native function takes both rectangles as corners.
     [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
-
-    private static bool Write(RenderTexture2D target, string path)
-    {
-        Image image = Raylib.LoadImageFromTexture(target.Texture);
-        if (!Raylib.IsImageValid(image)) return false;
-
-        // Render textures are stored bottom-up.
-        Raylib.ImageFlipVertical(&image);
-        Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8);
-        bool saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        return saved && File.Exists(path);
-    }
 
     private static void BlendForPicture()
     {

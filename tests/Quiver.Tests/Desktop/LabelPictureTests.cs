@@ -1,0 +1,235 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Quiver.Desktop.Drawing;
+using Quiver.Platform;
+using Quiver.Platform.Rendering;
+using Quiver.Platform.Services;
+using Quiver.Platform.Widgets;
+using Quiver.Tests.Support;
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace Quiver.Tests.Desktop;
+
+/// <summary>
+/// Labels drawn from a picture of themselves, in a real (hidden) window: the picture must look as the label drawn
+/// copy by copy does, at the window's scale and at full size, and must be drawn again whenever what it shows changes.
+/// </summary>
+public sealed unsafe class LabelPictureTests : IClassFixture<GlThread>, IDisposable
+{
+    // A picture blended once over the page rounds its edges differently from a dozen copies blended one by one:
+    // by up to 5 in a channel where many copies overlap. A picture a fraction of a pixel off differs by tens.
+    private const int Rounding = 6;
+
+    private static readonly Rgba Gold = new(255, 214, 92);
+    private static readonly Rgba Brown = new(58, 32, 14);
+
+    private readonly GlThread gl;
+    private readonly ITestOutputHelper output;
+    private readonly VirtualScreen screen = new();
+    private FontBook? body;
+    private FontBook? display;
+    private TextureCache? textures;
+    private LabelPictures? pictures;
+
+    public LabelPictureTests(GlThread gl, ITestOutputHelper output)
+    {
+        this.gl = gl;
+        this.output = output;
+        if (!gl.Open) return;
+        gl.Run(() =>
+        {
+            var log = new DebugLog();
+            body = FontBook.Load(log, FontBook.Prepare());
+            display = FontBook.Load(log, FontBook.Prepare(FontBook.DisplayFontFile), FontBook.DisplayFontFile);
+            textures = new TextureCache(screen);
+            pictures = new LabelPictures(screen);
+        });
+    }
+
+    public void Dispose()
+    {
+        if (!gl.Open) return;
+        gl.Run(() =>
+        {
+            pictures!.Dispose();
+            textures!.Dispose();
+            body!.Dispose();
+            display!.Dispose();
+        });
+    }
+
+    public static TheoryData<string, string, float, TextAlign, bool, bool, int> Looks => new()
+    {
+        // The menu's title as the window shows it, and the splash's at full size (a screenshot).
+        { "menu title in the window", "QUIVER", 190f, TextAlign.Center, true, true, 1280 },
+        { "splash title at full size", "QUIVER", 205f, TextAlign.Center, true, true, 1920 },
+        { "outlined tagline, an odd scale", "Draw. Aim. Loose.", 54f, TextAlign.Center, true, true, 853 },
+        { "two lines to the right", "GAME OVER\nBest: 1240", 96f, TextAlign.Right, true, true, 1280 },
+        { "plain face, tails and accents, no shadow", "Quëst gjpqy", 80f, TextAlign.Left, true, false, 1280 },
+        { "plain face, marks above capitals, a shadow", "jÅÉÎÇ ÿ¶", 120f, TextAlign.Right, true, true, 1280 },
+        { "plain face, a run of marked letters", "ÑÒÓÔÕÖ×ØÙÚÛÜÝÞßàáâãäåæçè", 120f, TextAlign.Left, true, true, 1280 },
+        { "brackets and signs, past their advance", "{[(#$%&@)]}", 120f, TextAlign.Left, true, true, 1280 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void A_label_drawn_from_its_picture_looks_as_it_does_drawn_copy_by_copy(string name, string text, float fontSize, TextAlign align, bool outline, bool shadow, int width)
+    {
+        if (Skipped()) return;
+        Engine engine = Page();
+        Add(engine, text, fontSize, align, outline, shadow, body: name.StartsWith("plain", StringComparison.Ordinal));
+
+        byte[] direct = Capture(engine, width, cached: false);
+        byte[] cached = Capture(engine, width, cached: true);
+
+        Assert.Equal(1, pictures!.Renders);
+        Assert.True(Inked(direct) > 2000, $"{name}: the label left only {Inked(direct)} pixels");
+        Assert.True(Worst(direct, cached) <= Rounding, $"{name}: the picture differs from the label by {Worst(direct, cached)} in a channel");
+    }
+
+    public static TheoryData<string, bool> Changes => new()
+    {
+        { "nothing", false },
+        { "text", true },
+        { "font size", true },
+        { "colour", true },
+        { "outline colour", true },
+        { "face", true },
+        { "window scale", true },
+        { "moved a virtual pixel (a third of an output pixel)", true },
+        { "moved three virtual pixels (two whole output pixels)", false },
+        { "hidden for a frame", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void The_picture_is_drawn_again_when_what_it_shows_changes_and_only_then(string change, bool drawnAgain)
+    {
+        if (Skipped()) return;
+        Engine engine = Page();
+
+        // Left-aligned at whole virtual pixels, the picture stands on whole output pixels at full size and at
+        // twice that, so a change of scale alone must be what draws it again.
+        Label label = Add(engine, "SHOP", 110f, TextAlign.Left, outline: true, shadow: true);
+        int width = change == "window scale" ? 1920 : 1280;
+        Capture(engine, width, cached: true);
+        Capture(engine, width, cached: true);
+        Assert.Equal(1, pictures!.Renders);
+
+        switch (change)
+        {
+            case "text": label.Text = "RECORDS"; break;
+            case "font size": label.FontSize = 96f; break;
+            case "colour": label.Color = Rgba.White; break;
+            case "outline colour": label.Outline = new Rgba(90, 20, 8); break;
+            case "face": label.Face = TextFace.Body; break;
+            case "window scale": width = 3840; break;
+            case "moved a virtual pixel (a third of an output pixel)": label.Offset += new Vector2(1f, 0f); break;
+            case "moved three virtual pixels (two whole output pixels)": label.Offset += new Vector2(3f, -3f); break;
+            case "hidden for a frame":
+                label.Owner.SetActive(false);
+                Capture(engine, width, cached: true);
+                label.Owner.SetActive(true);
+                break;
+        }
+
+        byte[] cached = Capture(engine, width, cached: true);
+        Assert.Equal(drawnAgain ? 2 : 1, pictures.Renders);
+        byte[] direct = Capture(engine, width, cached: false);
+        Assert.True(Worst(direct, cached) <= Rounding, $"after a change of {change}, the picture differs from the label by {Worst(direct, cached)} in a channel");
+    }
+
+    [Fact]
+    public void A_label_that_changes_every_frame_is_drawn_as_it_is_until_it_holds_still()
+    {
+        if (Skipped()) return;
+        Engine engine = Page();
+        Label count = Add(engine, "0", 110f, TextAlign.Left, outline: true, shadow: true);
+        Capture(engine, 1280, cached: true);
+        Capture(engine, 1280, cached: true);
+        Assert.Equal(1, pictures!.Renders);
+
+        // The first change is drawn into the picture; the next, a frame later, shows it is a counter running.
+        count.Text = "1";
+        Capture(engine, 1280, cached: true);
+        Assert.Equal(2, pictures.Renders);
+        for (int i = 2; i < 6; i++)
+        {
+            count.Text = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            byte[] cached = Capture(engine, 1280, cached: true);
+            Assert.Equal(2, pictures.Renders);
+            Assert.True(Worst(Capture(engine, 1280, cached: false), cached) == 0, $"frame {i}: a running count is not drawn as it is");
+        }
+
+        // Held for a frame, it goes back to its picture.
+        byte[] held = Capture(engine, 1280, cached: true);
+        Assert.Equal(3, pictures.Renders);
+        Assert.True(Worst(Capture(engine, 1280, cached: false), held) <= Rounding, "the held count's picture differs from the count");
+    }
+
+    private bool Skipped()
+    {
+        if (gl.Open) return false;
+        output.WriteLine("Skipped: no window could be opened here (run under xvfb-run -a to include it).");
+        return true;
+    }
+
+    private static Engine Page()
+    {
+        var engine = new Engine(new EngineServices { Log = new DebugLog() });
+        engine.Create("Panel").Add(new WidgetImage { Color = new Rgba(40, 90, 160, 255), Size = new Vector2(1400f, 500f), CornerRadius = 0f });
+        return engine;
+    }
+
+    private static Label Add(Engine engine, string text, float fontSize, TextAlign align, bool outline, bool shadow, bool body = false)
+    {
+        Label label = engine.Create("Label").Add(new Label
+        {
+            Text = text,
+            FontSize = fontSize,
+            Align = align,
+            Color = Gold,
+            Outline = outline ? Brown : default,
+            Shadow = shadow,
+            Face = body ? TextFace.Body : TextFace.Display,
+            Size = new Vector2(1100f, 240f),
+            Offset = new Vector2(7f, 5f),
+            SortOrder = 1,
+        });
+        engine.Step(1f / 60f);
+        return label;
+    }
+
+    /// <summary>One frame of the page drawn into a picture <paramref name="width"/> pixels wide, RGBA, top row first.</summary>
+    private byte[] Capture(Engine engine, int width, bool cached) => gl.Run(() =>
+    {
+        var drawer = new WidgetDrawer(textures!, body!, display!, cached ? pictures : null);
+        Image image = screen.Capture(width, width * 9 / 16, () => drawer.Draw(engine));
+        Assert.True(Raylib.IsImageValid(image), "nothing was captured");
+        var pixels = new byte[image.Width * image.Height * 4];
+        Marshal.Copy((IntPtr)image.Data, pixels, 0, pixels.Length);
+        Raylib.UnloadImage(image);
+        return pixels;
+    });
+
+    private static int Worst(byte[] a, byte[] b)
+    {
+        Assert.Equal(a.Length, b.Length);
+        int worst = 0;
+        for (int i = 0; i < a.Length; i++) worst = Math.Max(worst, Math.Abs(a[i] - b[i]));
+        return worst;
+    }
+
+    /// <summary>Pixels in the gold or brown of the label rather than the panel's blue or the page's colour.</summary>
+    private static int Inked(byte[] rgba)
+    {
+        int n = 0;
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] > rgba[i + 2] + 20) n++;
+        }
+
+        return n;
+    }
+}
