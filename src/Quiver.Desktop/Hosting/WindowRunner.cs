@@ -49,6 +49,7 @@ internal static class WindowRunner
         GameSettings settings = SettingsFile.Open(options.ConfigDir ?? ConfigFolder.Default(), log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        NativeHeap.MapLargeBlocks();
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
