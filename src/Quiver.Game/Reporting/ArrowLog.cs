@@ -4,10 +4,15 @@ using Quiver.Platform.Services;
 
 namespace Quiver.Game.Reporting;
 
-/// <summary>Records the player's arrows in creation order for the run report: the newest thousand, and how many in all.</summary>
+/// <summary>
+/// Records the player's arrows in creation order for the run report: the newest thousand, and how many in all.
+/// Arrows come several a second at the busiest, so the thousand records are made up front and then filled
+/// again in turn: a shot never allocates.
+/// </summary>
 public sealed class ArrowLog
 {
-    private readonly RecentRecords<ArrowRecord> records = new();
+    private readonly RecentRecords<ArrowRecord> records = new(reserve: true);
+    private readonly ArrowRecord[] ring = NewRing(RecentRecords<ArrowRecord>.DefaultCapacity);
 
     public RecentRecords<ArrowRecord> Records => records;
 
@@ -19,10 +24,17 @@ public sealed class ArrowLog
         if (root.Tag != "Arrow") return;
         Arrow? arrow = root.Get<Arrow>();
         ThreeArrow? side = arrow is null ? root.Get<ThreeArrow>() : null;
-        ArrowRecord record = records.Outgoing ?? new ArrowRecord();
+        ArrowRecord record = records.Outgoing ?? ring[records.Count];
         record.Begin(root.TemplateName ?? root.Name, root.Engine.Time, (Component?)arrow ?? side);
         records.Add(record);
         if (arrow is not null) arrow.Record = record;
         else if (side is not null) side.Record = record;
+    }
+
+    private static ArrowRecord[] NewRing(int capacity)
+    {
+        var ring = new ArrowRecord[capacity];
+        for (int i = 0; i < capacity; i++) ring[i] = new ArrowRecord();
+        return ring;
     }
 }

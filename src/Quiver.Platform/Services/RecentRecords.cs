@@ -10,15 +10,17 @@ public sealed class RecentRecords<T> : IReadOnlyList<T>
 {
     public const int DefaultCapacity = 1000;
 
-    private readonly List<T> items = new();
+    private readonly List<T> items;
 
     // Where the oldest kept record sits once the list is full and new ones overwrite the oldest.
     private int start;
 
-    public RecentRecords(int capacity = DefaultCapacity)
+    /// <param name="reserve">Takes the room for all of them at once, for a log that must not allocate as it fills.</param>
+    public RecentRecords(int capacity = DefaultCapacity, bool reserve = false)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(capacity);
         Capacity = capacity;
+        items = reserve ? new List<T>(capacity) : new List<T>();
     }
 
     public int Capacity { get; }

@@ -105,25 +105,31 @@ public sealed class ArrowLogTests
     }
 
     [Fact]
-    public void Noting_an_arrow_allocates_nothing_once_the_log_is_full()
+    public void Noting_arrows_allocates_nothing_from_the_first_to_well_past_a_thousand()
     {
-        var host = new GameHost().InPlay();
-        Field.Clear(host);
-        host.Manage.newArrow();
-        SceneObject arrow = Assert.Single(Drags.Arrows(host));
-        ArrowLog log = host.Engine.GetExtra<ArrowLog>()!;
-        for (int i = 0; i < Kept; i++) log.Note(arrow);
+        // Each measured stretch runs on a log of its own, from empty until it has let go of 500 records.
+        var hosts = new List<(ArrowLog Log, SceneObject Arrow)>();
+        for (int h = 0; h < 3; h++)
+        {
+            var host = new GameHost().InPlay();
+            Field.Clear(host);
+            host.Manage.newArrow();
+            hosts.Add((host.Engine.GetExtra<ArrowLog>()!, Assert.Single(Drags.Arrows(host))));
+        }
 
+        int next = 0;
         long allocated = Allocations.Steady(() =>
         {
-            for (int i = 0; i < 200; i++) log.Note(arrow);
+            (ArrowLog log, SceneObject arrow) = hosts[next++];
+            for (int i = 0; i < Kept + 500; i++) log.Note(arrow);
         });
 
         Assert.Equal(0, allocated);
-        Assert.Same(arrow.Require<Arrow>().Record, log.Records[^1]);
+        (ArrowLog last, SceneObject its) = hosts[next - 1];
+        Assert.Equal(Kept + 501, last.Records.Total);
+        Assert.Same(its.Require<Arrow>().Record, last.Records[^1]);
     }
 
-    /// <summary>Shots fanned out from <paramref name="aim"/>; they launch on the next frame, with the shot force as it is then.</summary>
     private static List<SceneObject> Loose(GameHost host, List<Shot> shots, int count, float aim, bool launched)
     {
         int n = shots.Count;
