@@ -31,6 +31,21 @@ public sealed class ReportBoundsTests
         Assert.Throws<ArgumentOutOfRangeException>(() => records[records.Count]);
     }
 
+    [Theory]
+    [InlineData(1, null)]
+    [InlineData(999, null)]
+    [InlineData(1000, "0")]
+    [InlineData(1001, "1")]
+    [InlineData(2500, "1500")]
+    public void Once_full_the_next_record_lets_go_of_the_oldest_kept(int added, string? outgoing)
+    {
+        var records = new RecentRecords<string>();
+        for (int i = 0; i < added; i++) records.Add(i.ToString(CultureInfo.InvariantCulture));
+
+        Assert.Equal(outgoing, records.Outgoing);
+        if (outgoing is not null) Assert.Same(records[0], records.Outgoing);
+    }
+
     [Fact]
     public void The_report_shows_the_newest_kills_and_says_how_many_were_left_out()
     {
