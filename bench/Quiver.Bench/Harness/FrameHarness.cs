@@ -11,6 +11,8 @@ internal static class FrameHarness
 {
     public static FrameStats Measure(string name, PeakLoad load, int frames)
     {
+        // The games of earlier rows are garbage now: gone, they leave this row's memory its own.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         load.Fill();
         load.Verify("before the measurement");
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
