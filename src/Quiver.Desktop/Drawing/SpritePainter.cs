@@ -52,51 +52,68 @@ internal static class SpritePainter
     }
 
     /// <summary>The last step, once every band is painted.</summary>
-    public static void Finish(byte[] pixels, Sprite sprite) => BleedIntoTransparent(pixels, sprite.Width, sprite.Height);
+    public static void Finish(byte[] pixels, Sprite sprite) => BleedIntoTransparent(pixels, sprite.Width, sprite.Height, rowsInParallel: true);
 
-    private static void BleedIntoTransparent(byte[] rgba, int width, int height)
+    /// <param name="rowsInParallel">For a large picture: each pass's rows are shared among the cores.</param>
+    private static void BleedIntoTransparent(byte[] rgba, int width, int height, bool rowsInParallel = false)
     {
         if (!HasEmpty(rgba)) return;
         var next = new byte[rgba.Length];
         for (int pass = 0; pass < BleedPasses; pass++)
         {
             Buffer.BlockCopy(rgba, 0, next, 0, rgba.Length);
-            bool changed = false;
-            for (int y = 0; y < height; y++)
-            {
-                for (int x = 0; x < width; x++)
-                {
-                    int i = (y * width + x) * 4;
-                    if (!IsEmpty(rgba, i)) continue;
-                    int r = 0, g = 0, b = 0, n = 0;
-                    for (int dy = -1; dy <= 1; dy++)
-                    {
-                        int ny = y + dy;
-                        if (ny < 0 || ny >= height) continue;
-                        for (int dx = -1; dx <= 1; dx++)
-                        {
-                            int nx = x + dx;
-                            if (nx < 0 || nx >= width) continue;
-                            int j = (ny * width + nx) * 4;
-                            if (IsEmpty(rgba, j)) continue;
-                            r += rgba[j];
-                            g += rgba[j + 1];
-                            b += rgba[j + 2];
-                            n++;
-                        }
-                    }
 
-                    if (n == 0) continue;
-                    next[i] = (byte)(r / n);
-                    next[i + 1] = (byte)(g / n);
-                    next[i + 2] = (byte)(b / n);
-                    changed = true;
-                }
+            // Each pass reads only the last one's pixels, so its rows can be worked in any order; rows only
+            // ever set the flag, so no row's answer is lost to another's.
+            bool changed = false;
+            if (rowsInParallel) Parallel.For(0, height, y =>
+            {
+                if (BleedRow(rgba, next, width, height, y)) changed = true;
+            });
+            else
+            {
+                for (int y = 0; y < height; y++) changed |= BleedRow(rgba, next, width, height, y);
             }
 
             Buffer.BlockCopy(next, 0, rgba, 0, rgba.Length);
             if (!changed) break;
         }
+    }
+
+    /// <summary>Gives the row's empty pixels in <paramref name="next"/> the average colour of their coloured neighbours; true if any took one.</summary>
+    private static bool BleedRow(byte[] rgba, byte[] next, int width, int height, int y)
+    {
+        bool changed = false;
+        for (int x = 0; x < width; x++)
+        {
+            int i = (y * width + x) * 4;
+            if (!IsEmpty(rgba, i)) continue;
+            int r = 0, g = 0, b = 0, n = 0;
+            for (int dy = -1; dy <= 1; dy++)
+            {
+                int ny = y + dy;
+                if (ny < 0 || ny >= height) continue;
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    int nx = x + dx;
+                    if (nx < 0 || nx >= width) continue;
+                    int j = (ny * width + nx) * 4;
+                    if (IsEmpty(rgba, j)) continue;
+                    r += rgba[j];
+                    g += rgba[j + 1];
+                    b += rgba[j + 2];
+                    n++;
+                }
+            }
+
+            if (n == 0) continue;
+            next[i] = (byte)(r / n);
+            next[i + 1] = (byte)(g / n);
+            next[i + 2] = (byte)(b / n);
+            changed = true;
+        }
+
+        return changed;
     }
 
     private static bool HasEmpty(byte[] rgba)

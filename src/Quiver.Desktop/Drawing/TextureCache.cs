@@ -26,12 +26,15 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
 
-    /// <summary>The sprite's texture, for drawing the whole sprite <paramref name="drawnSize"/> virtual pixels large.</summary>
-    public Texture2D Get(Sprite sprite, Vector2 drawnSize)
+    /// <summary>
+    /// The sprite's texture, for drawing the whole sprite <paramref name="drawnSize"/> virtual pixels large;
+    /// with mipmaps added if it is drawn that small, unless <paramref name="mipmaps"/> is false (drawn so once).
+    /// </summary>
+    public Texture2D Get(Sprite sprite, Vector2 drawnSize, bool mipmaps = true)
     {
         SpriteTexture entry = Entry(sprite);
         float scale = MathF.Max(MathF.Abs(drawnSize.X) / sprite.Width, MathF.Abs(drawnSize.Y) / sprite.Height);
-        if (!entry.Mipmapped && Mipmaps.Wanted(scale * screen.Scale)) entry.AddMipmaps();
+        if (mipmaps && !entry.Mipmapped && Mipmaps.Wanted(scale * screen.Scale)) entry.AddMipmaps();
         return entry.Texture;
     }
 
@@ -73,15 +76,29 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private static Texture2D Load(byte[] rgba, int width, int height, bool mipmaps)
     {
-        Image image = Raylib.GenImageColor(width, height, new Color(0, 0, 0, 0));
-        fixed (byte* source = rgba)
+        Texture2D texture;
+        if (mipmaps)
         {
-            Buffer.MemoryCopy(source, image.Data, (long)width * height * 4, (long)width * height * 4);
+            Image image = Raylib.GenImageColor(width, height, new Color(0, 0, 0, 0));
+            fixed (byte* source = rgba)
+            {
+                Buffer.MemoryCopy(source, image.Data, (long)width * height * 4, (long)width * height * 4);
+            }
+
+            Mipmaps.AddTo(ref image);
+            texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+        }
+        else
+        {
+            // Uploading only reads the pixels, so they are handed over where they lie, without a copy.
+            fixed (byte* source = rgba)
+            {
+                var image = new Image { Data = source, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                texture = Raylib.LoadTextureFromImage(image);
+            }
         }
 
-        if (mipmaps) Mipmaps.AddTo(ref image);
-        Texture2D texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
         Mipmaps.Filter(texture);
         return texture;
     }

@@ -36,6 +36,9 @@ internal sealed class WorldDrawer : IDisposable
     private int count;
     private byte flashShade;
 
+    // Leading backdrop items drawn as they are for one frame while the backdrop settles, composed the next.
+    private int passingBackdrop;
+
     /// <param name="backdropTop">The front-most layer of the still backdrop (see <see cref="IsBackdrop"/>).</param>
     public WorldDrawer(TextureCache textures, FontBook fonts, VirtualScreen screen, int backdropTop)
     {
@@ -90,7 +93,7 @@ internal sealed class WorldDrawer : IDisposable
             DrawItem item = items[i];
             switch (item.Kind)
             {
-                case DrawKind.Sprite: DrawSprite(r.Sprites[item.Index], camera); break;
+                case DrawKind.Sprite: DrawSprite(r.Sprites[item.Index], camera, mipmaps: i >= passingBackdrop); break;
                 case DrawKind.Trail: DrawTrail(r.Trails[item.Index], camera); break;
                 case DrawKind.Line: DrawLine(r.Lines[item.Index], camera); break;
                 case DrawKind.Burst: DrawBurst(r.Bursts[item.Index], camera); break;
@@ -124,6 +127,7 @@ internal sealed class WorldDrawer : IDisposable
     private int DrawCachedBackdrop(RenderRegistry r, PlatformCamera camera, Color? shade)
     {
         int n = 0;
+        passingBackdrop = 0;
         backdrop.Clear();
         while (n < count && IsBackdrop(items[n]))
         {
@@ -134,8 +138,15 @@ internal sealed class WorldDrawer : IDisposable
         if (n == 0) return 0;
         if (!backdrop.HoldsListed())
         {
-            // A backdrop that has just changed may be changing still: it is drawn as it is until it holds.
-            if (!backdrop.ListedIsSteady() || !backdrop.TryRenewFull(out RenderTexture2D full)) return 0;
+            // A backdrop that has just changed may be changing still: it is drawn as it is until it holds, and
+            // its layers earn no mipmaps for that (they are composed at full size and let go once it holds).
+            if (!backdrop.ListedIsSteady())
+            {
+                passingBackdrop = n;
+                return 0;
+            }
+
+            if (!backdrop.TryRenewFull(out RenderTexture2D full)) return 0;
             screen.BeginOffscreen(full);
             for (int i = 0; i < n; i++) DrawSprite(r.Sprites[items[i].Index], camera);
             screen.EndOffscreen();
@@ -197,7 +208,8 @@ internal sealed class WorldDrawer : IDisposable
         items[count++] = item;
     }
 
-    private void DrawSprite(SpriteRenderer renderer, PlatformCamera camera)
+    /// <param name="mipmaps">Whether the sprite may gain mipmaps here, if it is drawn small.</param>
+    private void DrawSprite(SpriteRenderer renderer, PlatformCamera camera, bool mipmaps = true)
     {
         Sprite sprite = renderer.Sprite!;
         Transform t = renderer.Transform;
@@ -226,7 +238,7 @@ internal sealed class WorldDrawer : IDisposable
 
         // World angles turn anticlockwise with y up; the screen's y points down, so the sign flips.
         float degrees = -(t.RotationZ + renderer.PoseRotation);
-        Texture2D texture = textures.Get(sprite, new Vector2(w, h));
+        Texture2D texture = textures.Get(sprite, new Vector2(w, h), mipmaps);
         var target = new Rectangle(screen.X, screen.Y, w, h);
         Raylib.DrawTexturePro(texture, source, target, origin, degrees, Colors.ToRaylib(renderer.Color));
         if (renderer.Flash > 0f)
