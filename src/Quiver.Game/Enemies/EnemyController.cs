@@ -26,6 +26,9 @@ public sealed class EnemyController : Component, IFrameTick
 
     private WaveLog? log;
 
+    // The log keeps its own copy of each wave's target points, so one list serves every wave.
+    private readonly List<int> targets = new(4);
+
     protected override void OnStart()
     {
         Manage = Engine.Find("Manage")!.Require<Manage>();
@@ -43,7 +46,7 @@ public sealed class EnemyController : Component, IFrameTick
     {
         WaveRow row = WaveRow.For(Level);
         Template template = Enemy[row.Template];
-        var targets = new List<int>(row.Count);
+        targets.Clear();
         for (int k = 0; k < row.Count; k++)
         {
             (int min, int max) = row.Targets[k];
