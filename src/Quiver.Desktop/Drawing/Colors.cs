@@ -8,6 +8,8 @@ internal static class Colors
 {
     public static Color ToRaylib(Rgba c) => new(c.R, c.G, c.B, c.A);
 
+    public static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
     public static Color WithAlpha(Color c, float alphaFactor) => new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * alphaFactor, 0f, 255f));
 
     /// <summary>Darker (factor below 1) or lighter (above 1) at the same alpha.</summary>

@@ -6,10 +6,9 @@ namespace Quiver.Desktop.Drawing;
 
 /// <summary>
 /// Everything that decides how a label's text looks, apart from where it stands: its text, face, size, the
-/// width it is aligned in, its colours, outline and shadow. Two equal looks draw the same picture at the same
-/// place, so a picture of one can stand in for drawing the other.
+/// width it is aligned in, its colours, outline and shadow.
 /// </summary>
-internal readonly struct LabelLook
+internal readonly struct LabelLook : IPictureLook<LabelLook>
 {
     // Copies stepped round a circle make an even outline at the sizes titles use.
     private const int OutlineSteps = 12;
@@ -52,9 +51,9 @@ internal readonly struct LabelLook
 
     private float OutlineOffset => MathF.Max(2f, FontSize * 0.035f);
 
-    public bool Equals(in LabelLook other) =>
+    public bool Same(in LabelLook other) =>
         ReferenceEquals(Fonts, other.Fonts) && FontSize == other.FontSize && Width == other.Width && Align == other.Align && Shadow == other.Shadow
-        && Same(Color, other.Color) && Same(Outline, other.Outline) && string.Equals(Text, other.Text, StringComparison.Ordinal);
+        && Colors.Same(Color, other.Color) && Colors.Same(Outline, other.Outline) && string.Equals(Text, other.Text, StringComparison.Ordinal);
 
     /// <summary>
     /// The box that holds every pixel the look can draw, relative to the label's left edge and the text's top:
@@ -96,6 +95,4 @@ internal readonly struct LabelLook
 
         Fonts.Draw(Text, left, Width, top, FontSize, Align, Color);
     }
-
-    private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 }

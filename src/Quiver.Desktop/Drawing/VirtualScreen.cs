@@ -24,6 +24,9 @@ internal sealed unsafe class VirtualScreen
     private RenderTexture2D? drawingInto;
     private bool clipped;
 
+    // The framebuffer drawing goes to now: 0 for the window.
+    private uint bound;
+
     public Letterbox Letterbox { get; private set; } = Letterbox.Fit(Width, Height, Width, Height);
 
     /// <summary>Output pixels per virtual pixel where drawing goes now: what a drawn texture is shrunk or grown by.</summary>
@@ -60,6 +63,7 @@ internal sealed unsafe class VirtualScreen
     {
         Leave();
         if (drawingInto is not null) Raylib.EndTextureMode();
+        bound = 0;
         EnterTexture(target, clear: true);
     }
 
@@ -76,12 +80,8 @@ internal sealed unsafe class VirtualScreen
         float scale = Scale;
         Leave();
         if (drawingInto is not null) Raylib.EndTextureMode();
-        if (target.Id != 0 && (target.Texture.Width != width || target.Texture.Height != height))
-        {
-            Raylib.UnloadRenderTexture(target);
-            target = default;
-        }
-
+        bound = 0;
+        if (target.Id != 0 && (target.Texture.Width != width || target.Texture.Height != height)) Unload(ref target);
         if (target.Id == 0) target = ColourTarget.Load(width, height);
         if (target.Id == 0)
         {
@@ -90,6 +90,7 @@ internal sealed unsafe class VirtualScreen
         }
 
         Raylib.BeginTextureMode(target);
+        bound = target.Id;
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Raylib.BeginMode2D(new Camera2D(offset, from, 0f, scale));
         BlendForPicture();
@@ -111,6 +112,19 @@ internal sealed unsafe class VirtualScreen
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.DrawTexturePro(piece, source, dest, Vector2.Zero, 0f, Color.White);
         BlendForPicture();
+    }
+
+    /// <summary>
+    /// Lets a texture drawn into go, also in the middle of a frame: what is waiting to be drawn is drawn first,
+    /// and drawing goes on where it went (letting a framebuffer go binds the window's).
+    /// </summary>
+    public void Unload(ref RenderTexture2D target)
+    {
+        if (target.Id == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadRenderTexture(target);
+        target = default;
+        if (bound != 0) Rlgl.EnableFramebuffer(bound);
     }
 
     public void EndOffscreen()
@@ -156,6 +170,7 @@ internal sealed unsafe class VirtualScreen
             draw();
             Leave();
             Raylib.EndTextureMode();
+            bound = 0;
             drawingInto = null;
             Image image = Raylib.LoadImageFromTexture(target.Texture);
 
@@ -215,6 +230,7 @@ internal sealed unsafe class VirtualScreen
         PictureSize = (w, h);
         Origin = new Vector2(box.X, box.Y);
         Raylib.BeginScissorMode(x, y, w, h);
+        bound = 0;
         clipped = true;
         if (clear) Raylib.ClearBackground(Backdrop);
         Raylib.BeginMode2D(new Camera2D(new Vector2(box.X, box.Y), Vector2.Zero, 0f, box.Scale));
@@ -228,6 +244,7 @@ internal sealed unsafe class VirtualScreen
         PictureSize = (w, h);
         Origin = Vector2.Zero;
         Raylib.BeginTextureMode(target);
+        bound = target.Id;
         if (clear) Raylib.ClearBackground(Backdrop);
         Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0f, Scale));
         BlendForPicture();

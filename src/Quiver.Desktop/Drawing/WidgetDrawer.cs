@@ -20,7 +20,6 @@ internal sealed class WidgetDrawer
     private const float HoverLift = 3f;
     private const float HoverShine = 1.12f;
     private const int ShadowSteps = 3;
-    private const float ShadowStep = 3f;
     private const float ShadowAlpha = 0.13f;
     private const int CornerSegments = 12;
 
@@ -38,12 +37,12 @@ internal sealed class WidgetDrawer
     private readonly TextureCache textures;
     private readonly FontBook fonts;
     private readonly FontBook display;
-    private readonly LabelPictures? pictures;
+    private readonly WidgetPictures? pictures;
     private WidgetItem[] items = new WidgetItem[128];
     private int count;
 
-    /// <param name="pictures">Where labels of many copies keep a picture of themselves; null draws every label as it is.</param>
-    public WidgetDrawer(TextureCache textures, FontBook fonts, FontBook display, LabelPictures? pictures)
+    /// <param name="pictures">Where labels of many copies and images with a shadow keep a picture of themselves; null draws every widget as it is.</param>
+    public WidgetDrawer(TextureCache textures, FontBook fonts, FontBook display, WidgetPictures? pictures)
     {
         this.textures = textures;
         this.fonts = fonts;
@@ -176,29 +175,24 @@ internal sealed class WidgetDrawer
         float fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (fill <= 0f || image.Color.A == 0) return;
         Color tint = Apply(Colors.ToRaylib(image.Color), state);
-        if (image.Shadow)
-        {
-            // A pressed button sits on the page, so its shadow shrinks to the first step.
-            int steps = state == ButtonState.Pressed ? 1 : ShadowSteps;
-            Color shadow = Colors.WithAlpha(ShadowColor, ShadowAlpha * tint.A / 255f);
-            for (int k = steps; k >= 1; k--) DrawImageShape(image, topLeft + new Vector2(0f, k * ShadowStep + (state == ButtonState.Pressed ? 0f : PressDepth / 2f)), size, fill, shadow);
-        }
-
-        DrawImageShape(image, topLeft, size, fill, tint);
-    }
-
-    private void DrawImageShape(WidgetImage image, Vector2 topLeft, Vector2 size, float fill, Color tint)
-    {
+        Texture2D texture = default;
+        Rectangle source = default;
         if (image.Sprite is { } sprite)
         {
-            var source = new Rectangle(0, 0, sprite.Width * fill, sprite.Height);
-            var dest = new Rectangle(topLeft.X, topLeft.Y, size.X * fill, size.Y);
-            Raylib.DrawTexturePro(textures.Get(sprite, size), source, dest, Vector2.Zero, 0f, tint);
-            return;
+            texture = textures.Get(sprite, size);
+            source = new Rectangle(0, 0, sprite.Width * fill, sprite.Height);
         }
 
-        var rect = new Rectangle(topLeft.X, topLeft.Y, size.X * fill, size.Y);
-        Raylib.DrawRectangleRounded(rect, Roundness(image.CornerRadius, new Vector2(rect.Width, rect.Height)), CornerSegments, tint);
+        var drawn = new Vector2(size.X * fill, size.Y);
+        float roundness = Roundness(image.CornerRadius, drawn);
+
+        // A pressed button sits on the page, so its shadow shrinks to the first step.
+        bool pressed = state == ButtonState.Pressed;
+        int steps = image.Shadow ? pressed ? 1 : ShadowSteps : 0;
+        Color shadow = Colors.WithAlpha(ShadowColor, ShadowAlpha * tint.A / 255f);
+        var look = new ImageLook(texture, source, drawn, roundness, tint, steps, pressed ? 0f : PressDepth / 2f, shadow);
+        if (pictures is not null && steps > 0 && pictures.Images.TryDraw(image, look, topLeft.X, topLeft.Y)) return;
+        look.Paint(topLeft.X, topLeft.Y);
     }
 
     private void DrawLabel(Label label, Vector2 topLeft, Vector2 size, float scale, ButtonState state)
@@ -216,7 +210,7 @@ internal sealed class WidgetDrawer
         float left = MathF.Round(topLeft.X), top = MathF.Round(topLeft.Y + (size.Y - measured.Y) / 2f);
         Color outline = label.Outline.A > 0 ? Apply(Colors.ToRaylib(label.Outline), state) : default;
         var look = new LabelLook(label.Text, fonts, fontSize, size.X, label.Align, Apply(Colors.ToRaylib(label.Color), state), outline, label.Shadow);
-        if (pictures is not null && look.Copies >= PictureCopies && pictures.TryDraw(label, look, left, top)) return;
+        if (pictures is not null && look.Copies >= PictureCopies && pictures.Labels.TryDraw(label, look, left, top)) return;
         look.Paint(left, top);
     }
 

@@ -85,8 +85,8 @@ internal static class WindowRunner
             if (options.Demo) attract?.StartDemo();
             Engine onScreen = engine;
             using var world = new WorldDrawer(textures, fonts, screen, Layers.Ground);
-            using var labels = new LabelPictures(screen);
-            var widgets = new WidgetDrawer(textures, fonts, display, labels);
+            using var pictures = new WidgetPictures(screen);
+            var widgets = new WidgetDrawer(textures, fonts, display, pictures);
             var ads = new AdDrawer(fonts);
             var stats = new FrameStats();
             var overlay = new StatsOverlay(fonts);

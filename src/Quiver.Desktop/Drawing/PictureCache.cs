@@ -5,21 +5,23 @@ using Raylib_cs;
 namespace Quiver.Desktop.Drawing;
 
 /// <summary>
-/// Labels drawn from a picture of themselves instead of as many copies of their text as their outline and
-/// shadow need: a title's outline alone is a dozen copies, and a software renderer pays for every pixel of
-/// each. A picture is drawn again only when the label's look, the output's scale or the fraction of a pixel it
-/// stands at changes; a label whose look changes two frames running (a counter ticking, a panel growing in) is
-/// drawn as it is until it holds still. Pictures of labels that were not drawn in a frame are let go.
+/// Widgets drawn from a picture of themselves instead of as the many layers their look is made of (a title's
+/// outline is a dozen copies of its text, a button's shadow three copies of its face), each of which a
+/// software renderer pays for with every pixel. A picture is drawn again only when the widget's look, the
+/// output's scale or the fraction of a pixel it stands at changes; a widget whose look changes two frames
+/// running (a counter ticking, a panel growing in) is drawn as it is until it holds still. Pictures of widgets
+/// that were not drawn in a frame are let go.
 /// </summary>
-internal sealed class LabelPictures : IDisposable
+internal sealed class PictureCache<TLook> : IDisposable
+    where TLook : struct, IPictureLook<TLook>
 {
     private const float PhaseSteps = 256f;
 
     private readonly VirtualScreen screen;
-    private readonly Dictionary<Label, LabelPicture> pictures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Widget, Picture<TLook>> pictures = new(ReferenceEqualityComparer.Instance);
     private int frame;
 
-    public LabelPictures(VirtualScreen screen) => this.screen = screen;
+    public PictureCache(VirtualScreen screen) => this.screen = screen;
 
     /// <summary>How many pictures were drawn since the cache was made: for tests, which check when it draws again.</summary>
     public int Renders { get; private set; }
@@ -27,10 +29,10 @@ internal sealed class LabelPictures : IDisposable
     public void BeginFrame() => frame++;
 
     /// <summary>
-    /// Draws <paramref name="look"/> with the text's top-left corner at (left, top) from the label's picture,
-    /// drawing the picture first if it does not hold the look; false when the label is to be drawn as it is.
+    /// Draws <paramref name="look"/> at (left, top) from the widget's picture, drawing the picture first if it
+    /// does not hold the look; false when the widget is to be drawn as it is.
     /// </summary>
-    public bool TryDraw(Label label, in LabelLook look, float left, float top)
+    public bool TryDraw(Widget widget, in TLook look, float left, float top)
     {
         float scale = screen.Scale;
         if (scale <= 0f) return false;
@@ -40,10 +42,10 @@ internal sealed class LabelPictures : IDisposable
         var steps = new Vector2(MathF.Round(at.X * PhaseSteps), MathF.Round(at.Y * PhaseSteps));
         var whole = new Vector2(MathF.Floor(steps.X / PhaseSteps), MathF.Floor(steps.Y / PhaseSteps));
         Vector2 phase = (steps - whole * PhaseSteps) / PhaseSteps;
-        if (!pictures.TryGetValue(label, out LabelPicture? picture))
+        if (!pictures.TryGetValue(widget, out Picture<TLook>? picture))
         {
-            picture = new LabelPicture { ChangedFrame = frame - 2 };
-            pictures.Add(label, picture);
+            picture = new Picture<TLook> { ChangedFrame = frame - 2 };
+            pictures.Add(widget, picture);
         }
 
         picture.SeenFrame = frame;
@@ -63,28 +65,28 @@ internal sealed class LabelPictures : IDisposable
         return true;
     }
 
-    /// <summary>Lets go of the pictures of labels not drawn since <see cref="BeginFrame"/>.</summary>
+    /// <summary>Lets go of the pictures of widgets not drawn since <see cref="BeginFrame"/>.</summary>
     public void EndFrame()
     {
-        foreach ((Label label, LabelPicture picture) in pictures)
+        foreach ((Widget widget, Picture<TLook> picture) in pictures)
         {
             if (picture.SeenFrame == frame) continue;
-            picture.Unload();
-            pictures.Remove(label);
+            picture.Unload(screen);
+            pictures.Remove(widget);
         }
     }
 
     public void Dispose()
     {
-        foreach (LabelPicture picture in pictures.Values) picture.Unload();
+        foreach (Picture<TLook> picture in pictures.Values) picture.Unload(screen);
         pictures.Clear();
     }
 
-    private bool Render(LabelPicture picture, in LabelLook look, Vector2 textAt, Vector2 inkAt, Vector2 outputSize)
+    private bool Render(Picture<TLook> picture, in TLook look, Vector2 drawnAt, Vector2 inkAt, Vector2 outputSize)
     {
         int w = Math.Max(1, (int)MathF.Ceiling(outputSize.X)), h = Math.Max(1, (int)MathF.Ceiling(outputSize.Y));
-        if (!screen.BeginPiece(ref picture.Target, w, h, textAt + inkAt, picture.Phase)) return false;
-        look.Paint(textAt.X, textAt.Y);
+        if (!screen.BeginPiece(ref picture.Target, w, h, drawnAt + inkAt, picture.Phase)) return false;
+        look.Paint(drawnAt.X, drawnAt.Y);
         screen.EndOffscreen();
         picture.Holds = true;
         Renders++;

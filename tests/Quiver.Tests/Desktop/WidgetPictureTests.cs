@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Quiver.Desktop.Drawing;
+using Quiver.Game.Content;
 using Quiver.Platform;
 using Quiver.Platform.Rendering;
 using Quiver.Platform.Services;
@@ -12,10 +13,11 @@ using Xunit.Abstractions;
 namespace Quiver.Tests.Desktop;
 
 /// <summary>
-/// Labels drawn from a picture of themselves, in a real (hidden) window: the picture must look as the label drawn
-/// copy by copy does, at the window's scale and at full size, and must be drawn again whenever what it shows changes.
+/// Labels and shadowed images drawn from a picture of themselves, in a real (hidden) window: the picture must
+/// look as the widget drawn layer by layer does, at the window's scale and at full size, and must be drawn again
+/// whenever what it shows changes.
 /// </summary>
-public sealed unsafe class LabelPictureTests : IClassFixture<GlThread>, IDisposable
+public sealed unsafe class WidgetPictureTests : IClassFixture<GlThread>, IDisposable
 {
     // A picture blended once over the page rounds its edges differently from a dozen copies blended one by one:
     // by up to 5 in a channel where many copies overlap. A picture a fraction of a pixel off differs by tens.
@@ -30,9 +32,9 @@ public sealed unsafe class LabelPictureTests : IClassFixture<GlThread>, IDisposa
     private FontBook? body;
     private FontBook? display;
     private TextureCache? textures;
-    private LabelPictures? pictures;
+    private WidgetPictures? pictures;
 
-    public LabelPictureTests(GlThread gl, ITestOutputHelper output)
+    public WidgetPictureTests(GlThread gl, ITestOutputHelper output)
     {
         this.gl = gl;
         this.output = output;
@@ -43,7 +45,7 @@ public sealed unsafe class LabelPictureTests : IClassFixture<GlThread>, IDisposa
             body = FontBook.Load(log, FontBook.Prepare());
             display = FontBook.Load(log, FontBook.Prepare(FontBook.DisplayFontFile), FontBook.DisplayFontFile);
             textures = new TextureCache(screen);
-            pictures = new LabelPictures(screen);
+            pictures = new WidgetPictures(screen);
         });
     }
 
@@ -83,7 +85,7 @@ public sealed unsafe class LabelPictureTests : IClassFixture<GlThread>, IDisposa
         byte[] direct = Capture(engine, width, cached: false);
         byte[] cached = Capture(engine, width, cached: true);
 
-        Assert.Equal(1, pictures!.Renders);
+        Assert.Equal(1, pictures!.Labels.Renders);
         Assert.True(Inked(direct) > 2000, $"{name}: the label left only {Inked(direct)} pixels");
         Assert.True(Worst(direct, cached) <= Rounding, $"{name}: the picture differs from the label by {Worst(direct, cached)} in a channel");
     }
@@ -115,7 +117,7 @@ public sealed unsafe class LabelPictureTests : IClassFixture<GlThread>, IDisposa
         int width = change == "window scale" ? 1920 : 1280;
         Capture(engine, width, cached: true);
         Capture(engine, width, cached: true);
-        Assert.Equal(1, pictures!.Renders);
+        Assert.Equal(1, pictures!.Labels.Renders);
 
         switch (change)
         {
@@ -135,7 +137,7 @@ public sealed unsafe class LabelPictureTests : IClassFixture<GlThread>, IDisposa
         }
 
         byte[] cached = Capture(engine, width, cached: true);
-        Assert.Equal(drawnAgain ? 2 : 1, pictures.Renders);
+        Assert.Equal(drawnAgain ? 2 : 1, pictures.Labels.Renders);
         byte[] direct = Capture(engine, width, cached: false);
         Assert.True(Worst(direct, cached) <= Rounding, $"after a change of {change}, the picture differs from the label by {Worst(direct, cached)} in a channel");
     }
@@ -148,24 +150,97 @@ public sealed unsafe class LabelPictureTests : IClassFixture<GlThread>, IDisposa
         Label count = Add(engine, "0", 110f, TextAlign.Left, outline: true, shadow: true);
         Capture(engine, 1280, cached: true);
         Capture(engine, 1280, cached: true);
-        Assert.Equal(1, pictures!.Renders);
+        Assert.Equal(1, pictures!.Labels.Renders);
 
         // The first change is drawn into the picture; the next, a frame later, shows it is a counter running.
         count.Text = "1";
         Capture(engine, 1280, cached: true);
-        Assert.Equal(2, pictures.Renders);
+        Assert.Equal(2, pictures.Labels.Renders);
         for (int i = 2; i < 6; i++)
         {
             count.Text = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             byte[] cached = Capture(engine, 1280, cached: true);
-            Assert.Equal(2, pictures.Renders);
+            Assert.Equal(2, pictures.Labels.Renders);
             Assert.True(Worst(Capture(engine, 1280, cached: false), cached) == 0, $"frame {i}: a running count is not drawn as it is");
         }
 
         // Held for a frame, it goes back to its picture.
         byte[] held = Capture(engine, 1280, cached: true);
-        Assert.Equal(3, pictures.Renders);
+        Assert.Equal(3, pictures.Labels.Renders);
         Assert.True(Worst(Capture(engine, 1280, cached: false), held) <= Rounding, "the held count's picture differs from the count");
+    }
+
+    public static TheoryData<string, int> Images => new()
+    {
+        { "the play button in the window", 1280 },
+        { "the play button at full size", 1920 },
+        { "a rounded panel with a shadow, an odd scale", 853 },
+        { "a bar half filled", 1280 },
+        { "a button that cannot be used", 1280 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Images))]
+    public void A_shadowed_image_drawn_from_its_picture_looks_as_it_does_drawn_layer_by_layer(string name, int width)
+    {
+        if (Skipped()) return;
+        Engine engine = Page();
+        WidgetImage image = AddImage(engine, name.Contains("panel", StringComparison.Ordinal) ? null : GameArt.Instance.ButtonPlay);
+        if (name.Contains("half", StringComparison.Ordinal)) image.FillAmount = 0.5f;
+        if (name.Contains("cannot", StringComparison.Ordinal)) image.Owner.Add(new Button { Interactable = false, Size = image.Size, Offset = image.Offset });
+
+        byte[] direct = Capture(engine, width, cached: false);
+        byte[] cached = Capture(engine, width, cached: true);
+
+        Assert.Equal(1, pictures!.Images.Renders);
+        Assert.True(Worst(direct, cached) <= Rounding, $"{name}: the picture differs from the image by {Worst(direct, cached)} in a channel");
+        Assert.True(Worst(direct, Capture(Page(), width, cached: false)) > 100, $"{name}: the image drew nothing");
+    }
+
+    public static TheoryData<string, bool> ImageChanges => new()
+    {
+        { "nothing", false },
+        { "fill", true },
+        { "colour", true },
+        { "size", true },
+        { "sprite", true },
+        { "shadow taken off", false },
+        { "moved three virtual pixels (two whole output pixels)", false },
+        { "hidden for a frame", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ImageChanges))]
+    public void A_shadowed_image_is_drawn_again_when_what_it_shows_changes_and_only_then(string change, bool drawnAgain)
+    {
+        if (Skipped()) return;
+        Engine engine = Page();
+
+        // The green and the blue buttons are painted at the same size, so a change of sprite is one of texture alone.
+        WidgetImage image = AddImage(engine, GameArt.Instance.ButtonGreen);
+        Capture(engine, 1280, cached: true);
+        Capture(engine, 1280, cached: true);
+        Assert.Equal(1, pictures!.Images.Renders);
+
+        switch (change)
+        {
+            case "fill": image.FillAmount = 0.7f; break;
+            case "colour": image.Color = new Rgba(255, 220, 220); break;
+            case "size": image.Size = new Vector2(420f, 130f); break;
+            case "sprite": image.Sprite = GameArt.Instance.ButtonBlue; break;
+            case "shadow taken off": image.Shadow = false; break;
+            case "moved three virtual pixels (two whole output pixels)": image.Offset += new Vector2(-3f, 3f); break;
+            case "hidden for a frame":
+                image.Owner.SetActive(false);
+                Capture(engine, 1280, cached: true);
+                image.Owner.SetActive(true);
+                break;
+        }
+
+        byte[] cached = Capture(engine, 1280, cached: true);
+        Assert.Equal(drawnAgain ? 2 : 1, pictures.Images.Renders);
+        byte[] direct = Capture(engine, 1280, cached: false);
+        Assert.True(Worst(direct, cached) <= Rounding, $"after a change of {change}, the picture differs from the image by {Worst(direct, cached)} in a channel");
     }
 
     private bool Skipped()
@@ -199,6 +274,23 @@ public sealed unsafe class LabelPictureTests : IClassFixture<GlThread>, IDisposa
         });
         engine.Step(1f / 60f);
         return label;
+    }
+
+    /// <summary>A shadowed image of <paramref name="sprite"/> at its painted size, or with none a rounded gold panel.</summary>
+    private static WidgetImage AddImage(Engine engine, Sprite? sprite)
+    {
+        WidgetImage image = engine.Create("Image").Add(new WidgetImage
+        {
+            Sprite = sprite,
+            Color = sprite is not null ? Rgba.White : Gold,
+            CornerRadius = sprite is not null ? 0f : 30f,
+            Shadow = true,
+            Size = sprite is not null ? new Vector2(sprite.Width, sprite.Height) : new Vector2(560f, 168f),
+            Offset = new Vector2(-41f, 17f),
+            SortOrder = 1,
+        });
+        engine.Step(1f / 60f);
+        return image;
     }
 
     /// <summary>One frame of the page drawn into a picture <paramref name="width"/> pixels wide, RGBA, top row first.</summary>

@@ -4,15 +4,16 @@ using Raylib_cs;
 namespace Quiver.Desktop.Drawing;
 
 /// <summary>
-/// One label's look drawn once into a texture at the output's resolution, with the fraction of an output pixel
+/// One widget's look drawn once into a texture at the output's resolution, with the fraction of an output pixel
 /// it was drawn at, so that copied onto whole pixels it lands where drawing it would have put it.
 /// </summary>
-internal sealed class LabelPicture
+internal sealed class Picture<TLook>
+    where TLook : struct, IPictureLook<TLook>
 {
     public RenderTexture2D Target;
 
     /// <summary>The look last asked for, and whether <see cref="Target"/> holds it.</summary>
-    public LabelLook Look;
+    public TLook Look;
 
     public bool Holds;
 
@@ -21,17 +22,16 @@ internal sealed class LabelPicture
 
     public Vector2 Phase;
 
-    /// <summary>The frame the look last changed in, and the last frame the label was drawn in.</summary>
+    /// <summary>The frame the look last changed in, and the last frame the widget was drawn in.</summary>
     public int ChangedFrame;
 
     public int SeenFrame;
 
-    public bool Matches(in LabelLook look, float scale, Vector2 phase) => Scale == scale && Phase == phase && Look.Equals(look);
+    public bool Matches(in TLook look, float scale, Vector2 phase) => Scale == scale && Phase == phase && Look.Same(look);
 
-    public void Unload()
+    public void Unload(VirtualScreen screen)
     {
-        if (Target.Id != 0) Raylib.UnloadRenderTexture(Target);
-        Target = default;
+        screen.Unload(ref Target);
         Holds = false;
     }
 }
