@@ -17,7 +17,8 @@ namespace Quiver.Tests.Desktop;
 /// look as the widget drawn layer by layer does, at the window's scale and at full size, and must be drawn again
 /// whenever what it shows changes.
 /// </summary>
-public sealed unsafe class WidgetPictureTests : IClassFixture<GlThread>, IDisposable
+[Collection(GlCollection.Name)]
+public sealed unsafe class WidgetPictureTests : IDisposable
 {
     // A picture blended once over the page rounds its edges differently from a dozen copies blended one by one:
     // by up to 5 in a channel where many copies overlap. A picture a fraction of a pixel off differs by tens.
