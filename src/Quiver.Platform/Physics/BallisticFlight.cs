@@ -9,9 +9,9 @@ namespace Quiver.Platform.Physics;
 /// Moves every ballistic body one step after Aether's: velocity += gravity × scale × h, position += velocity × h
 /// (the solver's own order), the rotation by the angular velocity unless fixed. Each collider's leading point is
 /// ray-cast from where it was to where it goes. What it enters is queued in the order it is entered, up to and
-/// including the first solid, where the body stops dead, its point <see cref="Skin"/> short of the face. Pressed on by gravity it enters that solid again at the
-/// next step; that is the same touch and is not reported again, until a step goes by that strikes nothing or
-/// something else. A ray that starts inside a shape does not report it, so a body inside something meets it once,
+/// including the first solid, where the body stops dead, its point <see cref="Skin"/> short of the face.
+/// Pressed on by gravity it enters that solid again at the next step; that is the same touch and is not reported
+/// again, until a step goes by that strikes nothing or something else. A ray that starts inside a shape does not report it, so a body inside something meets it once,
 /// when it enters.
 /// </summary>
 internal sealed class BallisticFlight
@@ -89,11 +89,9 @@ internal sealed class BallisticFlight
 
         bool sameTouch = struck is not null && struck == b.RestingOn;
         b.RestingOn = struck;
+        // The transform is all the pose a ballistic body has: nothing syncs it with an Aether body.
         t.SetPoseSilently(end, rotation);
         b.Velocity = v;
-        b.LastPose = Pose2D.Of(t);
-        b.LastRevision = t.Revision;
-        b.TurnPending = false;
         if (hitCount > 0) QueueInOrder(sameTouch);
     }
 
