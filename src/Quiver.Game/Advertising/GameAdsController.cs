@@ -83,9 +83,17 @@ public sealed class GameAdsController : Component
         rewardedAd.LoadAd(new AdRequest.Builder().Build());
     }
 
+    /// <summary>
+    /// From the show of a rewarded video until its close (or its failure to show) reaches the game thread. By
+    /// then a watched video has paid, since the network raises the reward before the close.
+    /// </summary>
+    public bool IsRewardVideoPending { get; private set; }
+
     public void ShowRewardAds()
     {
-        if (rewardedAd is not null && rewardedAd.IsLoaded()) rewardedAd.Show();
+        if (rewardedAd is null || !rewardedAd.IsLoaded()) return;
+        IsRewardVideoPending = true;
+        rewardedAd.Show();
     }
 
     public bool IsAvailable() => rewardedAd is not null && rewardedAd.IsLoaded();
@@ -141,12 +149,14 @@ public sealed class GameAdsController : Component
     public void HandleRewardedAdFailedToShow(object? sender, AdErrorEventArgs args)
     {
         if (HandOver(() => HandleRewardedAdFailedToShow(sender, args))) return;
+        IsRewardVideoPending = false;
         Engine.Log.Write("HandleRewardedAdFailedToShow event received with message: " + args.AdError.GetMessage());
     }
 
     public void HandleRewardedAdClosed(object? sender, EventArgs args)
     {
         if (HandOver(() => HandleRewardedAdClosed(sender, args))) return;
+        IsRewardVideoPending = false;
         Engine.Log.Write("HandleRewardedAdClosed event received");
         CreateAndLoadRewardedAd();
     }

@@ -1,10 +1,12 @@
+using Quiver.Game.Advertising;
 using Quiver.Platform;
 
 namespace Quiver.Game.Flow;
 
 /// <summary>
 /// The revive offer's clock: the reward image's fill runs down from full while the panel shows, and the offer
-/// closes when it is empty. Game time stands still under a full-screen ad, so the clock waits for the video.
+/// closes when it is empty. Once the video is asked for, the clock waits until that video has closed: the tap's
+/// own frame and the frames before a late close event must not run the offer out under a paid revive.
 /// </summary>
 public sealed class ReviveCountdown : Component, IFrameTick
 {
@@ -16,6 +18,8 @@ public sealed class ReviveCountdown : Component, IFrameTick
 
     public void Tick(float dt)
     {
+        // Watched, the video revives and hides the panel; closed early, the offer goes on from where it stood.
+        if (GameAdsController.instance?.IsRewardVideoPending == true) return;
         var image = revive!.RewardVideo_img!;
         float left = image.FillAmount - dt / Seconds;
         image.FillAmount = MathF.Max(0f, left);

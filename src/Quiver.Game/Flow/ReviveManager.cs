@@ -25,6 +25,8 @@ public sealed class ReviveManager : Component
 
     public void CloseRewardPanel()
     {
+        // A video asked for ends the offer itself; "No thanks" slipped in before its close arrives is let go.
+        if (GameAdsController.instance?.IsRewardVideoPending == true) return;
         Owner.SetActive(false);
         Manage.instance!.GameOver();
     }

@@ -20,7 +20,8 @@ public sealed class GameHost
     /// <param name="reachability">Answers the game's network query instead of <see cref="Network"/> when given.</param>
     /// <param name="pooled">Off, every template copy is built afresh, for comparing with the pooled game.</param>
     /// <param name="settings">The player's settings; none gives the defaults.</param>
-    public GameHost(IPersistentStore? store = null, int seed = 1, bool online = true, SimulatedAdOptions? ads = null, IReachability? reachability = null, bool pooled = true, GameSettings? settings = null)
+    /// <param name="log">The debug log, for a test that watches each line as it is written; none gives a plain one.</param>
+    public GameHost(IPersistentStore? store = null, int seed = 1, bool online = true, SimulatedAdOptions? ads = null, IReachability? reachability = null, bool pooled = true, GameSettings? settings = null, DebugLog? log = null)
     {
         Pointer = new ScriptedPointer();
         Keys = new ScriptedKeys();
@@ -38,7 +39,7 @@ public sealed class GameHost
             Gamepad = Gamepad,
             Network = reachability ?? Network,
             Ads = Ads,
-            Log = new DebugLog(),
+            Log = log ?? new DebugLog(),
             PoolTemplates = pooled,
         }, settings);
     }
