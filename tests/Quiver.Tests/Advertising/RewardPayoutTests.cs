@@ -1,7 +1,9 @@
 using Quiver.Game.Flow;
 using Quiver.Platform;
+using Quiver.Platform.Ads;
 using Quiver.Platform.Rendering;
 using Quiver.Platform.Services;
+using Quiver.Tests.Support;
 
 namespace Quiver.Tests.Advertising;
 
@@ -151,5 +153,38 @@ public sealed class RewardPayoutTests
         Assert.True(rig.Panel.ActiveSelf);
         Assert.False(rig.Body.Enabled);
         Assert.Empty(rig.Store.WriteLog);
+    }
+
+    /// <summary>What the game shows as the reward's log line is written: the coins on the menu, or the revive after a loss.</summary>
+    [Theory]
+    [InlineData("coin")]
+    [InlineData("life")]
+    public void An_earned_reward_has_paid_by_the_time_its_line_is_written(string adType)
+    {
+        var store = new MemoryStore();
+        Manage? m = null;
+        string? seen = null;
+        DebugLog log = LogWatch.Log(line =>
+        {
+            if (!line.StartsWith("HandleRewardedAdRewarded event received for ", StringComparison.Ordinal)) return;
+            seen = $"coins {m!.Coin} saved {store.GetInt("Coin", -1)} life {m.Life} lost {m.Lose} used {m.isUsedRewardAd} offer {m.revive_Panel!.ActiveSelf}";
+        });
+        var host = new GameHost(store, ads: new SimulatedAdOptions { LoadSeconds = 0.5 }, log: log).InMenu();
+        m = host.Manage;
+        m.Coin = 5;
+        m.SaveScore();
+        if (adType == "life")
+        {
+            host.InPlay();
+            Field.Clear(host);
+            m.Life = 30f;
+            Hits.At(host, 0.5f);
+            Assert.True(m.revive_Panel!.ActiveSelf, "no revive offered");
+        }
+
+        m.adType = adType;
+        AdsKit.Controller.HandleUserEarnedReward(null, new Reward(SimulatedRewardedAd.RewardType, SimulatedRewardedAd.RewardAmount));
+
+        Assert.Equal(adType == "coin" ? "coins 15 saved 15 life 100 lost False used False offer False" : "coins 5 saved 5 life 100 lost False used True offer False", seen);
     }
 }

@@ -21,9 +21,9 @@ public sealed class LossTests
     private static readonly string[] SevenKeys = { "BestKillScore", "BestScore", "NumberOfThreeArrows", "NumberOfShield", "NumberOfShootings", "NumberOfLife", "Coin" };
 
     /// <summary>The play field, with a rewarded video loaded when the network fills one.</summary>
-    private static GameHost Play(bool online = true, bool fill = true, MemoryStore? store = null)
+    private static GameHost Play(bool online = true, bool fill = true, MemoryStore? store = null, DebugLog? log = null)
     {
-        var host = new GameHost(store, online: online, ads: new SimulatedAdOptions { FillRate = fill ? 1 : 0, LoadSeconds = 0.5 }).InPlay();
+        var host = new GameHost(store, online: online, ads: new SimulatedAdOptions { FillRate = fill ? 1 : 0, LoadSeconds = 0.5 }, log: log).InPlay();
         Field.Clear(host);
         if (online && fill) Assert.True(host.StepUntil(() => GameAdsController.instance!.IsAvailable(), 3f));
         return host;
@@ -107,23 +107,88 @@ public sealed class LossTests
         Assert.Equal("After destroy player!", Lines(host)[^1]);
     }
 
-    [Fact]
-    public void The_game_over_panel_shows_the_run_beside_the_bests_saved_with_it()
+    /// <summary>The bests before the run, the run's score and kills, then the bests the panel shows.</summary>
+    [Theory]
+    [InlineData(100, 9, 150, 6, 150, 9)]
+    [InlineData(300, 12, 150, 6, 300, 12)]
+    [InlineData(300, 4, 150, 6, 300, 6)]
+    public void The_game_over_panel_shows_the_run_beside_the_bests_saved_with_it(int bestBefore, int bestKillsBefore, int score, int kills, int best, int bestKills)
     {
-        GameHost host = Play(online: false);
+        var store = new MemoryStore();
+        GameHost host = Play(online: false, store: store);
         Manage m = host.Manage;
-        m.BestScore = 100;
-        m.BestKillScore = 9;
-        m.Score = 150;
-        m.KillScore = 6;
+        m.BestScore = bestBefore;
+        m.BestKillScore = bestKillsBefore;
+        m.Score = score;
+        m.KillScore = kills;
         Kill(host);
         host.StepSeconds(0.6f);
 
         Again again = m.AgainMenu!.Require<Again>();
-        Assert.Equal("Score : 150", again.Score!.Text);
-        Assert.Equal("Kill : 6", again.KillScore!.Text);
-        Assert.Equal("Best Score : 150", again.BestScore!.Text);
-        Assert.Equal("Best Kill Score : 9", again.BestKillScore!.Text);
+        Assert.Equal("Score : " + score, again.Score!.Text);
+        Assert.Equal("Kill : " + kills, again.KillScore!.Text);
+        Assert.Equal("Best Score : " + best, again.BestScore!.Text);
+        Assert.Equal("Best Kill Score : " + bestKills, again.BestKillScore!.Text);
+        Assert.Equal(best, store.GetInt("BestScore", -1));
+        Assert.Equal(bestKills, store.GetInt("BestKillScore", -1));
+    }
+
+    [Fact]
+    public void The_loss_has_saved_by_the_time_it_writes_check_reward_ad()
+    {
+        var store = new MemoryStore();
+        string[]? writtenByThen = null;
+        int bestByThen = -1;
+        DebugLog log = LogWatch.Log(line =>
+        {
+            if (line != "Check reward ad!") return;
+            writtenByThen = store.WriteLog.ToArray();
+            bestByThen = store.GetInt("BestScore", -1);
+        });
+        GameHost host = Play(online: false, store: store, log: log);
+        Manage m = host.Manage;
+        m.Score = 75;
+        store.WriteLog.Clear();
+
+        m.Losegame();
+
+        Assert.Equal(SevenKeys, writtenByThen);
+        Assert.Equal(75, bestByThen);
+    }
+
+    [Fact]
+    public void A_further_loss_with_the_offer_up_saves_and_logs_again_but_leaves_the_offer_as_it_stood()
+    {
+        var store = new MemoryStore();
+        GameHost host = Play(store: store);
+        Manage m = host.Manage;
+        Kill(host);
+        SceneObject panel = m.revive_Panel!;
+        WidgetImage fill = panel.Require<ReviveManager>().RewardVideo_img!;
+        Quiver.Platform.Animation.Animator animator = panel.Require<Quiver.Platform.Animation.Animator>();
+        host.StepSeconds(1f);
+        float fillBefore = fill.FillAmount;
+        float poppedFor = animator.StateTime;
+        Assert.InRange(fillBefore, 0.7f, 0.9f);
+        Assert.True(poppedFor > 0.9f);
+        m.Score = 50;
+        store.WriteLog.Clear();
+
+        // Two more enemy arrows strike the fallen archer.
+        m.Losegame();
+        m.Losegame();
+
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(fillBefore, fill.FillAmount);
+        Assert.Equal("RevivePanel", animator.CurrentStateName);
+        Assert.Equal(poppedFor, animator.StateTime);
+        Assert.Equal(SevenKeys.Concat(SevenKeys), store.WriteLog);
+        Assert.Equal(50, m.BestScore);
+        Assert.Equal(new[] { "Check reward ad!", "Check reward ad!", "Check reward ad!" }, Lines(host));
+        host.StepSeconds(1f);
+        Assert.True(panel.ActiveSelf);
+        Assert.False(m.AgainMenu!.ActiveSelf);
+        Assert.NotNull(host.Engine.Find("Player"));
     }
 
     [Fact]
