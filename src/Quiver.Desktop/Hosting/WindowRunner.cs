@@ -30,9 +30,6 @@ internal static class WindowRunner
     public const int WindowHeight = 720;
     public const string Title = "Quiver";
 
-    // A stall longer than this is played as if it were this long, so arrows cannot tunnel through targets.
-    private const float MaxFrameSeconds = 1f / 3f;
-
     // Art uploaded behind the splash takes at most about this much of a frame.
     private const double UploadSecondsPerFrame = 0.003;
 
@@ -106,8 +103,7 @@ internal static class WindowRunner
                 mouse.Letterbox = screen.Letterbox;
 
                 long stepStart = Stopwatch.GetTimestamp();
-                // A scripted or demo run steps in the fixed frames of a headless run, so its screenshots show that run.
-                float dt = fixedSteps ? HeadlessRunner.FrameSeconds : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+                float dt = FrameLength.Of(Raylib.GetFrameTime(), fixedSteps);
                 if (attract is not null) attract.Step(dt);
                 else engine.Step(dt);
                 onScreen = attract?.Shown ?? engine;
