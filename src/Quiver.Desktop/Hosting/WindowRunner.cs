@@ -74,7 +74,9 @@ internal static class WindowRunner
             IPointerSource pointer = options.Script is not null ? ServicesFactory.ScriptedPointer(options) : new VirtualPointer(mouse);
             PointerRecorder? recorder = options.RecordPath is not null ? new PointerRecorder(pointer) : null;
             // A scripted run is driven by its script alone, so the keyboard is left out of it like the mouse.
-            IKeySource? keys = options.Script is null ? new RaylibKeys() : null;
+            // The window's queue of key presses is taken once a frame, for the window's own keys and the game's alike.
+            var presses = new KeyPresses();
+            IKeySource? keys = options.Script is null ? new RaylibKeys(presses) : null;
             IGamepadSource? gamepad = options.Script is null ? new RaylibGamepad() : null;
             Engine engine = QuiverGame.Create(ServicesFactory.Create(options, data, (IPointerSource?)recorder ?? pointer, audio, keys, gamepad), settings);
             // Left untouched on the menu, the window plays a demo; a run driven by a script never idles into one.
@@ -93,8 +95,9 @@ internal static class WindowRunner
             bool fixedSteps = options.Script is not null || options.Demo;
             while (!stop.Requested && !Raylib.WindowShouldClose())
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) settings.SetFullscreen(!settings.Fullscreen);
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+                presses.Take(Raylib.GetKeyPressed);
+                if (presses.Fullscreen) settings.SetFullscreen(!settings.Fullscreen);
+                if (presses.Stats) overlay.Visible = !overlay.Visible;
                 WindowState.Follow(settings);
 
                 // A scripted run is driven by its script alone: a window that loses the focus does not pause it.
