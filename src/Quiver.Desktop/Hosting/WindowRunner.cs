@@ -30,9 +30,6 @@ internal static class WindowRunner
     public const int WindowHeight = 720;
     public const string Title = "Quiver";
 
-    // A stall longer than this is played as if it were this long, so arrows cannot tunnel through targets.
-    private const float MaxFrameSeconds = 1f / 3f;
-
     // Art uploaded behind the splash takes at most about this much of a frame.
     private const double UploadSecondsPerFrame = 0.003;
 
@@ -77,7 +74,9 @@ internal static class WindowRunner
             IPointerSource pointer = options.Script is not null ? ServicesFactory.ScriptedPointer(options) : new VirtualPointer(mouse);
             PointerRecorder? recorder = options.RecordPath is not null ? new PointerRecorder(pointer) : null;
             // A scripted run is driven by its script alone, so the keyboard is left out of it like the mouse.
-            IKeySource? keys = options.Script is null ? new RaylibKeys() : null;
+            // The window's queue of key presses is taken once a frame, for the window's own keys and the game's alike.
+            var presses = new KeyPresses();
+            IKeySource? keys = options.Script is null ? new RaylibKeys(presses) : null;
             IGamepadSource? gamepad = options.Script is null ? new RaylibGamepad() : null;
             Engine engine = QuiverGame.Create(ServicesFactory.Create(options, data, (IPointerSource?)recorder ?? pointer, audio, keys, gamepad), settings);
             // Left untouched on the menu, the window plays a demo; a run driven by a script never idles into one.
@@ -96,8 +95,9 @@ internal static class WindowRunner
             bool fixedSteps = options.Script is not null || options.Demo;
             while (!stop.Requested && !Raylib.WindowShouldClose())
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) settings.SetFullscreen(!settings.Fullscreen);
-                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+                presses.Take(Raylib.GetKeyPressed);
+                if (presses.Fullscreen) settings.SetFullscreen(!settings.Fullscreen);
+                if (presses.Stats) overlay.Visible = !overlay.Visible;
                 WindowState.Follow(settings);
 
                 // A scripted run is driven by its script alone: a window that loses the focus does not pause it.
@@ -106,8 +106,7 @@ internal static class WindowRunner
                 mouse.Letterbox = screen.Letterbox;
 
                 long stepStart = Stopwatch.GetTimestamp();
-                // A scripted or demo run steps in the fixed frames of a headless run, so its screenshots show that run.
-                float dt = fixedSteps ? HeadlessRunner.FrameSeconds : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+                float dt = FrameLength.Of(Raylib.GetFrameTime(), fixedSteps);
                 if (attract is not null) attract.Step(dt);
                 else engine.Step(dt);
                 onScreen = attract?.Shown ?? engine;

@@ -46,19 +46,7 @@ public sealed class PlayerHitBoxTests
         GameHost host = EnemyKit.EmptyField();
         SceneObject player = host.Engine.Find("Player")!;
         (Vector2 Min, Vector2 Max) figure = Painted.Union(Painted.Bounds(player), Painted.Bounds(player.Transform.GetChild(1).Owner));
-        float y = figure.Max.Y + overHood;
-
-        // Level flight at the height aimed at: the upward impulse just makes up for the drop over the distance.
-        const float distance = 1.6f;
-        host.Manage.EnemyForceX = -6f;
-        float vx = 2f * -6f / EnemyArrowTemplates.Mass;
-        float t = distance / -vx;
-        float g = -host.Engine.Physics.Gravity.Y * EnemyArrowTemplates.GravityScale;
-        host.Manage.EnemyForceY = 0.5f * g * t * EnemyArrowTemplates.Mass / 2f;
-        Vector3 feet = player.Transform.Position;
-        SceneObject arrow = host.Engine.Copy(EnemyArrowTemplates.Arrow, new Vector3(feet.X + distance, y, 0f));
-        arrow.Transform.EulerAngles = new Vector3(0f, 0f, 180f);
-        EnemyArrow shot = arrow.Require<EnemyArrow>();
+        EnemyArrow shot = Hits.Loose(host, figure.Max.Y + overHood);
         host.StepSeconds(0.5f);
 
         Assert.Equal(strikes, shot.hasHit);

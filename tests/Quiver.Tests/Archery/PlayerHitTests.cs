@@ -48,6 +48,25 @@ public sealed class PlayerHitTests
         Assert.Equal(0, Hits.Count(host, "DeadPlayer"));
     }
 
+    /// <summary>One row of each zone of the table above, met by a real arrow flying into the trigger: the height over the controller; the damage; the zone.</summary>
+    [Theory]
+    [InlineData(0.35f, 70f, 2)]
+    [InlineData(-0.1f, 50f, 0)]
+    [InlineData(-0.65f, 35f, 1)]
+    public void A_real_arrow_flown_into_the_trigger_picks_the_zone_of_its_height(float dy, float damage, int zone)
+    {
+        GameHost host = Play();
+        DragNShoot c = Drags.Controller(host);
+
+        EnemyArrow shot = Hits.Flown(host, dy);
+
+        Assert.Equal("BowController", shot.StuckIn!.Name);
+        Assert.Equal(100f - damage, host.Manage.Life);
+        Assert.Equal(zone, c.HitNumber);
+        Assert.True(host.Manage.hit);
+        Assert.True(c.barlife!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("Arrow")]
     [InlineData("Ground")]

@@ -49,6 +49,43 @@ public sealed class ItemBarTests
         Assert.Same(host.Get<DragNShoot>("BowController"), bar.Player);
     }
 
+    /// <summary>Four different counts, one of them spent: each button shows its own count on its own badge.</summary>
+    [Theory]
+    [InlineData(0, 7, 4, 12)]
+    [InlineData(3, 0, 4, 12)]
+    [InlineData(3, 7, 0, 12)]
+    [InlineData(3, 7, 4, 0)]
+    public void Each_badge_sits_on_its_own_button_and_shows_that_items_count(int shield, int life, int volley, int three)
+    {
+        var store = new MemoryStore();
+        store.SetInt("NumberOfShield", shield);
+        store.SetInt("NumberOfLife", life);
+        store.SetInt("NumberOfShootings", volley);
+        store.SetInt("NumberOfThreeArrows", three);
+        var host = new GameHost(store).InPlay();
+        ButtonController bar = host.Get<ButtonController>("ItemBar");
+
+        // The badges in their order: life, intense shooting, three-arrow, shield.
+        (string Button, int Count, Label Text, WidgetImage Image)[] items =
+        [
+            ("Life-Button", life, bar.LifeText!, bar.LifeImage!),
+            ("IntenseShooting-Button", volley, bar.IntenseShootingText!, bar.IntenseShootingImage!),
+            ("ThreeArrow-Button", three, bar.ThreeArrowText!, bar.ThreeArrowImage!),
+            ("Shield-Button", shield, bar.ShieldText!, bar.ShieldImage!),
+        ];
+        for (int i = 0; i < items.Length; i++)
+        {
+            (string button, int count, Label text, WidgetImage image) = items[i];
+            SceneObject badge = bar.DisplayTheNumberOfItems[i];
+            Assert.Equal(button, badge.Transform.Parent!.Owner.Name);
+            Assert.Same(image.Owner, badge.Transform.Parent.Owner);
+            Assert.Same(badge, text.Owner.Transform.Parent!.Owner);
+            Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Text);
+            Assert.Equal(count > 0, badge.ActiveSelf);
+            Assert.Equal(count > 0 ? 255 : 100, image.Color.A);
+        }
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(0)]
