@@ -14,6 +14,7 @@ seed=${1:-8}
 out="$root/docs/contact-sheet.png"
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+trap 'exit 1' INT TERM HUP
 [[ -n "${KEEP:-}" ]] && trap - EXIT && echo "working in $work"
 
 # Played from a copy of the build, so that building again meanwhile cannot pull it from under the runs.
@@ -21,12 +22,15 @@ dotnet build "$root/src/Quiver.Desktop" -nologo -v quiet >/dev/null
 cp -r "$root/src/Quiver.Desktop/bin/Debug/net10.0" "$work/game"
 game="$work/game/Quiver.dll"
 
-# One windowed run: NAME SECONDS [more options]. Each has its own data folder and its own virtual screen.
+# One windowed run: NAME SECONDS [more options]. Each has its own virtual screen, and data and settings folders
+# of its own in the scratch folder, so that the player's progress and saved window size neither change the
+# pictures nor are changed by them.
 run() {
     local name=$1 seconds=$2
     shift 2
     xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$game" --seed "$seed" --seconds "$seconds" \
-        --data-dir "$work/data-$name" --screenshot "$work/$name.png" "$@" >"$work/$name.log" 2>&1
+        --data-dir "$work/data-$name" --config-dir "$work/config-$name" --screenshot "$work/$name.png" "$@" \
+        >"$work/$name.log" 2>&1
 }
 
 printf '2.4 tap Shop-Button\n' >"$work/shop.txt"

@@ -23,6 +23,7 @@ internal static class DemoSection
                     ["objects"] = s.Objects,
                     ["heapBytes"] = s.HeapBytes,
                     ["workingSetBytes"] = s.WorkingSetBytes,
+                    ["handles"] = s.Handles,
                 });
             }
         }

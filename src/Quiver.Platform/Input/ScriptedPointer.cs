@@ -99,7 +99,8 @@ public sealed class ScriptedPointer : IPointerSource
         Button? button = engine.Widgets.PressableButton(tap.Target ?? "");
         if (button is null)
         {
-            engine.Log.Write($"Input script: no active button is named '{tap.Target}'; the tap is skipped.");
+            // The name comes from the script as written: quoted as bad lines are, so it cannot drive the terminal.
+            engine.Log.Write($"Input script: no active button is named '{Excerpt.Of(tap.Target ?? "")}'; the tap is skipped.");
             return false;
         }
 

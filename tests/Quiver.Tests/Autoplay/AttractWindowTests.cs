@@ -6,7 +6,7 @@ namespace Quiver.Tests.Autoplay;
 
 /// <summary>
 /// The attract mode in a real window, asked for at once with --demo: it plays on the player's progress and leaves
-/// the file as it was. Where there is no display it says so and passes; CI runs it under xvfb-run.
+/// the file as it was. Where there is no display it is reported as skipped; CI runs it under xvfb-run.
 /// </summary>
 public sealed class AttractWindowTests : IDisposable
 {
@@ -19,15 +19,9 @@ public sealed class AttractWindowTests : IDisposable
 
     public void Dispose() => scratch.Dispose();
 
-    [Fact]
+    [DisplayFact]
     public void The_demo_in_a_window_shops_with_the_players_coins_and_never_saves()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            output.WriteLine("Skipped: no display here (run under xvfb-run -a to include the window test).");
-            return;
-        }
-
         string data = scratch.File("data");
         Directory.CreateDirectory(data);
         string progress = Path.Combine(data, "progress.json");

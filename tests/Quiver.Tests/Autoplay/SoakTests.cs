@@ -5,7 +5,7 @@ namespace Quiver.Tests.Autoplay;
 
 /// <summary>
 /// An hour of game time played by the demo through the real executable (it takes seconds): no exception, the
-/// live objects bounded, and memory flat. Longer soaks: the same command with a larger --seconds (see the README).
+/// live objects bounded, and no leak. Longer soaks: the same command with a larger --seconds (see the README).
 /// </summary>
 public sealed class SoakTests : IDisposable
 {
@@ -14,6 +14,18 @@ public sealed class SoakTests : IDisposable
 
     /// <summary>Samples from this run time on must be flat: by then the hot paths are compiled in their last tier and the arrow log is full.</summary>
     private const double SettledAfter = 600;
+
+    /// <summary>
+    /// How fast the managed heap after a full collection may grow, in bytes a second of play: the report's kill and
+    /// wave logs filling toward their thousand records grow it by about 85, a leak of a kilobyte a second by twelve times that.
+    /// </summary>
+    private const double HeapGrowthBound = 256;
+
+    /// <summary>How fast the live objects may grow, in objects a second: they swing by about 50 with what stands on the field, and drift by under half a minute.</summary>
+    private const double ObjectGrowthBound = 2.0 / 60;
+
+    /// <summary>Open handles the settled run may add: the runtime maps a couple of its libraries late; a file left open a wave is hundreds.</summary>
+    private const int HandleGrowthBound = 16;
 
     private readonly TempFolder scratch = new();
 
@@ -36,27 +48,41 @@ public sealed class SoakTests : IDisposable
 
         JsonArray samples = demo["samples"]!.AsArray();
         Assert.Equal(60, samples.Count);
-        var workingSet = new List<long>();
-        var early = new List<long>();
-        var late = new List<long>();
+        var times = new List<double>();
+        var heap = new List<double>();
+        var objects = new List<double>();
+        var handles = new List<int>();
         foreach (JsonNode? s in samples)
         {
             double at = s!["runTime"]!.GetValue<double>();
             Assert.InRange(s["objects"]!.GetValue<int>(), 1, ObjectBound);
             if (at < SettledAfter - 1) continue;
-            workingSet.Add(s["workingSetBytes"]!.GetValue<long>());
-            long heap = s["heapBytes"]!.GetValue<long>();
-            if (at <= 2 * SettledAfter + 1) early.Add(heap);
-            if (at > 3000) late.Add(heap);
+            times.Add(at);
+            heap.Add(s["heapBytes"]!.GetValue<long>());
+            objects.Add(s["objects"]!.GetValue<int>());
+            handles.Add(s["handles"]!.GetValue<int>());
         }
 
-        // The working set, what the machine pays, stays within 10 % once settled.
-        Assert.True(workingSet.Max() <= 1.10 * workingSet.Min(), $"the working set went from {workingSet.Min()} to {workingSet.Max()} bytes");
+        // What a leak grows, each free of the collector's and the machine's timing: the heap after a full
+        // collection and the live objects, fitted over the settled fifty minutes so that neither one busy field
+        // nor the minute a sample fell in decides, and the open handles. The working set is not held: it is what
+        // the runtime chooses to keep from the system, and moves by over a tenth with the load on the machine.
+        double heapGrowth = Slope(times, heap), objectGrowth = Slope(times, objects);
+        Assert.True(heapGrowth <= HeapGrowthBound, $"the heap grew by {heapGrowth:0} bytes a second of play ({heap[0]:0} to {heap[^1]:0} bytes)");
+        Assert.True(objectGrowth <= ObjectGrowthBound, $"the live objects grew by {objectGrowth * 60:0.00} a minute");
+        Assert.True(handles.Max() <= handles.Min() + HandleGrowthBound, $"the open handles went from {handles.Min()} to {handles.Max()}");
+    }
 
-        // The managed heap after a full collection (a couple of MB) swings by about 8 % with what stands on the
-        // field, and the report's kill and wave logs are still filling toward their thousand records: its mean
-        // over the last ten minutes may be a fifth above that of minutes 10 to 20, no more.
-        double earlyMean = early.Average(), lateMean = late.Average();
-        Assert.True(lateMean <= 1.20 * earlyMean, $"the heap grew from {earlyMean:0} to {lateMean:0} bytes");
+    /// <summary>The least-squares slope of <paramref name="ys"/> over <paramref name="xs"/>.</summary>
+    private static double Slope(List<double> xs, List<double> ys)
+    {
+        double mx = xs.Average(), my = ys.Average(), sxy = 0, sxx = 0;
+        for (int i = 0; i < xs.Count; i++)
+        {
+            sxy += (xs[i] - mx) * (ys[i] - my);
+            sxx += (xs[i] - mx) * (xs[i] - mx);
+        }
+
+        return sxy / sxx;
     }
 }

@@ -5,7 +5,6 @@ using Quiver.Platform;
 using Quiver.Platform.Rendering;
 using Quiver.Platform.Services;
 using Quiver.Tests.Support;
-using Xunit.Abstractions;
 
 namespace Quiver.Tests.Desktop;
 
@@ -18,23 +17,12 @@ namespace Quiver.Tests.Desktop;
 public sealed class BackdropMipmapTests
 {
     private readonly GlThread gl;
-    private readonly ITestOutputHelper output;
 
-    public BackdropMipmapTests(GlThread gl, ITestOutputHelper output)
-    {
-        this.gl = gl;
-        this.output = output;
-    }
+    public BackdropMipmapTests(GlThread gl) => this.gl = gl;
 
-    [Fact]
+    [DisplayFact]
     public void The_backdrop_drawn_small_for_its_first_frame_earns_no_mipmaps_and_goes_once_composed()
     {
-        if (!gl.Open)
-        {
-            output.WriteLine("Skipped: no window could be opened here (run under xvfb-run -a to include it).");
-            return;
-        }
-
         var engine = new Engine(new EngineServices { Log = new DebugLog() });
         Backdrop.Create(engine);
         GameArt art = GameArt.Instance;

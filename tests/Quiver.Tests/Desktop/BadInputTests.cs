@@ -16,7 +16,7 @@ public sealed class BadInputTests : IDisposable
 
     // Placeholders: {dir} a scratch folder, {script:NAME} a script file made by Script(NAME), {fifo} a named pipe,
     // {huge} a 200 MB file, {long} a file name longer than the file system takes.
-    [Theory]
+    [LinuxTheory]
     [InlineData("--input|/dev/zero", "not a regular file")]
     [InlineData("--input|{fifo}", "not a regular file")]
     [InlineData("--input|{huge}", "larger than 16 MiB")]
@@ -38,7 +38,6 @@ public sealed class BadInputTests : IDisposable
     [InlineData("--{long}\u001b[31m", "is not an option")]
     public void A_bad_value_exits_2_with_one_short_clean_line(string joined, string mentioned)
     {
-        if (!OperatingSystem.IsLinux()) return;
         var args = new List<string>();
         bool headless = true;
         foreach (string a in joined.Split('|'))
@@ -78,21 +77,18 @@ public sealed class BadInputTests : IDisposable
         if (!accepted) Assert.Contains("604800", error);
     }
 
-    [Fact]
+    [LinuxFact("/dev/full")]
     public void Help_into_a_full_device_exits_1_without_a_crash()
     {
-        if (!OperatingSystem.IsLinux()) return;
-
         (int code, _, string stderr) = GameProcess.Run(">/dev/full", "--help");
 
         Assert.Equal(1, code);
         Assert.DoesNotContain("Unhandled", stderr);
     }
 
-    [Fact]
+    [LinuxFact]
     public void A_log_line_with_standard_error_closed_goes_to_the_log_and_never_into_progress()
     {
-        if (!OperatingSystem.IsLinux()) return;
         string data = scratch.File("data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "progress.json"), "{\"Coin\": 41, \"BestScore\": oops");

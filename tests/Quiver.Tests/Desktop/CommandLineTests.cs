@@ -97,11 +97,9 @@ public sealed class CommandLineTests : IDisposable
         }
     }
 
-    [Fact]
+    [LinuxFact]
     public void A_window_without_a_display_is_refused_before_it_is_opened()
     {
-        if (!OperatingSystem.IsLinux()) return;
-
         string? none = DisplayCheck.Problem(_ => null);
         string? x11 = DisplayCheck.Problem(name => name == "DISPLAY" ? ":99" : null);
         string? wayland = DisplayCheck.Problem(name => name == "WAYLAND_DISPLAY" ? "wayland-0" : null);

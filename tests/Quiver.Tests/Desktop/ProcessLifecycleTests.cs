@@ -11,12 +11,11 @@ public sealed class ProcessLifecycleTests : IDisposable
 
     public void Dispose() => scratch.Dispose();
 
-    [Theory]
+    [LinuxTheory]
     [InlineData("HUP")]
     [InlineData("TERM")]
     public void A_hang_up_or_terminate_ends_the_run_with_its_report_and_progress_written(string signal)
     {
-        if (!OperatingSystem.IsLinux()) return;
         string data = scratch.File("data");
         string report = scratch.File("report.json");
         string script = PlayScript();
@@ -34,10 +33,9 @@ public sealed class ProcessLifecycleTests : IDisposable
         Assert.Equal(7, StoreFiles.ReadClean(Path.Combine(data, "progress.json")).Count);
     }
 
-    [Fact]
+    [LinuxFact]
     public void A_second_game_on_the_same_folder_is_told_it_is_in_use_and_writes_nothing_there()
     {
-        if (!OperatingSystem.IsLinux()) return;
         string data = scratch.File("data");
         Directory.CreateDirectory(data);
         string progress = Path.Combine(data, "progress.json");

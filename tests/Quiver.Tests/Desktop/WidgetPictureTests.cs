@@ -8,7 +8,6 @@ using Quiver.Platform.Services;
 using Quiver.Platform.Widgets;
 using Quiver.Tests.Support;
 using Raylib_cs;
-using Xunit.Abstractions;
 
 namespace Quiver.Tests.Desktop;
 
@@ -28,18 +27,15 @@ public sealed unsafe class WidgetPictureTests : IDisposable
     private static readonly Rgba Brown = new(58, 32, 14);
 
     private readonly GlThread gl;
-    private readonly ITestOutputHelper output;
     private readonly VirtualScreen screen = new();
     private FontBook? body;
     private FontBook? display;
     private TextureCache? textures;
     private WidgetPictures? pictures;
 
-    public WidgetPictureTests(GlThread gl, ITestOutputHelper output)
+    public WidgetPictureTests(GlThread gl)
     {
         this.gl = gl;
-        this.output = output;
-        if (!gl.Open) return;
         gl.Run(() =>
         {
             var log = new DebugLog();
@@ -52,7 +48,6 @@ public sealed unsafe class WidgetPictureTests : IDisposable
 
     public void Dispose()
     {
-        if (!gl.Open) return;
         gl.Run(() =>
         {
             pictures!.Dispose();
@@ -75,11 +70,10 @@ public sealed unsafe class WidgetPictureTests : IDisposable
         { "brackets and signs, past their advance", "{[(#$%&@)]}", 120f, TextAlign.Left, true, true, 1280 },
     };
 
-    [Theory]
+    [DisplayTheory]
     [MemberData(nameof(Looks))]
     public void A_label_drawn_from_its_picture_looks_as_it_does_drawn_copy_by_copy(string name, string text, float fontSize, TextAlign align, bool outline, bool shadow, int width)
     {
-        if (Skipped()) return;
         Engine engine = Page();
         Add(engine, text, fontSize, align, outline, shadow, body: name.StartsWith("plain", StringComparison.Ordinal));
 
@@ -105,11 +99,10 @@ public sealed unsafe class WidgetPictureTests : IDisposable
         { "hidden for a frame", true },
     };
 
-    [Theory]
+    [DisplayTheory]
     [MemberData(nameof(Changes))]
     public void The_picture_is_drawn_again_when_what_it_shows_changes_and_only_then(string change, bool drawnAgain)
     {
-        if (Skipped()) return;
         Engine engine = Page();
 
         // Left-aligned at whole virtual pixels, the picture stands on whole output pixels at full size and at
@@ -143,10 +136,9 @@ public sealed unsafe class WidgetPictureTests : IDisposable
         Assert.True(Worst(direct, cached) <= Rounding, $"after a change of {change}, the picture differs from the label by {Worst(direct, cached)} in a channel");
     }
 
-    [Fact]
+    [DisplayFact]
     public void A_label_that_changes_every_frame_is_drawn_as_it_is_until_it_holds_still()
     {
-        if (Skipped()) return;
         Engine engine = Page();
         Label count = Add(engine, "0", 110f, TextAlign.Left, outline: true, shadow: true);
         Capture(engine, 1280, cached: true);
@@ -180,11 +172,10 @@ public sealed unsafe class WidgetPictureTests : IDisposable
         { "a button that cannot be used", 1280 },
     };
 
-    [Theory]
+    [DisplayTheory]
     [MemberData(nameof(Images))]
     public void A_shadowed_image_drawn_from_its_picture_looks_as_it_does_drawn_layer_by_layer(string name, int width)
     {
-        if (Skipped()) return;
         Engine engine = Page();
         WidgetImage image = AddImage(engine, name.Contains("panel", StringComparison.Ordinal) ? null : GameArt.Instance.ButtonPlay);
         if (name.Contains("half", StringComparison.Ordinal)) image.FillAmount = 0.5f;
@@ -210,11 +201,10 @@ public sealed unsafe class WidgetPictureTests : IDisposable
         { "hidden for a frame", true },
     };
 
-    [Theory]
+    [DisplayTheory]
     [MemberData(nameof(ImageChanges))]
     public void A_shadowed_image_is_drawn_again_when_what_it_shows_changes_and_only_then(string change, bool drawnAgain)
     {
-        if (Skipped()) return;
         Engine engine = Page();
 
         // The green and the blue buttons are painted at the same size, so a change of sprite is one of texture alone.
@@ -242,13 +232,6 @@ public sealed unsafe class WidgetPictureTests : IDisposable
         Assert.Equal(drawnAgain ? 2 : 1, pictures.Images.Renders);
         byte[] direct = Capture(engine, 1280, cached: false);
         Assert.True(Worst(direct, cached) <= Rounding, $"after a change of {change}, the picture differs from the image by {Worst(direct, cached)} in a channel");
-    }
-
-    private bool Skipped()
-    {
-        if (gl.Open) return false;
-        output.WriteLine("Skipped: no window could be opened here (run under xvfb-run -a to include it).");
-        return true;
     }
 
     private static Engine Page()

@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 
 namespace Quiver.Tests.Desktop;
 
-/// <summary>The real executable in a real window and its settings file; without a display it says so and passes.</summary>
+/// <summary>The real executable in a real window and its settings file; without a display it is reported as skipped.</summary>
 public sealed class WindowSettingsTests : IDisposable
 {
     private readonly TempFolder scratch = new();
@@ -17,18 +17,12 @@ public sealed class WindowSettingsTests : IDisposable
     public void Dispose() => scratch.Dispose();
 
     /// <summary>What the settings file holds before a window run; what it must hold after.</summary>
-    [Theory]
+    [DisplayTheory]
     [InlineData(null, "WindowWidth=1280,WindowHeight=720")]
     [InlineData("{\"WindowX\": 40, \"WindowY\": 60, \"WindowWidth\": 960, \"WindowHeight\": 540, \"MusicVolume\": 30}", "WindowX=40,WindowY=60,WindowWidth=960,WindowHeight=540,MusicVolume=30")]
     [InlineData("{\"WindowX\": 40, \"WindowY\": 60, \"WindowWidth\": 960, \"WindowHeight\": 540, \"Fullscreen\": 1}", "WindowWidth=960,WindowHeight=540,Fullscreen=1")]
     public void A_window_run_restores_and_keeps_the_windows_size_place_and_fullscreen_in_the_settings(string? before, string after)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            output.WriteLine("Skipped: no display here (run under xvfb-run -a to include the window test).");
-            return;
-        }
-
         string conf = scratch.File("conf");
         string file = Path.Combine(conf, ConfigFolder.SettingsFileName);
         if (before is not null)

@@ -9,7 +9,7 @@ namespace Quiver.Tests.Desktop;
 
 /// <summary>
 /// The real executable in a real window: it must run, exit cleanly and leave a screenshot that shows a picture.
-/// Where there is no display it says so and passes; CI runs it under xvfb-run.
+/// Where there is no display it is reported as skipped; CI runs it under xvfb-run.
 /// </summary>
 public sealed class WindowSmokeTests : IDisposable
 {
@@ -23,11 +23,9 @@ public sealed class WindowSmokeTests : IDisposable
 
     public void Dispose() => scratch.Dispose();
 
-    [Fact]
+    [DisplayFact]
     public void Three_seconds_in_a_window_leave_a_screenshot_of_the_game()
     {
-        if (NoDisplay()) return;
-
         string shot = scratch.File("shot.png");
         string data = scratch.File("data");
         string report = scratch.File("report.json");
@@ -45,11 +43,9 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(DistinctColours(picture) >= 16, "the screenshot is (nearly) one colour");
     }
 
-    [Fact]
+    [DisplayFact]
     public void The_splash_screenshot_shows_the_sky_as_it_was_painted()
     {
-        if (NoDisplay()) return;
-
         string shot = scratch.File("splash.png");
         (int code, string stderr) = RunGame("--seconds", "0.5", "--screenshot", shot, "--data-dir", scratch.File("splash-data"));
         Assert.True(code == 0, $"the game exited with {code}: {stderr}");
@@ -60,11 +56,9 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(worst <= 1, $"the sky differs from its painting by {worst} in a channel");
     }
 
-    [Fact]
+    [DisplayFact]
     public void The_menu_screenshot_shows_the_sky_under_the_shade_once()
     {
-        if (NoDisplay()) return;
-
         string shot = scratch.File("menu.png");
         (int code, string stderr) = RunGame("--seconds", "3", "--screenshot", shot, "--data-dir", scratch.File("menu-data"));
         Assert.True(code == 0, $"the game exited with {code}: {stderr}");
@@ -97,13 +91,6 @@ public sealed class WindowSmokeTests : IDisposable
         }
 
         return worst;
-    }
-
-    private bool NoDisplay()
-    {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return false;
-        output.WriteLine("Skipped: no display here (run under xvfb-run -a to include the window test).");
-        return true;
     }
 
     private static int DistinctColours(PngPicture picture)

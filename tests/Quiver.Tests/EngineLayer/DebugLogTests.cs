@@ -1,4 +1,5 @@
 using Quiver.Platform.Services;
+using Quiver.Tests.Support;
 
 namespace Quiver.Tests.EngineLayer;
 
@@ -22,11 +23,10 @@ public sealed class DebugLogTests
         return count;
     }
 
-    [Fact]
+    [LinuxFact("/dev/full")]
     public void A_log_file_that_stops_taking_lines_is_let_go_and_the_lines_stay_in_memory()
     {
         // Linux's always-full device makes every write fail as a full disk does.
-        if (!OperatingSystem.IsLinux() || !File.Exists("/dev/full")) return;
         int before = HandlesOn("/dev/full");
         using var log = new DebugLog();
 

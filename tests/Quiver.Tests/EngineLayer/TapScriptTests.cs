@@ -63,6 +63,31 @@ public sealed class TapScriptTests
         Assert.Contains(engine.Log.Lines, l => l.Contains($"'{name}'", StringComparison.Ordinal) && l.Contains("skipped", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("Go\u001b[2J\u001b[31m-Button", "Go\\x1B[2J\\x1B[31m-Button")]
+    [InlineData("Bell\u0007\u007f\u009b-Button", "Bell\\x07\\x7F\\x9B-Button")]
+    [InlineData("\u0001\u0002", "\\x01\\x02")]
+    public void A_tap_name_holding_control_characters_is_logged_with_them_escaped(string name, string quoted)
+    {
+        (Engine engine, _, List<int> clicks) = Bench($"0.5 tap {name}\n");
+        for (int i = 0; i < 60; i++) engine.Step(1f / 60f);
+
+        Assert.Empty(clicks);
+        string line = Assert.Single(engine.Log.Lines);
+        Assert.Contains($"'{quoted}'", line);
+        Assert.DoesNotContain(line, char.IsControl);
+    }
+
+    [Fact]
+    public void A_long_tap_name_is_quoted_cut_to_80_characters()
+    {
+        string name = new string('W', 200);
+        (Engine engine, _, _) = Bench($"0.5 tap {name}\n");
+        for (int i = 0; i < 60; i++) engine.Step(1f / 60f);
+
+        Assert.Contains($"'{new string('W', Excerpt.MaxChars)}…'", Assert.Single(engine.Log.Lines));
+    }
+
     /// <summary>An engine whose pointer plays the script, with "Go-Button" shown, "Hidden-Button" on an inactive parent and "Idle-Button" not usable.</summary>
     private static (Engine, Button, List<int>) Bench(string script)
     {

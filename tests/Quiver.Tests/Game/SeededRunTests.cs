@@ -33,13 +33,12 @@ public sealed class SeededRunTests : IDisposable
         SameAsRecorded(fixture, report);
     }
 
-    [Theory]
+    [NetworkNamespaceTheory]
     [InlineData("seed5-90s", 5, 90)]
     [InlineData("seed1-120s", 1, 120)] // online, the loss offers the revive video; offline it goes straight to the game over
     public void A_seeded_scripted_run_replays_the_same_on_a_machine_with_no_network(string fixture, int seed, int seconds)
     {
         // A network namespace of its own with nothing but a loopback that is down, where the system allows one.
-        if (!OperatingSystem.IsLinux() || Exit("unshare", "-rn", "true") != 0) return;
         string folder = Path.Combine(AppContext.BaseDirectory, "Fixtures");
         string report = scratch.File("report.json");
 

@@ -21,10 +21,9 @@ public sealed class CrashSafetyTests : IDisposable
 
     public void Dispose() => scratch.Dispose();
 
-    [Fact]
+    [LinuxFact]
     public void No_kill_at_any_moment_loses_a_save_that_had_been_made()
     {
-        if (!OperatingSystem.IsLinux()) return;
         int kills = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")) ? 6 : 60;
         string data = scratch.File("data");
         Directory.CreateDirectory(data);

@@ -40,12 +40,11 @@ public sealed class DamagedProgressTests : IDisposable
     [InlineData("empty", "", true, false, "empty")]
     [InlineData("too-large", "Coin=6", true, true, "larger than 1 MiB")]
     [InlineData("folder", "", true, false, "folder")]
-    [InlineData("fifo", "", true, false, "not a regular file")]
-    [InlineData("link-to-fifo", "", true, false, "not a regular file")]
+    [LinuxInlineData("fifo", "", true, false, "not a regular file")]
+    [LinuxInlineData("link-to-fifo", "", true, false, "not a regular file")]
     [InlineData("link-to-device", "", true, false, "not a regular file")]
     public void A_damaged_file_keeps_a_copy_its_readable_values_and_one_line(string kind, string recovered, bool damaged, bool copy, string reason)
     {
-        if (!OperatingSystem.IsLinux() && kind.Contains("fifo", StringComparison.Ordinal)) return;
         string path = scratch.File("progress.json");
         byte[]? original = Make(kind, path);
         var log = new DebugLog();
@@ -74,7 +73,7 @@ public sealed class DamagedProgressTests : IDisposable
         }
 
         if (kind == "link-to-device") return; // never written: the test must not reach a device node
-        store.Commit();
+        Deadline.Run("the first save", store.Commit);
         if (kind == "folder")
         {
             // A folder in the file's place cannot be replaced: the save fails, says so once, and waits.
@@ -86,7 +85,7 @@ public sealed class DamagedProgressTests : IDisposable
 
         // The first commit replaces what was there with a plain file of exactly the recovered values.
         Assert.Equal(FileKind.Regular, NativeFiles.KindOf(path, followLinks: false));
-        Assert.Equal(recovered, StoreFiles.Describe(StoreFiles.ReadClean(path)));
+        Assert.Equal(recovered, StoreFiles.Describe(Deadline.Run("reading the save back", () => StoreFiles.ReadClean(path))));
         if (kind == "link-to-fifo") Assert.Equal(FileKind.Special, NativeFiles.KindOf(scratch.File("pipe"), followLinks: false));
     }
 
@@ -146,10 +145,9 @@ public sealed class DamagedProgressTests : IDisposable
         Assert.Equal("from an older version", File.ReadAllText(path + ".corrupt"));
     }
 
-    [Fact]
+    [LinuxFact]
     public void A_link_to_a_device_is_read_without_filling_memory()
     {
-        if (!OperatingSystem.IsLinux()) return;
         string path = scratch.File("progress.json");
         File.CreateSymbolicLink(path, "/dev/zero");
         var log = new DebugLog();

@@ -10,7 +10,7 @@ public sealed class FileKindTests : IDisposable
 
     public void Dispose() => scratch.Dispose();
 
-    [Theory]
+    [LinuxTheory]
     [InlineData("file", false, FileKind.Regular)]
     [InlineData("folder", false, FileKind.Directory)]
     [InlineData("missing", false, FileKind.Missing)]
@@ -23,7 +23,6 @@ public sealed class FileKindTests : IDisposable
     [InlineData("link-to-folder", true, FileKind.Directory)]
     public void Each_kind_of_path_is_told_apart_without_opening_it(string kind, bool followLinks, FileKind expected)
     {
-        if (!OperatingSystem.IsLinux()) return;
         string path = kind switch
         {
             "device" => "/dev/zero",
@@ -56,7 +55,7 @@ public sealed class FileKindTests : IDisposable
                 break;
         }
 
-        Assert.Equal(expected, NativeFiles.KindOf(path, followLinks));
+        Assert.Equal(expected, Deadline.Run("telling the path's kind", () => NativeFiles.KindOf(path, followLinks)));
     }
 
     [Fact]

@@ -32,13 +32,12 @@ public sealed class GlThread : IDisposable
 
     public bool Open { get; }
 
-    public static bool HasDisplay =>
-        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool HasDisplay => Missing.Display is null;
 
     /// <summary>Runs <paramref name="call"/> on the drawing thread and returns what it returned, or throws what it threw.</summary>
     public T Run<T>(Func<T> call)
     {
-        if (!Open) throw new InvalidOperationException("no window is open");
+        if (!Open) throw new InvalidOperationException(HasDisplay ? "there is a display, yet no window could be opened on it" : "no window is open");
         var done = new TaskCompletionSource<T>();
         work.Add(() =>
         {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quiver.Platform.Rendering;
 
-namespace Quiver.Tests.Rendering;
+namespace Quiver.ArtSheets;
 
 /// <summary>A picture to look at the art on: rasterised sprites pasted with scale and turn, blended source-over.</summary>
 internal sealed class ArtSheet
