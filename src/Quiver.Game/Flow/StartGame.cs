@@ -91,6 +91,7 @@ public sealed class StartGame : Component, IFrameTick
         ShieldScore!.Text = Flow.Manage.Number(m.NumberOfShield);
         IntenseShootingScore!.Text = Flow.Manage.Number(m.NumberOfShootings);
         coin_text!.Text = Flow.Manage.Number(m.Coin);
+        m.ShowCoins();
     }
 
     public void ShowSoundImage()
