@@ -3,7 +3,6 @@ using System.Text.Json;
 using Quiver.Game.Enemies;
 using Quiver.Game.Flow;
 using Quiver.Game.Records;
-using Quiver.Game.Reporting;
 using Quiver.Platform;
 using Quiver.Platform.Services;
 using Quiver.Tests.Enemies;
@@ -45,7 +44,7 @@ public sealed class LateKillTests
         host.StepSeconds(1f);
 
         Assert.Equal((1775, 71), (m.Score, m.KillScore));
-        Dictionary<string, string> shown = Shown(host);
+        Dictionary<string, string> shown = ShownLabels.Of(host.Engine);
         Assert.Equal("Score : 1775", shown["ScoreLabel"]);
         Assert.Equal("Kill : 71", shown["KillLabel"]);
         Assert.Equal("Score : 1775", shown["GameOver-Score"]);
@@ -107,13 +106,5 @@ public sealed class LateKillTests
         m.force = new Vector2(6f, 0f);
         SceneObject arrow = host.Engine.Copy(m.Arrow[0], new Vector3(at.X - 1.2f, EnemyKit.ZoneHeight(archer, 2), 0f));
         arrow.Transform.EulerAngles = Vector3.Zero;
-    }
-
-    /// <summary>What the screen says: each shown label's text by its object's name.</summary>
-    private static Dictionary<string, string> Shown(GameHost host)
-    {
-        var shown = new Dictionary<string, string>();
-        foreach (Dictionary<string, object?> label in LabelSection.Of(host.Engine)) shown[(string)label["name"]!] = (string)label["text"]!;
-        return shown;
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Quiver.Game.Content;
-using Quiver.Game.Reporting;
 using Quiver.Platform;
 using Quiver.Platform.Ads;
 using Quiver.Platform.Rendering;
@@ -18,7 +17,7 @@ namespace Quiver.Tests.Menu;
 public sealed class MenuUnderAdTests : IDisposable
 {
     private static readonly string[] Counters = { "Menu-Coins", "Shield-Count", "Life-Count", "IntenseShooting-Count", "ThreeShot-Count" };
-    private static readonly string[] Counts = { "37", "5", "6", "7", "8" };
+    private static readonly string?[] Counts = { "37", "5", "6", "7", "8" };
 
     private readonly TempFolder scratch = new();
 
@@ -52,7 +51,7 @@ public sealed class MenuUnderAdTests : IDisposable
 
         Assert.True(host.Engine.IsGamePaused, "no interstitial covers the fresh menu");
         Assert.NotNull(host.Engine.Find("MainMenu"));
-        Assert.Equal(Counts, Shown(host));
+        Assert.Equal(Counts, Shown(ShownLabels.Of(host.Engine)));
         Assert.Same(GameArt.Instance.IconSoundOff, host.Get<WidgetImage>("Sound-Icon").Sprite);
         float underAd = AtRest(host);
 
@@ -60,7 +59,7 @@ public sealed class MenuUnderAdTests : IDisposable
         MenuKit.Tap(host, "AdClose-Button");
         host.Step(2);
         Assert.False(host.Engine.IsGamePaused);
-        Assert.Equal(Counts, Shown(host));
+        Assert.Equal(Counts, Shown(ShownLabels.Of(host.Engine)));
         Assert.InRange(AtRest(host), underAd - 4f, underAd + 4f);
     }
 
@@ -76,8 +75,7 @@ public sealed class MenuUnderAdTests : IDisposable
         JsonArray ads = report["ads"]!.AsArray();
         Assert.Equal("interstitial", ads[^1]!["unit"]!.GetValue<string>());
         Assert.Equal("opening", ads[^1]!["event"]!.GetValue<string>());
-        Dictionary<string, string> labels = Replays.Labels(report);
-        for (int i = 0; i < Counters.Length; i++) Assert.Equal(Counts[i], labels[Counters[i]]);
+        Assert.Equal(Counts, Shown(Replays.Labels(report)));
     }
 
     /// <summary>The archer's resting arm angle, after checking that the resting bow shows and the raised arm does not.</summary>
@@ -92,15 +90,10 @@ public sealed class MenuUnderAdTests : IDisposable
         return euler.Z;
     }
 
-    private static string[] Shown(GameHost host)
+    private static string?[] Shown(Dictionary<string, string> labels)
     {
-        var texts = new string[Counters.Length];
-        foreach (Dictionary<string, object?> label in LabelSection.Of(host.Engine))
-        {
-            int at = Array.IndexOf(Counters, (string)label["name"]!);
-            if (at >= 0) texts[at] = (string)label["text"]!;
-        }
-
+        var texts = new string?[Counters.Length];
+        for (int i = 0; i < Counters.Length; i++) texts[i] = labels.GetValueOrDefault(Counters[i]);
         return texts;
     }
 }
