@@ -43,6 +43,7 @@ public static class QuiverGame
         SimulatedAdNetwork? ads = engine.Ads as SimulatedAdNetwork;
         yield return new("totals", TotalsSection(arrows, waves, engine.Log, ads));
         yield return new("menu", MenuSection.Of(engine));
+        yield return new("labels", LabelSection.Of(engine));
         yield return new("records", RecordsSection(RunRecords.Of(engine)));
         if (ads is not null) yield return new("ads", AdSection(ads));
         if (DemoSection.Of(engine) is { } demo) yield return new("demo", demo);

@@ -54,6 +54,11 @@ public sealed partial class DragNShoot
         // Below zero the fill shows empty rather than mirrored; the life itself keeps its value.
         float share = MathF.Max(0f, Manage!.Life / 100f);
         Mylife!.Transform.LocalScale = new Vector3(share, 1f, 1f);
+        // The bar hangs over the standing archer: once he has fallen (hidden, his body tumbling away) it would
+        // float over empty air, so it is drawn only while he shows.
+        bool standing = archerBody?.Enabled ?? true;
+        if (barBack is not null) barBack.Enabled = standing;
+        if (barFill is not null) barFill.Enabled = standing;
         barlife!.SetActive(true);
         StartTimer(BarTime, BarTimer);
     }

@@ -39,12 +39,19 @@ public sealed partial class DragNShoot : Component, IFrameTick
     internal bool RunBow;
     internal float HitTimer;
     public SceneObject? ShotPoint;
+    private SpriteRenderer? archerBody;
+    private SpriteRenderer? barBack;
+    private SpriteRenderer? barFill;
 
     protected override void OnStart()
     {
         Manage = Engine.Find("Manage")!.Require<Manage>();
         BowAnim = Bow!.Require<Animator>();
-        PlayerAnim = Engine.Find("Player")!.Require<Animator>();
+        SceneObject player = Engine.Find("Player")!;
+        PlayerAnim = player.Require<Animator>();
+        archerBody = player.Get<SpriteRenderer>();
+        barBack = barlife!.Get<SpriteRenderer>();
+        barFill = Mylife!.Get<SpriteRenderer>();
         Cam = Engine.Camera;
         tl = Owner.Require<Line>();
         Manage.shotpoint = ShotPoint;

@@ -254,6 +254,7 @@ public sealed class Enemy : Component, IFrameTick
         m.Score = SaturatingCount.Add(m.Score, ScorePerKill);
         m.KillScore = SaturatingCount.Add(m.KillScore, 1);
         m.ShowScores();
+        if (m.Lose) m.ScoreAfterLoss();
         Owner.Destroy();
         WaveLog.Of(Engine).AddKill(EnemyLevel, hitNumber, Engine.Time);
     }

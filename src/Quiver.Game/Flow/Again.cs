@@ -16,10 +16,21 @@ public sealed class Again : Component
     protected override void OnStart()
     {
         Manage = Engine.Find("Manage")!.Require<Manage>();
-        Score!.Text = "Score : " + Flow.Manage.Number(Manage.Score);
-        KillScore!.Text = "Kill : " + Flow.Manage.Number(Manage.KillScore);
-        BestScore!.Text = "Best Score : " + Flow.Manage.Number(Manage.BestScore);
-        BestKillScore!.Text = "Best Kill Score : " + Flow.Manage.Number(Manage.BestKillScore);
+        ShowFigures();
+    }
+
+    /// <summary>
+    /// The run's figures again, after an arrow still in flight at the fall has made a kill; before the panel's
+    /// start there is nothing to redo, since the start shows them as they are then.
+    /// </summary>
+    public void ShowFigures()
+    {
+        Manage? m = Manage;
+        if (m is null) return;
+        Score!.Text = "Score : " + Flow.Manage.Number(m.Score);
+        KillScore!.Text = "Kill : " + Flow.Manage.Number(m.KillScore);
+        BestScore!.Text = "Best Score : " + Flow.Manage.Number(m.BestScore);
+        BestKillScore!.Text = "Best Kill Score : " + Flow.Manage.Number(m.BestKillScore);
     }
 
     /// <summary>Replays: a fresh play scene starts the next run; the interstitial, if one is loaded, shows over it.</summary>

@@ -12,8 +12,9 @@ public sealed partial class Manage
         {
             Coin = SaturatingCount.Add(Coin, 10);
             adtype = "";
-            // A reward handed over late (after Play or a reload) finds the menu gone; the coins still count.
+            // A reward handed over late (after Play or a reload) finds the menu gone; the coins still count and show.
             if (mainMenu is not null && mainMenu.Owner.IsAlive) mainMenu.ShowScore();
+            else ShowCoins();
             SaveScore();
         }
         else if (adType == "life")

@@ -111,7 +111,14 @@ public sealed partial class Manage : Component, IFrameTick
     {
         ShowScore!.Text = "Score : " + Number(Score);
         ShowKillScore!.Text = "Kill : " + Number(KillScore);
-        ShowCoin!.Text = "Coin Score : " + Number(Coin);
+        ShowCoins();
+    }
+
+    /// <summary>The in-run coin label after the balance changes outside a kill: a purchase or a coin reward.</summary>
+    public void ShowCoins()
+    {
+        // A reward paid after a reload, before the new menu has handed over its label, has no label to show.
+        if (ShowCoin is { Owner.IsAlive: true } label) label.Text = "Coin Score : " + Number(Coin);
     }
 
     /// <summary>The head-shot call a moment after the strike, on a timer, which allocates nothing.</summary>

@@ -36,6 +36,18 @@ public sealed class StartGame : Component, IFrameTick
     public RecordsBoard? Records;
     private AudioSource? BuyAudio;
 
+    /// <summary>
+    /// A play scene loaded under the interstitial is drawn until the ad closes before anything of it starts, so
+    /// the counts and the sound picture are the player's from creation on; the run itself begins on start.
+    /// </summary>
+    protected override void OnCreate()
+    {
+        if (Engine.Find("Manage")?.Get<Manage>() is not { } m) return;
+        Manage = m;
+        ShowScore();
+        ShowSoundPicture();
+    }
+
     protected override void OnStart()
     {
         BuyAudio = Engine.Find("Buy-Audio")!.Require<AudioSource>();
@@ -91,21 +103,28 @@ public sealed class StartGame : Component, IFrameTick
         ShieldScore!.Text = Flow.Manage.Number(m.NumberOfShield);
         IntenseShootingScore!.Text = Flow.Manage.Number(m.NumberOfShootings);
         coin_text!.Text = Flow.Manage.Number(m.Coin);
+        m.ShowCoins();
     }
 
     public void ShowSoundImage()
     {
+        ShowSoundPicture();
         if (Manage!.Sound == 0)
         {
-            Sound!.Owner.Require<WidgetImage>().Sprite = SoundSprite[0];
             AudioSource music = Engine.Find("Menu-Audio")!.Require<AudioSource>();
             if (!music.IsPlaying) music.Play();
         }
         else if (Manage.Sound == 1)
         {
-            Sound!.Owner.Require<WidgetImage>().Sprite = SoundSprite[1];
             Engine.Find("Menu-Audio")!.Require<AudioSource>().Stop();
         }
+    }
+
+    /// <summary>The sound button's picture for the setting; a value other than 0 or 1 leaves it as it is.</summary>
+    private void ShowSoundPicture()
+    {
+        int sound = Manage!.Sound;
+        if (sound is 0 or 1) Sound!.Owner.Require<WidgetImage>().Sprite = SoundSprite[sound];
     }
 
     public void SoundButton()

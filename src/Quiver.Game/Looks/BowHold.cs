@@ -68,15 +68,19 @@ public sealed class BowHold : Component, IFrameTick
         lastBow = 0;
         clock = 0f;
         wasDrawn = false;
-    }
-
-    protected override void OnStart()
-    {
         bowSprite = DrawnBow!.Get<SpriteRenderer>();
         bowAnim = DrawnBow.Get<Animator>();
         var found = new List<SpriteRenderer>();
         if (RestArm is not null) Collect(RestArm, found);
         restSprites = found.ToArray();
+
+        // Posed at rest from the start: a scene loaded under a full-screen ad is drawn before its first tick.
+        ShowPieces();
+        PoseRest(Body!);
+    }
+
+    protected override void OnStart()
+    {
         // Each archer breathes at its own point of the cycle.
         clock = (Owner.Serial % 17) * 0.37f;
     }

@@ -28,9 +28,16 @@ public sealed class RunRecords
     private readonly JsonDocumentStore document;
     private readonly List<int> lastScores = new(ChartRuns);
     private bool runOpen;
+
+    // Counted at its game over, a run still takes what arrows already in flight do before the menu comes back.
+    private bool recountable;
     private int shots;
     private int strikes;
     private int heads;
+    private int countedShots;
+    private int countedStrikes;
+    private int countedHeads;
+    private int countedKills;
 
     private RunRecords(JsonDocumentStore document)
     {
@@ -82,6 +89,7 @@ public sealed class RunRecords
     internal void BeginRun()
     {
         runOpen = true;
+        recountable = false;
         shots = 0;
         strikes = 0;
         heads = 0;
@@ -90,29 +98,60 @@ public sealed class RunRecords
     /// <summary>One of the player's arrows struck an archer (not the volley's).</summary>
     internal void Struck(Component arrow)
     {
-        if (runOpen && !IsVolley(arrow)) strikes++;
+        if ((runOpen || recountable) && !IsVolley(arrow)) strikes++;
     }
 
     /// <summary>One of the player's arrows struck an archer's head.</summary>
     internal void HeadShot(SceneObject arrow)
     {
-        if (runOpen && arrow.Get<Arrow>() is not { IntenseShooting: true }) heads++;
+        if ((runOpen || recountable) && arrow.Get<Arrow>() is not { IntenseShooting: true }) heads++;
     }
 
-    /// <summary>Counts the run that is still open, with its score and kills, and saves; a run counts once.</summary>
+    /// <summary>
+    /// Counts the run that is still open, with its score and kills, and saves; a run counts once. A run counted
+    /// at its game over is brought up to its final figures by the next call (the menu's return, or the quit).
+    /// </summary>
     internal void EndRun(Manage manage)
     {
-        if (!runOpen) return;
+        if (!runOpen)
+        {
+            if (recountable) Recount(manage);
+            recountable = false;
+            return;
+        }
+
         runOpen = false;
-        int score = Math.Max(0, manage.Score);
+        recountable = true;
         Runs = SaturatingCount.Add(Runs, 1);
-        Kills = SaturatingCount.Add(Kills, Math.Max(0, manage.KillScore));
-        HeadShots = SaturatingCount.Add(HeadShots, heads);
-        ArrowsShot = SaturatingCount.Add(ArrowsShot, shots);
-        ArrowsOnArchers = Math.Min(SaturatingCount.Add(ArrowsOnArchers, strikes), ArrowsShot);
-        BestScore = Math.Max(BestScore, score);
         if (lastScores.Count == ChartRuns) lastScores.RemoveAt(0);
-        lastScores.Add(score);
+        lastScores.Add(0);
+        countedShots = countedStrikes = countedHeads = countedKills = 0;
+        Take(manage);
+    }
+
+    /// <summary>A run already counted takes its figures again, after an arrow in flight at the fall made a kill.</summary>
+    internal void Recount(Manage manage)
+    {
+        if (!recountable) return;
+        bool same = Math.Max(0, manage.Score) == lastScores[^1] && Math.Max(0, manage.KillScore) <= countedKills && heads == countedHeads && strikes == countedStrikes;
+        if (!same) Take(manage);
+    }
+
+    /// <summary>Adds what the run did since it was last counted and puts its score in its place, then saves.</summary>
+    private void Take(Manage manage)
+    {
+        int score = Math.Max(0, manage.Score);
+        int kills = Math.Max(0, manage.KillScore);
+        Kills = SaturatingCount.Add(Kills, Math.Max(0, kills - countedKills));
+        HeadShots = SaturatingCount.Add(HeadShots, heads - countedHeads);
+        ArrowsShot = SaturatingCount.Add(ArrowsShot, shots - countedShots);
+        ArrowsOnArchers = Math.Min(SaturatingCount.Add(ArrowsOnArchers, strikes - countedStrikes), ArrowsShot);
+        countedKills = Math.Max(countedKills, kills);
+        countedHeads = heads;
+        countedShots = shots;
+        countedStrikes = strikes;
+        BestScore = Math.Max(BestScore, score);
+        lastScores[^1] = score;
 
         document.SetInt("Runs", Runs);
         document.SetInt("Kills", Kills);

@@ -6,6 +6,8 @@ using Quiver.Desktop.Hosting;
 using Quiver.Desktop.Reporting;
 using Quiver.Platform;
 using Quiver.Platform.Services;
+using Quiver.Platform.Widgets;
+using Quiver.Game;
 
 namespace Quiver.Tests.Desktop;
 
@@ -83,6 +85,29 @@ public sealed class RunReportTests : IDisposable
         Assert.Null(report["manage"]);
         Assert.Null(report["store"]);
         Assert.Equal(JsonValueKind.Array, JsonDocument.Parse(report["log"]!.ToJsonString()).RootElement.ValueKind);
+    }
+
+    [Fact]
+    public void The_labels_section_has_each_shown_label_by_name_and_text_in_the_order_they_were_made()
+    {
+        Engine engine = QuiverGame.Create(new EngineServices { Store = new MemoryStore() });
+        engine.RegisterScene(new SceneDefinition("Labels", e =>
+        {
+            e.Create("Coins").Add(new Label { Text = "Coin Score : 70" });
+            SceneObject hidden = e.Create("Hidden Panel");
+            e.Create("Panel Score", hidden).Add(new Label { Text = "Score : 5" });
+            hidden.SetActive(false);
+            e.Create("Gone").Add(new Label { Text = "gone" }).Owner.Destroy();
+            e.Create("Kills").Add(new Label { Text = "Kill : 3" });
+            e.Create("Picture").Add(new WidgetImage());
+        }));
+        engine.LoadScene("Labels");
+        engine.Step(1f / 60f);
+        engine.Step(1f / 60f);
+
+        JsonArray labels = RunReport.Build(engine, seed: 0)["labels"]!.AsArray();
+
+        Assert.Equal("[{\"name\":\"Coins\",\"text\":\"Coin Score : 70\"},{\"name\":\"Kills\",\"text\":\"Kill : 3\"}]", labels.ToJsonString());
     }
 
     private static Engine Boot(Action<Engine> build)
