@@ -46,6 +46,7 @@ public sealed class StartGame : Component, IFrameTick
         Manage = m;
         ShowScore();
         ShowSoundPicture();
+        if (GameAdsController.instance is not null) FollowRewardAd();
     }
 
     protected override void OnStart()
@@ -81,7 +82,9 @@ public sealed class StartGame : Component, IFrameTick
     /// The reward-video button follows the ad and the network. It may be switched on while a parent page hides
     /// it, but only a shown button is switched off.
     /// </summary>
-    public void Tick(float dt)
+    public void Tick(float dt) => FollowRewardAd();
+
+    private void FollowRewardAd()
     {
         SceneObject button = rewardVideo_btn!;
         bool shown = button.ActiveInHierarchy;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Quiver.Game.Advertising;
 using Quiver.Game.Content;
 using Quiver.Platform;
 using Quiver.Platform.Ads;
@@ -26,7 +27,7 @@ public sealed class MenuUnderAdTests : IDisposable
     [Theory]
     [InlineData("Home-Button")]
     [InlineData("Again-Button")]
-    public void The_menu_under_the_interstitial_shows_the_counts_the_sound_setting_and_the_archer_at_rest(string route)
+    public void The_menu_under_the_interstitial_shows_the_counts_the_sound_setting_the_video_button_and_the_archer_at_rest(string route)
     {
         var store = new MemoryStore();
         store.SetInt("Coin", 37);
@@ -53,6 +54,8 @@ public sealed class MenuUnderAdTests : IDisposable
         Assert.NotNull(host.Engine.Find("MainMenu"));
         Assert.Equal(Counts, Shown(ShownLabels.Of(host.Engine)));
         Assert.Same(GameArt.Instance.IconSoundOff, host.Get<WidgetImage>("Sound-Icon").Sprite);
+        Assert.True(GameAdsController.instance!.IsAvailable(), "no rewarded video is loaded under the interstitial");
+        Assert.NotNull(host.Engine.Find("RewardVideo-Button"));
         float underAd = AtRest(host);
 
         Assert.True(host.StepUntil(() => host.Engine.Find("AdClose-Button") is not null, 3f));
