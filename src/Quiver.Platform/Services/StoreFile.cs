@@ -40,21 +40,23 @@ internal sealed class StoreFile
     public bool Load(int maxBytes, Func<byte[], string?> strict, Func<byte[], int> salvage)
     {
         BoundedRead read = BoundedFile.Read(Location, maxBytes);
+        if (read.Outcome == ReadOutcome.Failed)
+        {
+            Unreadable = true;
+            log.Write($"{what} file {Location} could not be read ({read.Problem}); it is left as it is and never written: this game keeps its changes in memory only.");
+            return false;
+        }
+
+        // Only a store that writes clears what its crashed writes left behind.
+        if (!InMemoryOnly) AtomicFile.RemoveStale(WriteTarget());
         switch (read.Outcome)
         {
             case ReadOutcome.Missing:
-                RemoveStaleTemporaries();
                 return false;
             case ReadOutcome.Read:
-                RemoveStaleTemporaries();
                 string? fault = strict(read.Bytes);
                 return fault is not null && Damaged(fault, read, salvage);
-            case ReadOutcome.Failed:
-                Unreadable = true;
-                log.Write($"{what} file {Location} could not be read ({read.Problem}); it is left as it is and never written: this game keeps its changes in memory only.");
-                return false;
             default:
-                RemoveStaleTemporaries();
                 return Damaged(read.Problem, read, salvage);
         }
     }
@@ -105,12 +107,6 @@ internal sealed class StoreFile
 
         // The recovered values replace the damaged file at the first write.
         return true;
-    }
-
-    /// <summary>Temporary files a crash left beside the file this store writes; only a store that writes clears them.</summary>
-    private void RemoveStaleTemporaries()
-    {
-        if (!InMemoryOnly) AtomicFile.RemoveStale(WriteTarget());
     }
 
     /// <summary>A link's final target when that is a plain file (or not there yet); otherwise the path itself, replacing whatever is there.</summary>
