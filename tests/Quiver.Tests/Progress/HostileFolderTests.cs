@@ -121,8 +121,9 @@ public sealed class HostileFolderTests : IDisposable
             Assert.Null(held.NoteProblem);
         }
 
-        // Read once it is let go: a reader's own shared lock would meet the holder's.
-        Assert.Equal(Environment.ProcessId + "\n", File.ReadAllText(path));
+        // Read once it is let go, since a reader's own shared lock would meet the holder's. A process that another
+        // test starts at this moment holds a copy of the lock's descriptor until it has started: wait for that.
+        Assert.Equal(Environment.ProcessId + "\n", ReadOnceFree(path));
     }
 
     [NeedsTheory(Need.Linux)]
@@ -199,6 +200,21 @@ public sealed class HostileFolderTests : IDisposable
 
         Assert.Equal(reason.Length == 0 ? "Quiver" : "Quiver (" + reason + ")", NotSavedTitle.For("Quiver", folder.NotSaved()));
         Assert.Equal(reason.Length == 0, File.Exists(Path.Combine(data, DataFolder.LogFileName)));
+    }
+
+    private static string ReadOnceFree(string path)
+    {
+        for (int i = 0; ; i++)
+        {
+            try
+            {
+                return File.ReadAllText(path);
+            }
+            catch (IOException) when (i < 100)
+            {
+                Thread.Sleep(20);
+            }
+        }
     }
 
     private void Plant(string path, string kind)
