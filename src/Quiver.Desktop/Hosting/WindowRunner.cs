@@ -43,7 +43,7 @@ internal static class WindowRunner
 
         using ProgressFolder data = ProgressFolder.Open(options, error);
         DebugLog log = data.Log;
-        GameSettings settings = SettingsFile.Open(options.ConfigDir ?? ConfigFolder.Default(), log);
+        GameSettings settings = SettingsFile.Open(options.ConfigDir ?? ConfigFolder.Default(), log, out string? settingsNotSaved);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         NativeHeap.MapLargeBlocks();
@@ -54,8 +54,6 @@ internal static class WindowRunner
             return 1;
         }
 
-        // A player does not see standard error: the title says that this window's progress is not kept.
-        if (data.InUse) Raylib.SetWindowTitle(Title + " (progress not saved: another Quiver uses the data folder)");
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowWidth / 4, WindowHeight / 4);
         var pacer = new FramePacer(60);
@@ -79,6 +77,10 @@ internal static class WindowRunner
             IKeySource? keys = options.Script is null ? new RaylibKeys(presses) : null;
             IGamepadSource? gamepad = options.Script is null ? new RaylibGamepad() : null;
             Engine engine = QuiverGame.Create(ServicesFactory.Create(options, data, (IPointerSource?)recorder ?? pointer, audio, keys, gamepad), settings);
+            // Once the game has opened its records: whatever this window keeps in memory only, the title says.
+            List<string> notSaved = data.NotSaved();
+            if (settingsNotSaved is not null) notSaved.Add(settingsNotSaved);
+            if (notSaved.Count > 0) Raylib.SetWindowTitle(NotSavedTitle.For(Title, notSaved));
             // Left untouched on the menu, the window plays a demo; a run driven by a script never idles into one.
             AttractMode? attract = keys is null ? null : new AttractMode(engine, new DemoGames(options, data.Store).Make, mouse, keys, gamepad);
             if (options.Demo) attract?.StartDemo();

@@ -29,6 +29,8 @@ public sealed class DemoStore : IPersistentStore
 
     public void SetInt(string key, int value) => values[key] = value;
 
+    public void DeleteKey(string key) => values.Remove(key);
+
     public void Commit()
     {
     }

@@ -48,7 +48,7 @@ public sealed class GameSettings
         EffectsVolume = Read(EffectsVolumeKey, MaxVolume, 0, MaxVolume, log, ref repaired);
         Fullscreen = Read(FullscreenKey, 0, 0, 1, log, ref repaired) == 1;
         TrueFlight = Read(TrueFlightKey, 0, 0, 1, log, ref repaired) == 1;
-        Window = ReadWindow(log);
+        Window = ReadWindow(log, ref repaired);
         if (repaired) store.Commit();
     }
 
@@ -123,7 +123,7 @@ public sealed class GameSettings
         return fallback;
     }
 
-    private WindowPlacement? ReadWindow(DebugLog? log)
+    private WindowPlacement? ReadWindow(DebugLog? log, ref bool repaired)
     {
         int found = 0;
         for (int i = 4; i < 8; i++)
@@ -135,6 +135,10 @@ public sealed class GameSettings
         var placement = new WindowPlacement(store.GetInt(WindowXKey, 0), store.GetInt(WindowYKey, 0), store.GetInt(WindowWidthKey, 0), store.GetInt(WindowHeightKey, 0));
         if (found == 4 && placement.IsValid) return placement;
         log?.Write("The window's saved place and size are incomplete or out of range; the window opens at its default place and size.");
+
+        // No part of a broken place is kept: the file is put right, and a new place is noted when the window has one.
+        for (int i = 4; i < 8; i++) store.DeleteKey(Keys[i]);
+        repaired = true;
         return null;
     }
 }

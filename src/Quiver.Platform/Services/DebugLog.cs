@@ -1,3 +1,5 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Quiver.Platform.Services;
 
 /// <summary>
@@ -18,18 +20,36 @@ public sealed class DebugLog : IDisposable
     public string? FilePath { get; private set; }
 
     /// <summary>Starts appending to a log file; a folder that cannot be written leaves the log in memory.</summary>
-    public bool OpenFile(string path)
+    public bool OpenFile(string path) => OpenFile(path, out _);
+
+    /// <summary>
+    /// The same, with the reason when the file could not be opened. A symbolic link in the file's place is
+    /// refused, never written through, so the log can never overwrite the file it points to.
+    /// </summary>
+    public bool OpenFile(string path, out string problem)
     {
+        problem = "";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             CloseFile();
-            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            SafeFileHandle handle = NativeFiles.OpenForWriting(path, FileMode.Create);
+            try
+            {
+                file = new StreamWriter(new FileStream(handle, FileAccess.Write, 1)) { AutoFlush = true };
+            }
+            catch
+            {
+                handle.Dispose();
+                throw;
+            }
+
             FilePath = path;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            problem = e.Message.ReplaceLineEndings(" ").Trim();
             return false;
         }
     }

@@ -12,6 +12,9 @@ public interface IPersistentStore
 
     void SetInt(string key, int value);
 
+    /// <summary>Removes the key and its value; nothing happens when there is none.</summary>
+    void DeleteKey(string key);
+
     /// <summary>Writes the values when the game saved since the last commit and they changed; called at the end of each frame.</summary>
     void Commit();
 

@@ -48,6 +48,9 @@ public sealed class JsonDocumentStore
     /// <summary>The file's full path, or null for a document held in memory only.</summary>
     public string? Location => file?.Location;
 
+    /// <summary>The file is there but could not be read: it is left as it is, and the document is kept in memory.</summary>
+    public bool Unreadable => file is { Unreadable: true };
+
     /// <summary>True while values that were saved are waiting for a write that works.</summary>
     public bool HasUnsavedValues => unsaved && file is { InMemoryOnly: false };
 

@@ -16,6 +16,7 @@ public sealed class JsonFileStore : IPersistentStore
     private readonly HashSet<string> keys;
     private readonly StoreFile file;
     private readonly DebugLog log;
+    private readonly List<string> unreadable = new();
 
     // Values differ from what the file holds.
     private bool unsaved;
@@ -42,6 +43,12 @@ public sealed class JsonFileStore : IPersistentStore
     /// <summary>True while values that the game saved are waiting for a write that works.</summary>
     public bool HasUnsavedValues => unsaved;
 
+    /// <summary>
+    /// Names of the files of this store and of the documents opened beside it that are there but could not be
+    /// read: each is left as it is and its values are kept in memory only.
+    /// </summary>
+    public IReadOnlyList<string> Unreadable => unreadable;
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue) => values.TryGetValue(key, out int v) ? v : defaultValue;
@@ -55,8 +62,18 @@ public sealed class JsonFileStore : IPersistentStore
         unsaved = true;
     }
 
-    public JsonDocumentStore OpenDocument(string fileName, string what, IReadOnlyList<DocumentField> fields) =>
-        new(Path.Combine(Path.GetDirectoryName(Location)!, fileName), log, what, fields, file.InMemoryOnly);
+    public void DeleteKey(string key)
+    {
+        saveAsked = true;
+        if (values.Remove(key)) unsaved = true;
+    }
+
+    public JsonDocumentStore OpenDocument(string fileName, string what, IReadOnlyList<DocumentField> fields)
+    {
+        var document = new JsonDocumentStore(Path.Combine(Path.GetDirectoryName(Location)!, fileName), log, what, fields, file.InMemoryOnly);
+        if (document.Unreadable) unreadable.Add(fileName);
+        return document;
+    }
 
     public void Commit()
     {
@@ -85,6 +102,7 @@ public sealed class JsonFileStore : IPersistentStore
                 ProgressJson.Salvage(bytes, keys, values);
                 return values.Count;
             });
+        if (file.Unreadable) unreadable.Add(Path.GetFileName(Location));
         if (!replace) return;
         unsaved = true;
         saveAsked = true;

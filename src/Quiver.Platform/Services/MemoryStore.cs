@@ -19,5 +19,10 @@ public sealed class MemoryStore : IPersistentStore
         WriteLog.Add(key);
     }
 
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) WriteLog.Add(key);
+    }
+
     public void Commit() { }
 }

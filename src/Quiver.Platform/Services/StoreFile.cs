@@ -2,14 +2,16 @@ namespace Quiver.Platform.Services;
 
 /// <summary>
 /// The file under a store (progress, records): read only when it is a regular file and never past a bound; a
-/// damaged one is kept as a timestamped copy with one line in the log; written in one step (see
-/// <see cref="AtomicFile"/>) through a symbolic link to its target; a failing write is said once in the log,
-/// and so is the first write that works again. The store decides what its bytes mean and when to retry.
+/// damaged one is kept as a timestamped copy with one line in the log; one that is there but cannot be read is
+/// never written, so what it holds is not lost; written in one step (see <see cref="AtomicFile"/>) through a
+/// symbolic link to its target; a failing write is said once in the log, and so is the first write that works
+/// again. The store decides what its bytes mean and when to retry.
 /// </summary>
 internal sealed class StoreFile
 {
     private readonly DebugLog log;
     private readonly string what;
+    private readonly bool othersFolder;
     private bool failing;
 
     /// <param name="what">How the log names the file's contents: "Progress", "Records".</param>
@@ -19,12 +21,16 @@ internal sealed class StoreFile
         Location = Path.GetFullPath(path);
         this.log = log;
         this.what = what;
-        InMemoryOnly = inMemoryOnly;
+        othersFolder = inMemoryOnly;
     }
 
     public string Location { get; }
 
-    public bool InMemoryOnly { get; }
+    /// <summary>Never written: another process owns the folder, or the file is there but could not be read.</summary>
+    public bool InMemoryOnly => othersFolder || Unreadable;
+
+    /// <summary>The file is there but could not be read (no permission, a disk error): it is left exactly as it is.</summary>
+    public bool Unreadable { get; private set; }
 
     /// <summary>
     /// Reads the file into the store: <paramref name="strict"/> takes a clean file and returns null, or says
@@ -34,6 +40,15 @@ internal sealed class StoreFile
     public bool Load(int maxBytes, Func<byte[], string?> strict, Func<byte[], int> salvage)
     {
         BoundedRead read = BoundedFile.Read(Location, maxBytes);
+        if (read.Outcome == ReadOutcome.Failed)
+        {
+            Unreadable = true;
+            log.Write($"{what} file {Location} could not be read ({read.Problem}); it is left as it is and never written: this game keeps its changes in memory only.");
+            return false;
+        }
+
+        // Only a store that writes clears what its crashed writes left behind.
+        if (!InMemoryOnly) AtomicFile.RemoveStale(WriteTarget());
         switch (read.Outcome)
         {
             case ReadOutcome.Missing:
@@ -80,7 +95,7 @@ internal sealed class StoreFile
         }
         else if (read.Bytes.Length == 0 && read.Outcome != ReadOutcome.TooLarge)
         {
-            kept = read.Outcome == ReadOutcome.Failed ? "no copy kept" : "nothing to keep";
+            kept = "nothing to keep";
         }
         else
         {
@@ -90,9 +105,8 @@ internal sealed class StoreFile
 
         log.Write($"{what} file {Location} was damaged ({fault}); {kept}; recovered {recovered} readable value(s).");
 
-        // The recovered values replace the damaged file at the first write, unless it could not even be read:
-        // then it is only replaced by a real save.
-        return read.Outcome != ReadOutcome.Failed;
+        // The recovered values replace the damaged file at the first write.
+        return true;
     }
 
     /// <summary>A link's final target when that is a plain file (or not there yet); otherwise the path itself, replacing whatever is there.</summary>

@@ -62,23 +62,28 @@ public sealed class JsonFileStoreTests
     public void A_failed_write_leaves_the_old_file_whole_and_warns_once()
     {
         using var dir = new TempFolder();
-        string path = dir.File("progress.json");
+        string folder = dir.File("data");
+        string path = Path.Combine(folder, "progress.json");
         var log = new DebugLog();
         var store = new JsonFileStore(path, log, Keys);
         store.SetInt("Coin", 1);
         store.Commit();
         string before = File.ReadAllText(path);
 
-        // A folder where the temporary file should go makes every write fail.
-        Directory.CreateDirectory(path + ".tmp");
+        // A plain file where the folder should be makes every write fail; the folder with the file waits aside.
+        Directory.Move(folder, folder + ".aside");
+        File.WriteAllText(folder, "");
         store.SetInt("Coin", 2);
         store.Commit();
         store.SetInt("Coin", 3);
         store.Commit();
+        File.Delete(folder);
+        Directory.Move(folder + ".aside", folder);
 
         Assert.Equal(before, File.ReadAllText(path));
         Assert.Single(log.Lines);
         Assert.Equal(3, store.GetInt("Coin", 0));
+        Assert.Equal([path], Directory.GetFileSystemEntries(folder));
     }
 
     [Fact]

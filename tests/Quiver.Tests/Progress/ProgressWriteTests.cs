@@ -13,15 +13,27 @@ public sealed class ProgressWriteTests : IDisposable
     [Fact]
     public void A_failed_save_stays_pending_and_is_retried_at_the_next_save_and_at_exit_with_one_line_each_way()
     {
-        string path = scratch.File("progress.json");
+        string folder = scratch.File("data");
+        string path = Path.Combine(folder, "progress.json");
         var log = new DebugLog();
         JsonFileStore store = StoreFiles.Open(path, log);
         store.SetInt("Coin", 1);
         store.Commit();
 
-        // A folder where the temporary file should go makes every write fail.
-        string blocker = path + ".tmp";
-        Directory.CreateDirectory(blocker);
+        // A plain file where the folder should be makes every write fail; the folder waits aside.
+        void Block()
+        {
+            Directory.Move(folder, folder + ".aside");
+            File.WriteAllText(folder, "");
+        }
+
+        void Unblock()
+        {
+            File.Delete(folder);
+            Directory.Move(folder + ".aside", folder);
+        }
+
+        Block();
         store.SetInt("Coin", 2);
         store.Commit();
         store.SetInt("Coin", 3);
@@ -30,7 +42,7 @@ public sealed class ProgressWriteTests : IDisposable
         Assert.True(store.HasUnsavedValues);
 
         // The disk frees up: frame-end commits alone do not retry, the next save does.
-        Directory.Delete(blocker);
+        Unblock();
         store.Commit();
         Assert.Equal(1, StoreFiles.ReadClean(path)["Coin"]);
         store.SetInt("Coin", 3);
@@ -42,13 +54,14 @@ public sealed class ProgressWriteTests : IDisposable
         Assert.False(store.HasUnsavedValues);
 
         // A second failing stretch is reported again; this time the exit write is what gets through.
-        Directory.CreateDirectory(blocker);
+        Block();
         store.SetInt("Coin", 4);
         store.Commit();
-        Directory.Delete(blocker);
+        Unblock();
         store.Flush();
         Assert.Equal(4, StoreFiles.ReadClean(path)["Coin"]);
         Assert.Equal(4, log.Lines.Count);
+        Assert.Equal(["progress.json"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -79,7 +92,7 @@ public sealed class ProgressWriteTests : IDisposable
         store.Commit();
 
         Assert.Contains("could not be saved", log.Lines[^1]);
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Equal([path], Directory.GetFileSystemEntries(scratch.Path));
         Assert.True(Directory.Exists(path));
     }
 

@@ -140,6 +140,13 @@ public sealed class SettingsFileTests : IDisposable
         // A window of a size the game does not allow is never noted.
         s.RememberWindow(new WindowPlacement(0, 0, 100, 100));
         Assert.Equal(used, s.Window is not null);
+
+        // A place that is not used is put right in the file too: none of its values stay, and no line comes again.
+        var clean = new DebugLog();
+        GameSettings again = Open(clean);
+        Assert.Empty(clean.Lines);
+        Assert.Equal(used, again.Window is not null);
+        Assert.Equal(used, File.ReadAllText(FilePath).Contains("Window", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -64,6 +64,22 @@ public sealed class GameProcess : IDisposable
 
     public static (int Code, string Stdout, string Stderr) Run(params string[] args) => Run("", args);
 
+    /// <summary>
+    /// Runs the game to its end as an ordinary user (<see cref="Needs.OrdinaryUserId"/>), whom permissions bind
+    /// as they bind a player; it reaches only what the test opened to it. See <see cref="Need.OrdinaryUser"/>.
+    /// </summary>
+    public static (int Code, string Stdout, string Stderr) RunAsOrdinaryUser(params string[] args)
+    {
+        string id = Needs.OrdinaryUserId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var start = new ProcessStartInfo("setpriv") { RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
+        start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
+        start.Environment["HOME"] = "/nonexistent";
+        foreach (string a in (string[])["--reuid=" + id, "--regid=" + id, "--clear-groups", "dotnet", Dll, .. args]) start.ArgumentList.Add(a);
+        using var game = new GameProcess(Process.Start(start)!);
+        int code = game.WaitForExit();
+        return (code, game.Stdout, game.Stderr);
+    }
+
     public int WaitForExit()
     {
         if (!Process.WaitForExit(120_000))

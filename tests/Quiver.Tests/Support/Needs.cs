@@ -1,0 +1,55 @@
+using System.Diagnostics;
+
+namespace Quiver.Tests.Support;
+
+/// <summary>Whether this machine has what a test needs; asked once per need when the tests are found.</summary>
+public static class Needs
+{
+    /// <summary>The ordinary user that permission tests run the game as: nobody, who owns nothing here.</summary>
+    public const int OrdinaryUserId = 65534;
+
+    private static readonly Lazy<string?> Linux = new(() => OperatingSystem.IsLinux() ? null : "needs Linux");
+    private static readonly Lazy<string?> OrdinaryUser = new(() => Linux.Value ?? CheckOrdinaryUser());
+    private static readonly Lazy<string?> SmallDisk = new(() => Linux.Value ?? CheckSmallDisk());
+
+    /// <summary>Why the need is not met here, or null when it is.</summary>
+    public static string? Missing(Need need) => need switch
+    {
+        Need.Linux => Linux.Value,
+        Need.OrdinaryUser => OrdinaryUser.Value,
+        _ => SmallDisk.Value,
+    };
+
+    /// <summary>Runs a system tool to its end; its exit code.</summary>
+    public static int Tool(string name, params string[] args)
+    {
+        try
+        {
+            var start = new ProcessStartInfo(name) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (string a in args) start.ArgumentList.Add(a);
+            using Process tool = Process.Start(start)!;
+            tool.StandardOutput.ReadToEnd();
+            tool.StandardError.ReadToEnd();
+            tool.WaitForExit();
+            return tool.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return -1;
+        }
+    }
+
+    private static string? CheckOrdinaryUser()
+    {
+        if (!Environment.IsPrivilegedProcess) return "needs root, to run the game as an ordinary user";
+        return Tool("setpriv", "--reuid=" + OrdinaryUserId, "--regid=" + OrdinaryUserId, "--clear-groups", "true") == 0 ? null : "setpriv cannot run a program as an ordinary user here";
+    }
+
+    private static string? CheckSmallDisk()
+    {
+        using var probe = new TempFolder();
+        if (Tool("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", probe.Path) != 0) return "cannot mount a tmpfs here (needs root and the right to mount)";
+        Tool("umount", probe.Path);
+        return null;
+    }
+}
