@@ -46,7 +46,7 @@ public sealed class JsonDocumentStore
     public static JsonDocumentStore InMemory(IReadOnlyList<DocumentField> fields) => new(fields);
 
     /// <summary>The file's full path, or null for a document held in memory only.</summary>
-    public string? Location => file?.Location;
+    public string? Location => file is { InMemoryOnly: false } ? file.Location : null;
 
     /// <summary>True while values that were saved are waiting for a write that works.</summary>
     public bool HasUnsavedValues => unsaved && file is { InMemoryOnly: false };

@@ -110,6 +110,7 @@ public sealed class ProcessLifecycleTests : IDisposable
         JsonObject json = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
         Assert.Equal(490, json["manage"]!["Coin"]!.GetValue<int>());
         Assert.Equal(5, json["manage"]!["NumberOfShield"]!.GetValue<int>());
+        Assert.Null(json["records"]!["file"]);
         Dictionary<string, int> saved = StoreFiles.ReadClean(progress);
         Assert.Equal(500, saved["Coin"]);
         Assert.Equal(0, saved.GetValueOrDefault("NumberOfShield"));
