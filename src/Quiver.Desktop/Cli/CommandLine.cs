@@ -148,7 +148,7 @@ internal static class CommandLine
         string? problem = OutputPath.Check("--screenshot", screenshot) ?? OutputPath.Check("--report", report) ?? OutputPath.Check("--record", record);
         if (problem is not null) return problem;
 
-        List<PointerEvent>? script = null;
+        ScriptFile? script = null;
         if (input is not null)
         {
             problem = ScriptFile.Read(input, out script);
