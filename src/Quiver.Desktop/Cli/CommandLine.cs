@@ -75,6 +75,10 @@ internal static class CommandLine
             return result.Invoke(new InvocationConfiguration { Output = output, Error = output });
         }
 
+        // The parser would take the option after it as the value, and then complain about the word after that.
+        error = MissingValue(root, args) ?? "";
+        if (error.Length > 0) return UsageError;
+
         if (result.UnmatchedTokens.Count > 0)
         {
             error = $"'{Excerpt.Of(result.UnmatchedTokens[0])}' is not an option or value that Quiver takes (see --help).";
@@ -100,6 +104,31 @@ internal static class CommandLine
         return root;
     }
 
+    /// <summary>The first option that needs a value but is followed by another option, such as "--seconds --data-dir D".</summary>
+    private static string? MissingValue(RootCommand root, string[] args)
+    {
+        for (int i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] == "--") break;
+            Option? option = Named(root, args[i]);
+            if (option is null || option.Arity.MinimumNumberOfValues == 0) continue;
+            if (Named(root, args[i + 1]) is not null) return $"{option.Name} is missing its value ('{args[i + 1]}' after it is an option of its own).";
+            i++;
+        }
+
+        return null;
+    }
+
+    private static Option? Named(RootCommand root, string token)
+    {
+        foreach (Option option in root.Options)
+        {
+            if (option.Name == token || option.Aliases.Contains(token)) return option;
+        }
+
+        return null;
+    }
+
     private static string? Validate(ParseResult result, out RunOptions? options)
     {
         options = null;
@@ -119,7 +148,7 @@ internal static class CommandLine
         string? problem = OutputPath.Check("--screenshot", screenshot) ?? OutputPath.Check("--report", report) ?? OutputPath.Check("--record", record);
         if (problem is not null) return problem;
 
-        List<PointerEvent>? script = null;
+        ScriptFile? script = null;
         if (input is not null)
         {
             problem = ScriptFile.Read(input, out script);

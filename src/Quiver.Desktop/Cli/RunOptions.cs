@@ -1,5 +1,3 @@
-using Quiver.Platform.Input;
-
 namespace Quiver.Desktop.Cli;
 
 /// <summary>A validated command line: every path here has a folder that exists and can be written.</summary>
@@ -34,8 +32,8 @@ internal sealed class RunOptions
 
     public string? InputPath { get; init; }
 
-    /// <summary>The parsed --input script, or null to use the mouse.</summary>
-    public IReadOnlyList<PointerEvent>? Script { get; init; }
+    /// <summary>The checked --input script, or null to use the mouse.</summary>
+    public ScriptFile? Script { get; init; }
 
     public string? RecordPath { get; init; }
 

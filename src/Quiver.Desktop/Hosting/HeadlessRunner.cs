@@ -20,7 +20,7 @@ internal static class HeadlessRunner
         DemoPlayer? demo = options.Demo ? new DemoPlayer(options.Seed) : null;
         // Without --config-dir a headless run keeps to the default settings, so that it replays the same anywhere.
         GameSettings? settings = options.ConfigDir is string folder ? SettingsFile.Open(folder, data.Log, out _) : null;
-        Engine engine = QuiverGame.Create(ServicesFactory.Create(options, data, (IPointerSource?)demo ?? ServicesFactory.ScriptedPointer(options), audio: null), settings);
+        Engine engine = QuiverGame.Create(ServicesFactory.Create(options, data, (IPointerSource?)demo ?? ServicesFactory.ScriptedPointer(options, data.Log), audio: null), settings);
         MemorySampler? memory = null;
         if (demo is not null)
         {

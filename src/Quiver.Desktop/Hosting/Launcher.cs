@@ -6,7 +6,15 @@ namespace Quiver.Desktop.Hosting;
 /// <summary>From the command line to a finished run: checks first, then a window or a headless loop.</summary>
 internal static class Launcher
 {
+    /// <summary>A run inside another program (the tests): the signal handlers go again when it ends.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        using var stop = new StopSignal(error);
+        return Run(args, output, error, stop);
+    }
+
+    /// <summary>A run whose stop requests come through <paramref name="stop"/>; the caller marks it finished.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error, StopSignal stop)
     {
         int code = CommandLine.Parse(args, output, out RunOptions? options, out string message);
         if (options is null)
@@ -25,7 +33,6 @@ internal static class Launcher
             }
         }
 
-        using var stop = new StopSignal();
         return options.Headless ? HeadlessRunner.Run(options, error, stop) : WindowRunner.Run(options, error, stop);
     }
 }

@@ -43,5 +43,11 @@ internal static class ServicesFactory
         };
     }
 
-    public static ScriptedPointer ScriptedPointer(RunOptions options) => new(options.Script);
+    /// <summary>The pointer of the --input script (an idle one without); a script out of time order says so in <paramref name="log"/>.</summary>
+    public static ScriptedPointer ScriptedPointer(RunOptions options, DebugLog log)
+    {
+        if (options.Script is null) return new ScriptedPointer();
+        if (options.Script.BackInTime is string line) log.Write(line);
+        return options.Script.Pointer();
+    }
 }

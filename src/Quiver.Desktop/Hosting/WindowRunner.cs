@@ -69,7 +69,7 @@ internal static class WindowRunner
         {
             var mouse = new MousePointer();
             // The keyboard and the gamepad drive a virtual pointer merged with the mouse, so they aim and shoot alike.
-            IPointerSource pointer = options.Script is not null ? ServicesFactory.ScriptedPointer(options) : new VirtualPointer(mouse);
+            IPointerSource pointer = options.Script is not null ? ServicesFactory.ScriptedPointer(options, log) : new VirtualPointer(mouse);
             PointerRecorder? recorder = options.RecordPath is not null ? new PointerRecorder(pointer) : null;
             // A scripted run is driven by its script alone, so the keyboard is left out of it like the mouse.
             // The window's queue of key presses is taken once a frame, for the window's own keys and the game's alike.

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using System.Text.Unicode;
 
 namespace Quiver.Platform.Input;
 
@@ -14,67 +13,93 @@ public static class InputScript
     /// <summary>A script file's bytes: UTF-8, with or without a byte order mark.</summary>
     public static List<PointerEvent> Parse(byte[] bytes)
     {
-        ReadOnlySpan<byte> text = bytes;
-        if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
-        if (!Utf8.IsValid(text))
-        {
-            Utf8.ToUtf16(text, new char[text.Length], out int valid, out _, replaceInvalidSequences: false);
-            throw new FormatException($"line {text[..valid].Count((byte)'\n') + 1}: not UTF-8 text");
-        }
-
-        return Parse(Encoding.UTF8.GetString(text));
+        var result = new List<PointerEvent>();
+        var reader = new ScriptReader(new MemoryStream(bytes, writable: false), bytes.Length);
+        while (reader.TryRead(out PointerEvent e)) result.Add(e);
+        return result;
     }
 
     public static List<PointerEvent> Parse(string text)
     {
         var result = new List<PointerEvent>();
-        string[] lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        int number = 0;
+        foreach (Range line in text.AsSpan().Split('\n'))
         {
-            int number = i + 1;
-
-            // Number parsing would quietly drop a trailing NUL, so a line holding one is refused outright.
-            if (lines[i].Contains('\0')) throw Bad(number, $"holds a NUL byte: '{Excerpt.Of(lines[i])}'");
-            string line = lines[i].Trim();
-            if (line.Length == 0 || line[0] == '#') continue;
-            string[] parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            result.Add(parts.Length >= 2 && parts[1] == "tap" ? ParseTap(parts, number, line) : ParsePointer(parts, number, line));
+            if (TryParseLine(text.AsSpan()[line], ++number, out PointerEvent e)) result.Add(e);
         }
 
         return result;
     }
 
-    /// <summary>"seconds press|move|release x y".</summary>
-    private static PointerEvent ParsePointer(string[] parts, int number, string line)
+    /// <summary>
+    /// One line of a script, without its line break: false for a blank or comment line, a <see cref="FormatException"/>
+    /// naming line <paramref name="number"/> for a bad one. A pointer line allocates nothing.
+    /// </summary>
+    public static bool TryParseLine(ReadOnlySpan<char> text, int number, out PointerEvent e)
     {
-        if (parts.Length != 4) throw Bad(number, $"expected '<seconds> <press|move|release> <x> <y>', got '{Excerpt.Of(line)}'");
-        double time = Time(parts[0], number);
-        PointerEventKind kind = parts[1] switch
+        e = default;
+
+        // Number parsing would quietly drop a trailing NUL, so a line holding one is refused outright.
+        if (text.Contains('\0')) throw Bad(number, $"holds a NUL byte: '{Excerpt.Of(text.ToString())}'");
+        ReadOnlySpan<char> line = text.Trim();
+        if (line.Length == 0 || line[0] == '#') return false;
+        Span<Range> parts = stackalloc Range[MaxParts];
+        int count = Words(line, parts);
+        e = count >= 2 && line[parts[1]].SequenceEqual("tap") ? ParseTap(line, parts[..count], number) : ParsePointer(line, parts[..count], number);
+        return true;
+    }
+
+    // One more than any good line has, so that a line with too many words is seen as such.
+    private const int MaxParts = 5;
+
+    /// <summary>Splits at white space, as string.Split does with no separators; at most <see cref="MaxParts"/> words are kept.</summary>
+    private static int Words(ReadOnlySpan<char> line, Span<Range> parts)
+    {
+        int count = 0, i = 0;
+        while (i < line.Length && count < parts.Length)
+        {
+            while (i < line.Length && char.IsWhiteSpace(line[i])) i++;
+            if (i == line.Length) break;
+            int start = i;
+            while (i < line.Length && !char.IsWhiteSpace(line[i])) i++;
+            parts[count++] = start..i;
+        }
+
+        return count;
+    }
+
+    /// <summary>"seconds press|move|release x y".</summary>
+    private static PointerEvent ParsePointer(ReadOnlySpan<char> line, ReadOnlySpan<Range> parts, int number)
+    {
+        if (parts.Length != 4) throw Bad(number, $"expected '<seconds> <press|move|release> <x> <y>', got '{Excerpt.Of(line.ToString())}'");
+        double time = Time(line[parts[0]], number);
+        ReadOnlySpan<char> word = line[parts[1]];
+        PointerEventKind kind = word switch
         {
             "press" => PointerEventKind.Press,
             "move" => PointerEventKind.Move,
             "release" => PointerEventKind.Release,
-            _ => throw Bad(number, $"'{Excerpt.Of(parts[1])}' is not one of press, move, release, tap"),
+            _ => throw Bad(number, $"'{Excerpt.Of(word.ToString())}' is not one of press, move, release, tap"),
         };
-        float x = Coordinate(parts[2], "x", number);
-        float y = Coordinate(parts[3], "y", number);
+        float x = Coordinate(line[parts[2]], "x", number);
+        float y = Coordinate(line[parts[3]], "y", number);
         return new PointerEvent(time, kind, new Vector2(x, y));
     }
 
     /// <summary>"seconds tap name": the name is one word, as the game's button objects are named.</summary>
-    private static PointerEvent ParseTap(string[] parts, int number, string line)
+    private static PointerEvent ParseTap(ReadOnlySpan<char> line, ReadOnlySpan<Range> parts, int number)
     {
-        if (parts.Length != 3) throw Bad(number, $"expected '<seconds> tap <object name>', got '{Excerpt.Of(line)}'");
-        return PointerEvent.Tap(Time(parts[0], number), parts[2]);
+        if (parts.Length != 3) throw Bad(number, $"expected '<seconds> tap <object name>', got '{Excerpt.Of(line.ToString())}'");
+        return PointerEvent.Tap(Time(line[parts[0]], number), line[parts[2]].ToString());
     }
 
-    private static double Time(string text, int number) =>
-        TryNumber(text, out double time) && time >= 0 ? time : throw Bad(number, $"'{Excerpt.Of(text)}' is not a time in seconds (a number of at least 0)");
+    private static double Time(ReadOnlySpan<char> text, int number) =>
+        TryNumber(text, out double time) && time >= 0 ? time : throw Bad(number, $"'{Excerpt.Of(text.ToString())}' is not a time in seconds (a number of at least 0)");
 
-    private static float Coordinate(string text, string axis, int number) =>
-        TryNumber(text, out double value) && Math.Abs(value) <= float.MaxValue ? (float)value : throw Bad(number, $"'{Excerpt.Of(text)}' is not a number for {axis}");
+    private static float Coordinate(ReadOnlySpan<char> text, string axis, int number) =>
+        TryNumber(text, out double value) && Math.Abs(value) <= float.MaxValue ? (float)value : throw Bad(number, $"'{Excerpt.Of(text.ToString())}' is not a number for {axis}");
 
-    private static FormatException Bad(int number, string what) => new($"line {number}: {what}");
+    internal static FormatException Bad(int number, string what) => new($"line {number}: {what}");
 
     public static string Format(PointerEvent e)
     {
@@ -95,6 +120,6 @@ public static class InputScript
         return sb.ToString();
     }
 
-    private static bool TryNumber(string s, out double value) =>
+    private static bool TryNumber(ReadOnlySpan<char> s, out double value) =>
         double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
 }

@@ -15,7 +15,10 @@ public sealed class ScriptedKeys : IKeySource
         LetGo,
     }
 
+    private const int ForgetBatch = 256;
+
     private readonly List<(double Time, Key Key, Change Change)> events = new();
+    private int next;
     private ulong down;
 
     /// <summary>Adds a press at a run time; events are kept in time order, equal times as added.</summary>
@@ -35,10 +38,9 @@ public sealed class ScriptedKeys : IKeySource
     public KeyFrame Read(Engine engine)
     {
         KeyFrame frame = KeyFrame.None;
-        int due = 0;
-        while (due < events.Count && events[due].Time <= engine.RunTime + 1e-9)
+        while (next < events.Count && events[next].Time <= engine.RunTime + 1e-9)
         {
-            (_, Key key, Change change) = events[due++];
+            (_, Key key, Change change) = events[next++];
             ulong bit = 1UL << (int)key;
             switch (change)
             {
@@ -55,14 +57,20 @@ public sealed class ScriptedKeys : IKeySource
             }
         }
 
-        if (due > 0) events.RemoveRange(0, due);
+        // Applied events go in batches, once they are half the list, so a long list is not shifted every frame.
+        if (next >= ForgetBatch && next * 2 >= events.Count)
+        {
+            events.RemoveRange(0, next);
+            next = 0;
+        }
+
         return frame with { DownMask = down };
     }
 
     private void Insert(double time, Key key, Change change)
     {
         int at = events.Count;
-        while (at > 0 && events[at - 1].Time > time) at--;
+        while (at > next && events[at - 1].Time > time) at--;
         events.Insert(at, (time, key, change));
     }
 }

@@ -7,7 +7,8 @@ namespace Quiver.Platform.Input;
 /// A pointer driven by events instead of a mouse: each event applies on the first frame whose run time is at
 /// or after its time, several in one frame apply in order. Tests may also queue events for the next frame.
 /// A tap presses on the centre of its button on one frame and releases there on the next; what else falls due
-/// meanwhile waits for the frame after the release.
+/// meanwhile waits for the frame after the release. A script given as a <see cref="ScriptReader"/> is read as
+/// the run goes, a line at a time, and applies in the order it is written.
 /// </summary>
 public sealed class ScriptedPointer : IPointerSource
 {
@@ -15,6 +16,9 @@ public sealed class ScriptedPointer : IPointerSource
 
     private readonly List<PointerEvent> events = new();
     private int next;
+    private ScriptReader? script;
+    private PointerEvent ahead;
+    private bool hasAhead;
     private bool down;
     private bool tapHeld;
     private Vector2 world;
@@ -24,6 +28,9 @@ public sealed class ScriptedPointer : IPointerSource
         // Stable order: events of the same time apply as written.
         if (script is not null) events.AddRange(script.OrderBy(static e => e.Time));
     }
+
+    /// <summary>A script read as it falls due; events added or queued meanwhile take their place among its events.</summary>
+    public ScriptedPointer(ScriptReader script) => this.script = script;
 
     /// <summary>Adds a timed event; events of the same time apply in the order they were added.</summary>
     public void Add(PointerEvent e)
@@ -57,23 +64,19 @@ public sealed class ScriptedPointer : IPointerSource
             return new PointerFrame(engine.Camera.WorldToScreen(world), false, false, true);
         }
 
-        while (next < events.Count && events[next].Time <= engine.RunTime + 1e-9)
+        while (NextDue(engine, out PointerEvent e, out bool scripted))
         {
-            PointerEvent e = events[next++];
             if (e.Kind == PointerEventKind.Tap)
             {
-                if (pressed || released)
-                {
-                    // The tap's press and release get frames of their own.
-                    next--;
-                    break;
-                }
-
+                // The tap's press and release get frames of their own.
+                if (pressed || released) break;
+                Take(scripted);
                 if (!PressOn(engine, e)) continue;
                 pressed = true;
                 break;
             }
 
+            Take(scripted);
             world = e.World;
             switch (e.Kind)
             {
@@ -112,10 +115,50 @@ public sealed class ScriptedPointer : IPointerSource
         return true;
     }
 
-    /// <summary>Drops events already applied, in batches, so a pointer fed for hours (the demo's) keeps its memory flat.</summary>
+    /// <summary>
+    /// The earliest event due by this frame, without taking it. Events added or queued come before script events
+    /// of a later time, and after those of the same time, which were there first.
+    /// </summary>
+    private bool NextDue(Engine engine, out PointerEvent e, out bool scripted)
+    {
+        double now = engine.RunTime + 1e-9;
+        if (!hasAhead && script is not null) ReadAhead(engine);
+        bool listed = next < events.Count && events[next].Time <= now;
+        scripted = hasAhead && ahead.Time <= now && !(listed && events[next].Time < ahead.Time);
+        e = scripted ? ahead : listed ? events[next] : default;
+        return scripted || listed;
+    }
+
+    private void Take(bool scripted)
+    {
+        if (scripted) hasAhead = false;
+        else next++;
+    }
+
+    /// <summary>A script that turns bad or unreadable during the run (it was checked at the start) stops there, with a log line.</summary>
+    private void ReadAhead(Engine engine)
+    {
+        try
+        {
+            hasAhead = script!.TryRead(out ahead);
+            if (hasAhead) return;
+        }
+        catch (Exception e) when (e is FormatException or IOException or ObjectDisposedException)
+        {
+            engine.Log.Write($"Input script: {e.Message.ReplaceLineEndings(" ")}; the rest of the script is skipped.");
+        }
+
+        script!.Dispose();
+        script = null;
+    }
+
+    /// <summary>
+    /// Drops events already applied, in batches and once they are at least half the list, so a pointer fed for
+    /// hours (the demo's) keeps its memory flat and a long list is not shifted on every batch.
+    /// </summary>
     private void Forget()
     {
-        if (next < ForgetBatch) return;
+        if (next < ForgetBatch || next * 2 < events.Count) return;
         events.RemoveRange(0, next);
         next = 0;
     }

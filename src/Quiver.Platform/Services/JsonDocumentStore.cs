@@ -46,7 +46,7 @@ public sealed class JsonDocumentStore
     public static JsonDocumentStore InMemory(IReadOnlyList<DocumentField> fields) => new(fields);
 
     /// <summary>The file's full path, or null for a document held in memory only.</summary>
-    public string? Location => file?.Location;
+    public string? Location => file is { InMemoryOnly: false } ? file.Location : null;
 
     /// <summary>The file is there but could not be read: it is left as it is, and the document is kept in memory.</summary>
     public bool Unreadable => file is { Unreadable: true };

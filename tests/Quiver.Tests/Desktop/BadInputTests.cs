@@ -36,6 +36,11 @@ public sealed class BadInputTests : IDisposable
     [InlineData("--report|/proc/quiver-report.json", "cannot be written")]
     [InlineData("--report|{dir}/missing/report.json", "does not exist")]
     [InlineData("--{long}\u001b[31m", "is not an option")]
+    [InlineData("--seconds|--data-dir|{dir}", "--seconds is missing its value ('--data-dir'")]
+    [InlineData("--seed|--offline", "--seed is missing its value ('--offline'")]
+    [InlineData("--report|--seconds|1", "--report is missing its value ('--seconds'")]
+    [InlineData("--input|--help", "--input is missing its value ('--help'")]
+    [InlineData("--ads-fill|-h", "--ads-fill is missing its value ('-h'")]
     public void A_bad_value_exits_2_with_one_short_clean_line(string joined, string mentioned)
     {
         var args = new List<string>();

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quiver.Desktop.Hosting;
 using Quiver.Tests.Progress;
 using Quiver.Tests.Support;
 
@@ -33,6 +34,56 @@ public sealed class ProcessLifecycleTests : IDisposable
         Assert.Equal(7, StoreFiles.ReadClean(Path.Combine(data, "progress.json")).Count);
     }
 
+    // A closing terminal may send two signals: the second lands in the exit save, in the report, or as the process ends.
+    [LinuxTheory]
+    [InlineData("TERM", "TERM", 2)]
+    [InlineData("HUP", "HUP", 2)]
+    [InlineData("HUP", "TERM", 2)]
+    [InlineData("TERM", "HUP", 0)]
+    [InlineData("TERM", "TERM", 20)]
+    [InlineData("HUP", "TERM", 60)]
+    public void A_second_signal_waits_for_the_exit_save_and_the_report(string first, string second, int gapMs)
+    {
+        string data = scratch.File("data");
+        string report = scratch.File("report.json");
+        using GameProcess game = GameProcess.Start("--headless", "--offline", "--data-dir", data, "--input", PlayScript(), "--report", report);
+        game.WaitForCpu(TimeSpan.FromSeconds(2));
+
+        Assert.True(game.Signal(first, second, TimeSpan.FromMilliseconds(gapMs)), "the game had ended before the second signal");
+
+        Assert.Equal(0, game.WaitForExit());
+        JsonObject json = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
+        Assert.Equal("Play", json["scene"]!.GetValue<string>());
+        Assert.Equal(7, StoreFiles.ReadClean(Path.Combine(data, "progress.json")).Count);
+
+        // The run broken off counts on disk as the report says it does.
+        int runs = json["records"]!["runs"]!.GetValue<int>();
+        Assert.True(runs >= 1, $"the stopped run was not counted: {runs}");
+        Assert.Equal(runs, JsonNode.Parse(File.ReadAllText(Path.Combine(data, "records.json")))!["Runs"]!.GetValue<int>());
+    }
+
+    [LinuxFact]
+    public void Exit_work_that_hangs_ends_a_few_seconds_after_a_further_signal_with_the_progress_saved()
+    {
+        string data = scratch.File("data");
+
+        // Nobody ever reads the pipe, so writing the report at exit waits for good.
+        string report = scratch.File("report.pipe");
+        StoreFiles.MakeFifo(report);
+        using GameProcess game = GameProcess.Start("--headless", "--offline", "--data-dir", data, "--input", PlayScript(), "--report", report);
+        game.WaitForCpu(TimeSpan.FromSeconds(2));
+
+        game.Signal("TERM");
+        Thread.Sleep(500);
+        game.Signal("HUP");
+
+        // Still waiting well inside the grace, then gone; the report is what could not be written.
+        Assert.False(game.Process.WaitForExit(StopSignal.Grace / 2), "the game gave up before the grace was over");
+        Assert.Equal(1, game.WaitForExit());
+        Assert.Contains("did not finish within 5 s", game.Stderr);
+        Assert.Equal(7, StoreFiles.ReadClean(Path.Combine(data, "progress.json")).Count);
+    }
+
     [LinuxFact]
     public void A_second_game_on_the_same_folder_is_told_it_is_in_use_and_writes_nothing_there()
     {
@@ -55,6 +106,7 @@ public sealed class ProcessLifecycleTests : IDisposable
         JsonObject json = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
         Assert.Equal(490, json["manage"]!["Coin"]!.GetValue<int>());
         Assert.Equal(5, json["manage"]!["NumberOfShield"]!.GetValue<int>());
+        Assert.Null(json["records"]!["file"]);
         Dictionary<string, int> saved = StoreFiles.ReadClean(progress);
         Assert.Equal(500, saved["Coin"]);
         Assert.Equal(0, saved.GetValueOrDefault("NumberOfShield"));

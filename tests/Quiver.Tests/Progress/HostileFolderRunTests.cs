@@ -59,7 +59,7 @@ public sealed class HostileFolderRunTests : IDisposable
         }
     }
 
-    [NeedsTheory(Need.Linux)]
+    [LinuxTheory]
     [InlineData("fifo", "a device, pipe or socket")]
     [InlineData("folder", "a folder")]
     [InlineData("link-to-victim", "a symbolic link")]
@@ -77,7 +77,7 @@ public sealed class HostileFolderRunTests : IDisposable
         Assert.Equal(Victim, File.ReadAllText(VictimPath));
     }
 
-    [NeedsTheory(Need.Linux)]
+    [LinuxTheory]
     [InlineData("progress.json.tmp", "folder")]
     [InlineData("progress.json.tmp", "dangling-link")]
     [InlineData("progress.json.tmp", "link-to-victim")]
@@ -98,7 +98,7 @@ public sealed class HostileFolderRunTests : IDisposable
         if (name == DataFolder.LogFileName) Assert.Single(stderr.Split('\n'), l => l.Contains("does not write through", StringComparison.Ordinal));
     }
 
-    [NeedsFact(Need.Linux)]
+    [LinuxFact]
     public void A_progress_file_that_is_a_link_is_saved_to_its_target_and_stays_a_link()
     {
         string target = scratch.File("elsewhere.json");

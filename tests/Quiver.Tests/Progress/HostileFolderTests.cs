@@ -21,7 +21,7 @@ public sealed class HostileFolderTests : IDisposable
 
     private string VictimPath => scratch.File("victim.txt");
 
-    [NeedsTheory(Need.Linux)]
+    [LinuxTheory]
     [InlineData("folder")]
     [InlineData("dangling-link")]
     [InlineData("link-to-victim")]
@@ -47,7 +47,7 @@ public sealed class HostileFolderTests : IDisposable
     }
 
     // inMemoryOnly: a store that never writes (another game holds the folder) leaves every file alone.
-    [NeedsTheory(Need.Linux)]
+    [LinuxTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void Stale_temporary_files_of_the_games_own_naming_are_cleared_at_start_and_nothing_else(bool inMemoryOnly)
@@ -82,7 +82,7 @@ public sealed class HostileFolderTests : IDisposable
         Assert.Equal(Victim, File.ReadAllText(VictimPath));
     }
 
-    [NeedsTheory(Need.Linux)]
+    [LinuxTheory]
     [InlineData("folder", "a folder")]
     [InlineData("fifo", "pipe")]
     [InlineData("link-to-victim", "symbolic link")]
@@ -126,7 +126,7 @@ public sealed class HostileFolderTests : IDisposable
         Assert.Equal(Environment.ProcessId + "\n", ReadOnceFree(path));
     }
 
-    [NeedsTheory(Need.Linux)]
+    [LinuxTheory]
     [InlineData("link-to-victim")]
     [InlineData("dangling-link")]
     public void The_log_never_writes_through_a_link_in_its_place(string planted)
@@ -148,7 +148,7 @@ public sealed class HostileFolderTests : IDisposable
     /// A read error as root (who passes every permission): a link to /proc/self/mem opens as a plain file and
     /// fails at its first read. The file is never written, and its store and the records beside it stay in memory.
     /// </summary>
-    [NeedsTheory(Need.Linux)]
+    [LinuxTheory]
     [InlineData(DataFolder.ProgressFileName, "Progress")]
     [InlineData(RunRecords.FileName, "Records")]
     public void A_file_that_cannot_be_read_is_said_once_never_written_and_named_in_the_title(string unreadable, string what)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Quiver.Tests.Support;
@@ -126,11 +127,34 @@ public sealed class GameProcess : IDisposable
         kill.WaitForExit();
     }
 
+    /// <summary>
+    /// Two signals <paramref name="gap"/> apart, sent from this process itself: starting a kill command for each
+    /// would put milliseconds between them. False when the game was gone before the second.
+    /// </summary>
+    public bool Signal(string first, string second, TimeSpan gap)
+    {
+        Assert.Equal(0, Kill(Process.Id, SignalNumber(first)));
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < gap) Thread.SpinWait(64);
+        return Kill(Process.Id, SignalNumber(second)) == 0;
+    }
+
     public void Dispose()
     {
         if (!Process.HasExited) Process.Kill(entireProcessTree: true);
         Process.Dispose();
     }
+
+    private static int SignalNumber(string name) => name switch
+    {
+        "HUP" => 1,
+        "INT" => 2,
+        "TERM" => 15,
+        _ => throw new ArgumentException(name),
+    };
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     private static GameProcess StartInShell(string redirect, string[] args)
     {

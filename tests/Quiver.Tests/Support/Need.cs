@@ -3,9 +3,6 @@ namespace Quiver.Tests.Support;
 /// <summary>What a test needs of the machine beyond the suite itself.</summary>
 public enum Need
 {
-    /// <summary>Linux, for FIFOs, /proc and the signals of a real process.</summary>
-    Linux,
-
     /// <summary>Root on Linux with setpriv, to run the game as an ordinary user (permissions do not bind root).</summary>
     OrdinaryUser,
 

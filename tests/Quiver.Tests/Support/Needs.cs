@@ -8,17 +8,11 @@ public static class Needs
     /// <summary>The ordinary user that permission tests run the game as: nobody, who owns nothing here.</summary>
     public const int OrdinaryUserId = 65534;
 
-    private static readonly Lazy<string?> Linux = new(() => OperatingSystem.IsLinux() ? null : "needs Linux");
-    private static readonly Lazy<string?> OrdinaryUser = new(() => Linux.Value ?? CheckOrdinaryUser());
-    private static readonly Lazy<string?> SmallDisk = new(() => Linux.Value ?? CheckSmallDisk());
+    private static readonly Lazy<string?> OrdinaryUser = new(() => Support.Missing.Linux ?? CheckOrdinaryUser());
+    private static readonly Lazy<string?> SmallDisk = new(() => Support.Missing.Linux ?? CheckSmallDisk());
 
     /// <summary>Why the need is not met here, or null when it is.</summary>
-    public static string? Missing(Need need) => need switch
-    {
-        Need.Linux => Linux.Value,
-        Need.OrdinaryUser => OrdinaryUser.Value,
-        _ => SmallDisk.Value,
-    };
+    public static string? Missing(Need need) => need == Need.OrdinaryUser ? OrdinaryUser.Value : SmallDisk.Value;
 
     /// <summary>Runs a system tool to its end; its exit code.</summary>
     public static int Tool(string name, params string[] args)
