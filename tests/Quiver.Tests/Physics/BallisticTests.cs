@@ -165,6 +165,56 @@ public sealed class BallisticTests
         Assert.True(Position(arrow).X > 5f);
     }
 
+    /// <summary>How fast a pad rises into a slow arrow flying level over it, from below its shaft, never reaching its point's path.</summary>
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    [InlineData(8f)]
+    public void A_pad_rising_into_a_slow_arrow_is_met_once_and_stops_it_there(float rise)
+    {
+        var engine = new Platform.Engine();
+        SceneObject pad = Box(engine, "Pad", new Vector2(0f, -0.3f), new Vector2(1.2f, 0.3f), CollisionLayer.Pad);
+        SceneObject arrow = Arrow(engine, "Arrow", new Vector2(-0.2f, 0f), 0f, 0.5f, ballistic: true);
+        arrow.Require<Body2D>().GravityScale = 0f;
+        ContactRecorder seen = arrow.Require<ContactRecorder>();
+        float stoppedAt = float.NaN;
+        for (int i = 0; i < 90; i++)
+        {
+            Vector3 p = pad.Transform.Position;
+            pad.Transform.Position = new Vector3(p.X, MathF.Min(p.Y + rise * Frame, 0.3f), 0f);
+            engine.Step(Frame);
+            if (seen.Events.Count > 0 && float.IsNaN(stoppedAt)) stoppedAt = Position(arrow).X;
+        }
+
+        Assert.Equal(new[] { ("collision", pad) }, seen.Events.Select(e => (e.Kind, e.Other)));
+        Assert.Equal(1, pad.Require<ContactRecorder>().CollisionsWith(arrow));
+        Assert.Equal(stoppedAt, Position(arrow).X);
+        Assert.Equal(Vector2.Zero, arrow.Require<Body2D>().Velocity);
+    }
+
+    [Fact]
+    public void A_ballistic_body_under_an_inactive_parent_stands_still_and_meets_nothing_until_active_again()
+    {
+        var engine = new Platform.Engine();
+        SceneObject wall = Box(engine, "Wall", new Vector2(2f, 0f), new Vector2(0.3f, 2f));
+        engine.BeginCreation();
+        SceneObject quiver = engine.Create("Quiver");
+        engine.EndCreation();
+        SceneObject arrow = Arrow(engine, "Arrow", Vector2.Zero, 0f, 20f, ballistic: true);
+        arrow.Require<Body2D>().GravityScale = 0f;
+        arrow.Transform.SetParent(quiver.Transform, keepWorld: true);
+        quiver.SetActive(false);
+
+        Frames(engine, 30);
+        Assert.Equal(Vector2.Zero, Position(arrow));
+        Assert.Empty(wall.Require<ContactRecorder>().Events);
+
+        quiver.SetActive(true);
+        Frames(engine, 30);
+        Assert.Equal(1, arrow.Require<ContactRecorder>().CollisionsWith(wall));
+        Assert.Equal(2f - 0.15f - BallisticFlight.Skin, Position(arrow).X + 0.4f, 1e-4f);
+    }
+
     [Fact]
     public void Nothing_else_meets_a_ballistic_body()
     {
