@@ -2,7 +2,6 @@
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
-using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
@@ -119,15 +118,11 @@ internal sealed class BallisticFlight
     /// <summary>Meets what the collider's shape enters between the step's start and its end.</summary>
     private void Sweep(Collider2D c, Shape shape)
     {
-        float turn = MathF.Abs(turnDegrees * DegreesToRadians);
-        speed = move.Length() + turn * ShapeGap.Reach(shape);
-        var start = new ATransform(PhysicsConvert.ToAether(from), fromDegrees * DegreesToRadians);
-        var end = new ATransform(PhysicsConvert.ToAether(from + move), (fromDegrees + turnDegrees) * DegreesToRadians);
-        shape.ComputeAABB(out AABB box, ref start, 0);
-        shape.ComputeAABB(out AABB last, ref end, 0);
-        box.Combine(ref last);
-        box.LowerBound -= new AVector2(Skin, Skin);
-        box.UpperBound += new AVector2(Skin, Skin);
+        float reach = c.Reach;
+        speed = move.Length() + MathF.Abs(turnDegrees * DegreesToRadians) * reach;
+        // The shape lies within its reach of the body's origin wherever the step takes it.
+        Vector2 to = from + move, margin = new(reach + Skin, reach + Skin);
+        var box = new AABB(PhysicsConvert.ToAether(Vector2.Min(from, to) - margin), PhysicsConvert.ToAether(Vector2.Max(from, to) + margin));
         nearCount = 0;
         querying = c;
         world.QueryAABB(onNear, ref box);

@@ -99,6 +99,10 @@ public abstract class Collider2D : Component
     [field: KeptOnReuse]
     internal float Area { get; set; }
 
+    /// <summary>How far the built shape reaches from its body's origin: bounds where it can be within a step.</summary>
+    [field: KeptOnReuse]
+    internal float Reach { get; set; }
+
     [field: KeptOnReuse]
     internal Pose2D ProxyPose { get; set; }
 

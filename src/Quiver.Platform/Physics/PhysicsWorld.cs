@@ -330,6 +330,7 @@ public sealed class PhysicsWorld
         c.BuiltScale = scale;
         var shape = c.CreateShape(scale);
         c.Area = shape.MassData.Area;
+        c.Reach = ShapeGap.Reach(shape);
         Fixture f = body.CreateFixture(shape);
         f.Tag = c;
         f.IsSensor = c.IsTrigger;

@@ -61,66 +61,65 @@ internal static class ShapeGap
 
     private static float Polygons(PolygonShape a, in Place pa, PolygonShape b, in Place pb)
     {
-        Span<Vector2> wa = stackalloc Vector2[MaxVertices];
-        Span<Vector2> wb = stackalloc Vector2[MaxVertices];
-        int n = Placed(a, pa, wa), m = Placed(b, pb, wb);
-        wa = wa[..n];
-        wb = wb[..m];
-        float separation = MathF.Max(MostSeparated(wa, wb), MostSeparated(wb, wa));
+        Span<Vector2> va = stackalloc Vector2[MaxVertices], na = stackalloc Vector2[MaxVertices];
+        Span<Vector2> vb = stackalloc Vector2[MaxVertices], nb = stackalloc Vector2[MaxVertices];
+        int n = Placed(a, pa, va, na), m = Placed(b, pb, vb, nb);
+        va = va[..n];
+        vb = vb[..m];
+        float separation = MathF.Max(MostSeparated(va, na, vb), MostSeparated(vb, nb, va));
         if (separation <= 0f) return separation;
         float nearest = float.MaxValue;
-        for (int i = 0; i < n; i++) nearest = MathF.Min(nearest, ToBoundary(wb, wa[i]));
-        for (int j = 0; j < m; j++) nearest = MathF.Min(nearest, ToBoundary(wa, wb[j]));
-        return nearest;
+        for (int i = 0; i < n; i++) nearest = MathF.Min(nearest, SquaredToBoundary(vb, va[i]));
+        for (int j = 0; j < m; j++) nearest = MathF.Min(nearest, SquaredToBoundary(va, vb[j]));
+        return MathF.Sqrt(nearest);
     }
 
     /// <summary>Signed distance from a point to a polygon: positive outside, the depth to the nearest side inside.</summary>
     private static float FromPolygon(PolygonShape p, in Place place, Vector2 point)
     {
-        Span<Vector2> w = stackalloc Vector2[MaxVertices];
-        w = w[..Placed(p, place, w)];
+        Span<Vector2> v = stackalloc Vector2[MaxVertices], normals = stackalloc Vector2[MaxVertices];
+        v = v[..Placed(p, place, v, normals)];
         float separation = float.MinValue;
-        for (int i = 0; i < w.Length; i++) separation = MathF.Max(separation, Vector2.Dot(Normal(w, i), point - w[i]));
-        return separation <= 0f ? separation : ToBoundary(w, point);
+        for (int i = 0; i < v.Length; i++) separation = MathF.Max(separation, Vector2.Dot(normals[i], point - v[i]));
+        return separation <= 0f ? separation : MathF.Sqrt(SquaredToBoundary(v, point));
     }
 
-    private static int Placed(PolygonShape p, in Place place, Span<Vector2> into)
+    /// <summary>The polygon's vertices and the outward normals of its sides (side i runs from vertex i to the next), placed.</summary>
+    private static int Placed(PolygonShape p, in Place place, Span<Vector2> vertices, Span<Vector2> normals)
     {
         int n = Math.Min(p.Vertices.Count, MaxVertices);
-        for (int i = 0; i < n; i++) into[i] = place.Apply(p.Vertices[i]);
+        for (int i = 0; i < n; i++)
+        {
+            vertices[i] = place.Apply(p.Vertices[i]);
+            AVector2 k = p.Normals[i];
+            normals[i] = new Vector2(place.Cos * k.X - place.Sin * k.Y, place.Sin * k.X + place.Cos * k.Y);
+        }
+
         return n;
     }
 
-    /// <summary>The largest separation along any side's outward normal of <paramref name="from"/> (the separating axis test).</summary>
-    private static float MostSeparated(ReadOnlySpan<Vector2> from, ReadOnlySpan<Vector2> other)
+    /// <summary>The largest separation along any side's outward normal of one polygon (the separating axis test).</summary>
+    private static float MostSeparated(ReadOnlySpan<Vector2> vertices, ReadOnlySpan<Vector2> normals, ReadOnlySpan<Vector2> other)
     {
         float most = float.MinValue;
-        for (int i = 0; i < from.Length; i++)
+        for (int i = 0; i < vertices.Length; i++)
         {
-            Vector2 normal = Normal(from, i);
             float least = float.MaxValue;
-            for (int j = 0; j < other.Length; j++) least = MathF.Min(least, Vector2.Dot(normal, other[j] - from[i]));
+            for (int j = 0; j < other.Length; j++) least = MathF.Min(least, Vector2.Dot(normals[i], other[j] - vertices[i]));
             most = MathF.Max(most, least);
         }
 
         return most;
     }
 
-    /// <summary>Outward normal of side i (from vertex i to the next) of a counter-clockwise polygon.</summary>
-    private static Vector2 Normal(ReadOnlySpan<Vector2> w, int i)
-    {
-        Vector2 edge = w[(i + 1) % w.Length] - w[i];
-        return Vector2.Normalize(new Vector2(edge.Y, -edge.X));
-    }
-
-    private static float ToBoundary(ReadOnlySpan<Vector2> w, Vector2 point)
+    private static float SquaredToBoundary(ReadOnlySpan<Vector2> w, Vector2 point)
     {
         float nearest = float.MaxValue;
         for (int i = 0; i < w.Length; i++)
         {
             Vector2 a = w[i], edge = w[(i + 1) % w.Length] - a;
             float t = Math.Clamp(Vector2.Dot(point - a, edge) / MathF.Max(edge.LengthSquared(), 1e-12f), 0f, 1f);
-            nearest = MathF.Min(nearest, Vector2.Distance(point, a + edge * t));
+            nearest = MathF.Min(nearest, Vector2.DistanceSquared(point, a + edge * t));
         }
 
         return nearest;
