@@ -2,6 +2,7 @@
 using System.Numerics;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
+using Quiver.Tests.Support;
 using static Quiver.Tests.Physics.PhysicsKit;
 
 namespace Quiver.Tests.Physics;
@@ -252,6 +253,30 @@ public sealed class BallisticTests
         float flown = 10f * (engine.Physics.StepsTaken - before) * PhysicsWorld.FixedStep;
         Assert.True(flown > 0f);
         Assert.Equal(new Vector2(flown, 0f), Position(arrow), new VectorTolerance(1e-5f));
+    }
+
+    [Fact]
+    public void Sweeping_shapes_past_solids_through_triggers_and_resting_on_the_ground_allocates_nothing()
+    {
+        var engine = new Platform.Engine();
+        Box(engine, "Ground", new Vector2(0f, -1f), new Vector2(40f, 1f));
+        Box(engine, "Zone", new Vector2(0f, 1f), new Vector2(40f, 1f), trigger: true);
+        Ball(engine, "Rock", new Vector2(0f, 2.2f), 0.3f, body: new Body2D { IsKinematic = true });
+        for (int i = 0; i < 20; i++)
+        {
+            // Resting on the ground (pressed into it every step), crawling through the zone, and skimming the rock's top.
+            Arrow(engine, "Resting" + i, new Vector2(-10f + i, -0.1f), -90f, 0f, ballistic: true);
+            Arrow(engine, "Crawling" + i, new Vector2(-15f + i * 0.5f, 1f), 0f, 0.2f, ballistic: true, trigger: true).Require<Body2D>().GravityScale = 0f;
+            Arrow(engine, "Skimming" + i, new Vector2(-0.3f, 2.2f + 0.3f + 0.0405f), 0f, 0.01f, ballistic: true).Require<Body2D>().GravityScale = 0f;
+        }
+
+        for (int i = 0; i < 60; i++) engine.Physics.Update(Frame); // warm up: the arrows have come to rest or are inside
+
+        long allocated = Allocations.Steady(() =>
+        {
+            for (int i = 0; i < 30; i++) engine.Physics.Update(Frame);
+        });
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
