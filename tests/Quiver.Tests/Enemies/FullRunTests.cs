@@ -12,7 +12,7 @@ namespace Quiver.Tests.Enemies;
 /// </summary>
 public sealed class FullRunTests : IDisposable
 {
-    private const int Seed = 4;
+    private const int Seed = 7;
     private const double Seconds = 120;
     private readonly TempFolder scratch = new();
 
