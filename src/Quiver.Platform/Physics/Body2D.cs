@@ -107,10 +107,11 @@ public sealed class Body2D : Component
 
     /// <summary>
     /// A ballistic body flies by the world's own integration instead of the solver's: gravity (times
-    /// <see cref="GravityScale"/>) and its velocity move it, and its colliders' leading points (the front end of a
-    /// capsule, the centre of other shapes) are ray-cast along each step. It meets what a leading point enters in
-    /// the order it enters them; a solid it strikes stops it dead there.
-    /// Nothing else meets a ballistic body. Made for arrows: thin, fast, flying along their axis until they strike,
+    /// <see cref="GravityScale"/>) and its velocity move it, and its colliders' shapes are swept along each step. It
+    /// meets what its shapes enter in the order they enter them, and what moves over them (a trigger or a solid that
+    /// appears where the body is, or rises into it); a solid it strikes stops it dead there, its leading point (the
+    /// front end of a capsule) a hair short of the face when that point struck first. Bodies the solver moves meet it
+    /// only where its own motion takes it into them. Made for arrows: thin, fast, flying along their axis until they strike,
     /// where the solver's continuous collision costs far more than the flight itself. Set it before the object is made.
     /// </summary>
     public bool Ballistic

@@ -18,7 +18,7 @@ namespace Quiver.Platform.Physics;
 /// in a step and reports the triggers it crossed, but an edge that only the body's sides graze is still missed:
 /// keep trigger colliders at least as thick as the fastest body's step (24 units/s at 50 Hz is 0.48 units),
 /// or rely on solid colliders, which are swept. A ballistic body (<see cref="Body2D.Ballistic"/>) meets triggers
-/// and solids alike wherever its leading point enters them.
+/// and solids alike wherever its whole shape enters them, and what moves over it.
 /// </remarks>
 public abstract class Collider2D : Component
 {
@@ -99,6 +99,10 @@ public abstract class Collider2D : Component
     [field: KeptOnReuse]
     internal float Area { get; set; }
 
+    /// <summary>How far the built shape reaches from its body's origin: bounds where it can be within a step.</summary>
+    [field: KeptOnReuse]
+    internal float Reach { get; set; }
+
     [field: KeptOnReuse]
     internal Pose2D ProxyPose { get; set; }
 
@@ -117,6 +121,9 @@ public abstract class Collider2D : Component
 
     /// <summary>Where a ballistic body looks ahead from, in the object's local space at <paramref name="scale"/>: the centre.</summary>
     internal virtual Vector2 LeadingPoint(Vector2 scale) => Offset * scale;
+
+    /// <summary>On a ballistic body: the triggers its shape overlapped at the end of the last step, which it is still in, not entering.</summary>
+    internal List<Collider2D> Inside { get; } = new();
 
     /// <summary>The shape was changed after the template built it, so a pooled copy's kept fixture no longer fits.</summary>
     [KeptOnReuse]

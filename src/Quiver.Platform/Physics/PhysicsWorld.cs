@@ -19,8 +19,8 @@ namespace Quiver.Platform.Physics;
 /// <item>Aether steps; contacts that begin are only recorded.</item>
 /// <item>Sync out: dynamic bodies write their position (and rotation, unless fixed) back to their transform.</item>
 /// <item>Fast dynamic bodies cast a ray along their path to find triggers they crossed within the step.</item>
-/// <item>Ballistic bodies (<see cref="Body2D.Ballistic"/>), which Aether never holds, fly one step and ray-cast
-/// their leading points (<see cref="BallisticFlight"/>).</item>
+/// <item>Ballistic bodies (<see cref="Body2D.Ballistic"/>), which Aether never holds, fly one step and sweep
+/// their shapes along it (<see cref="BallisticFlight"/>).</item>
 /// <item>Delivery, in the order the contacts began: a solid pair calls <c>OnCollision(other, other.Transform)</c> on every
 /// component of both objects, a pair with a trigger calls <c>OnTrigger(other)</c>. A pair is skipped when either
 /// collider is disabled or removed, or either object is not alive or not active in the hierarchy at delivery time.
@@ -330,6 +330,7 @@ public sealed class PhysicsWorld
         c.BuiltScale = scale;
         var shape = c.CreateShape(scale);
         c.Area = shape.MassData.Area;
+        c.Reach = ShapeGap.Reach(shape);
         Fixture f = body.CreateFixture(shape);
         f.Tag = c;
         f.IsSensor = c.IsTrigger;

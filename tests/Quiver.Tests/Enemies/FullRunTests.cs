@@ -12,7 +12,7 @@ namespace Quiver.Tests.Enemies;
 /// </summary>
 public sealed class FullRunTests : IDisposable
 {
-    private const int Seed = 4;
+    private const int Seed = 7;
     private const double Seconds = 120;
     private readonly TempFolder scratch = new();
 
@@ -43,11 +43,11 @@ public sealed class FullRunTests : IDisposable
         Assert.Equal(killed.Count, manage["Coin"]!.GetValue<int>());
 
         // The archer falls before the two minutes are up and the loss saves the run as it stands; an arrow still in
-        // flight may kill once more, and each kill saves before its own score is added. A lost run is not saved
-        // again at exit.
+        // flight may kill once more, and the saved bests take that kill too, as the panel and the HUD do.
         Assert.True(manage["Lose"]!.GetValue<bool>());
         Assert.True(killsAtLoss > 0, "the archer never fell");
-        int best = Math.Max(killsAtLoss, killed.Count - 1);
+        Assert.True(killed.Count > killsAtLoss, "no arrow in flight killed after the fall, so the late kill goes untested here");
+        int best = killed.Count;
         Assert.Equal(best, manage["BestKillScore"]!.GetValue<int>());
         Assert.Equal(25 * best, manage["BestScore"]!.GetValue<int>());
         JsonObject progress = JsonNode.Parse(File.ReadAllText(Path.Combine(scratch.File("data"), "progress.json")))!.AsObject();

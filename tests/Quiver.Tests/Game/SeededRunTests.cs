@@ -19,7 +19,7 @@ public sealed class SeededRunTests : IDisposable
     public void Dispose() => scratch.Dispose();
 
     [Theory]
-    [InlineData("seed5-90s", 5, 90)] // the archer stands to the end: eleven waves, 23 kills
+    [InlineData("seed5-90s", 5, 90)] // the archer stands to the end: ten waves, 20 kills
     [InlineData("seed1-120s", 1, 120)] // the archer falls: the dead body and the loss
     public void A_seeded_scripted_run_reports_what_it_reported_when_it_was_recorded(string fixture, int seed, int seconds)
     {

@@ -2,6 +2,7 @@
 using System.Numerics;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
+using Quiver.Tests.Support;
 using static Quiver.Tests.Physics.PhysicsKit;
 
 namespace Quiver.Tests.Physics;
@@ -165,6 +166,56 @@ public sealed class BallisticTests
         Assert.True(Position(arrow).X > 5f);
     }
 
+    /// <summary>How fast a pad rises into a slow arrow flying level over it, from below its shaft, never reaching its point's path.</summary>
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    [InlineData(8f)]
+    public void A_pad_rising_into_a_slow_arrow_is_met_once_and_stops_it_there(float rise)
+    {
+        var engine = new Platform.Engine();
+        SceneObject pad = Box(engine, "Pad", new Vector2(0f, -0.3f), new Vector2(1.2f, 0.3f), CollisionLayer.Pad);
+        SceneObject arrow = Arrow(engine, "Arrow", new Vector2(-0.2f, 0f), 0f, 0.5f, ballistic: true);
+        arrow.Require<Body2D>().GravityScale = 0f;
+        ContactRecorder seen = arrow.Require<ContactRecorder>();
+        float stoppedAt = float.NaN;
+        for (int i = 0; i < 90; i++)
+        {
+            Vector3 p = pad.Transform.Position;
+            pad.Transform.Position = new Vector3(p.X, MathF.Min(p.Y + rise * Frame, 0.3f), 0f);
+            engine.Step(Frame);
+            if (seen.Events.Count > 0 && float.IsNaN(stoppedAt)) stoppedAt = Position(arrow).X;
+        }
+
+        Assert.Equal(new[] { ("collision", pad) }, seen.Events.Select(e => (e.Kind, e.Other)));
+        Assert.Equal(1, pad.Require<ContactRecorder>().CollisionsWith(arrow));
+        Assert.Equal(stoppedAt, Position(arrow).X);
+        Assert.Equal(Vector2.Zero, arrow.Require<Body2D>().Velocity);
+    }
+
+    [Fact]
+    public void A_ballistic_body_under_an_inactive_parent_stands_still_and_meets_nothing_until_active_again()
+    {
+        var engine = new Platform.Engine();
+        SceneObject wall = Box(engine, "Wall", new Vector2(2f, 0f), new Vector2(0.3f, 2f));
+        engine.BeginCreation();
+        SceneObject quiver = engine.Create("Quiver");
+        engine.EndCreation();
+        SceneObject arrow = Arrow(engine, "Arrow", Vector2.Zero, 0f, 20f, ballistic: true);
+        arrow.Require<Body2D>().GravityScale = 0f;
+        arrow.Transform.SetParent(quiver.Transform, keepWorld: true);
+        quiver.SetActive(false);
+
+        Frames(engine, 30);
+        Assert.Equal(Vector2.Zero, Position(arrow));
+        Assert.Empty(wall.Require<ContactRecorder>().Events);
+
+        quiver.SetActive(true);
+        Frames(engine, 30);
+        Assert.Equal(1, arrow.Require<ContactRecorder>().CollisionsWith(wall));
+        Assert.Equal(2f - 0.15f - BallisticFlight.Skin, Position(arrow).X + 0.4f, 1e-4f);
+    }
+
     [Fact]
     public void Nothing_else_meets_a_ballistic_body()
     {
@@ -202,6 +253,30 @@ public sealed class BallisticTests
         float flown = 10f * (engine.Physics.StepsTaken - before) * PhysicsWorld.FixedStep;
         Assert.True(flown > 0f);
         Assert.Equal(new Vector2(flown, 0f), Position(arrow), new VectorTolerance(1e-5f));
+    }
+
+    [Fact]
+    public void Sweeping_shapes_past_solids_through_triggers_and_resting_on_the_ground_allocates_nothing()
+    {
+        var engine = new Platform.Engine();
+        Box(engine, "Ground", new Vector2(0f, -1f), new Vector2(40f, 1f));
+        Box(engine, "Zone", new Vector2(0f, 1f), new Vector2(40f, 1f), trigger: true);
+        Ball(engine, "Rock", new Vector2(0f, 2.2f), 0.3f, body: new Body2D { IsKinematic = true });
+        for (int i = 0; i < 20; i++)
+        {
+            // Resting on the ground (pressed into it every step), crawling through the zone, and skimming the rock's top.
+            Arrow(engine, "Resting" + i, new Vector2(-10f + i, -0.1f), -90f, 0f, ballistic: true);
+            Arrow(engine, "Crawling" + i, new Vector2(-15f + i * 0.5f, 1f), 0f, 0.2f, ballistic: true, trigger: true).Require<Body2D>().GravityScale = 0f;
+            Arrow(engine, "Skimming" + i, new Vector2(-0.3f, 2.2f + 0.3f + 0.0405f), 0f, 0.01f, ballistic: true).Require<Body2D>().GravityScale = 0f;
+        }
+
+        for (int i = 0; i < 60; i++) engine.Physics.Update(Frame); // warm up: the arrows have come to rest or are inside
+
+        long allocated = Allocations.Steady(() =>
+        {
+            for (int i = 0; i < 30; i++) engine.Physics.Update(Frame);
+        });
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
