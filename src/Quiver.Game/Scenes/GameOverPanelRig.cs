@@ -3,7 +3,6 @@ using Quiver.Game.Content;
 using Quiver.Game.Flow;
 using Quiver.Game.Scenes.Menu;
 using Quiver.Platform;
-using Quiver.Platform.Animation;
 using Quiver.Platform.Rendering;
 
 namespace Quiver.Game.Scenes;
@@ -18,13 +17,12 @@ internal static class GameOverPanelRig
     public static SceneObject Create(Engine engine)
     {
         GameArt art = GameArt.Instance;
-        SceneObject panel = engine.Create("GameOverPanel");
-        PanelShade.Create(engine, panel);
+        var built = PanelBuilder.Begin(engine, "GameOverPanel", "GameOver-Content");
+        SceneObject content = built.Content;
         var again = new Again();
 
-        SceneObject content = engine.Create("GameOver-Content", panel);
-        MenuKit.Image(engine, "GameOver-Board", content, new Vector2(960f, 540f), new Vector2(800f, 660f), art.Panel, MenuKit.PanelOrder, shadow: true);
-        MenuKit.Title(engine, "GameOver-Title", content, "GAME OVER", new Vector2(960f, 322f), new Vector2(640f, 110f), 96f);
+        built.Board("GameOver-Board", new Vector2(800f, 660f));
+        built.Title("GameOver-Title", "GAME OVER", new Vector2(960f, 322f), new Vector2(640f, 110f), 96f);
         again.Score = MenuKit.Text(engine, "GameOver-Score", content, "", new Vector2(960f, 426f), new Vector2(600f, 64f), 52f, Rgba.White, MenuKit.ContentOrder);
         again.KillScore = MenuKit.Text(engine, "GameOver-Kills", content, "", new Vector2(960f, 490f), new Vector2(600f, 64f), 52f, Rgba.White, MenuKit.ContentOrder);
         MenuKit.Panel(engine, "GameOver-Rule", content, new Vector2(960f, 540f), new Vector2(520f, 6f), Rule, 3f, MenuKit.ContentOrder);
@@ -34,10 +32,6 @@ internal static class GameOverPanelRig
         SceneObject replay = MenuKit.Button(engine, "Again-Button", content, new Vector2(960f, 766f), new Vector2(460f, 138f), art.ButtonPlay, again.AgainButton);
         MenuKit.IconCaption(engine, replay, art.IconPlay, 80f, "PLAY AGAIN", 290f, new Vector2(960f, 760f), 56f);
 
-        panel.Add(new Animator().AddState(new AnimationState(PopState)));
-        panel.Add(again);
-        panel.Add(new PanelPop { State = PopState, Content = content, PlayOnActivate = true });
-        panel.SetActive(false);
-        return panel;
+        return built.Pops(PopState, playOnActivate: true, again);
     }
 }

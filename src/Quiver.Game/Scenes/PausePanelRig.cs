@@ -28,13 +28,12 @@ internal static class PausePanelRig
     public static SceneObject Create(Engine engine, SceneObject runItems, ButtonController items)
     {
         GameArt art = GameArt.Instance;
-        SceneObject panel = engine.Create(PanelName);
-        MenuKit.Reorder(PanelShade.Create(engine, panel), ShadeOrder);
+        var built = PanelBuilder.Begin(engine, PanelName, "Pause-Page", ShadeOrder, popsFrom: 0.6f);
+        SceneObject page = built.Content;
 
         var pause = new PauseMenu { Items = items };
-        SceneObject page = MenuKit.Pops(engine.Create("Pause-Page", panel), from: 0.6f);
-        MenuKit.Image(engine, "Pause-Board", page, new Vector2(960f, 540f), new Vector2(700f, 640f), art.Panel, MenuKit.PanelOrder, shadow: true);
-        MenuKit.Title(engine, "Pause-Title", page, "PAUSED", new Vector2(960f, 318f), new Vector2(560f, 110f), 96f);
+        built.Board("Pause-Board", new Vector2(700f, 640f));
+        built.Title("Pause-Title", "PAUSED", new Vector2(960f, 318f), new Vector2(560f, 110f), 96f);
 
         SceneObject resume = MenuKit.Button(engine, "Resume-Button", page, new Vector2(960f, 470f), new Vector2(460f, 136f), art.ButtonPlay, pause.Resume, Key.Escape);
         MenuKit.IconCaption(engine, resume, art.IconPlay, 80f, "RESUME", 230f, new Vector2(960f, 464f), 62f);
@@ -44,9 +43,8 @@ internal static class PausePanelRig
         MenuKit.IconCaption(engine, quit, art.IconHome, 64f, "QUIT TO MENU", 250f, new Vector2(960f, 746f), 42f);
 
         pause.Page = page;
-        pause.SettingsPage = SettingsPage.Create(engine, panel, "Pause-Settings", pause.CloseSettings);
-        panel.Add(pause);
-        panel.SetActive(false);
+        pause.SettingsPage = SettingsPage.Create(engine, built.Panel, "Pause-Settings", pause.CloseSettings);
+        SceneObject panel = built.Hidden(pause);
 
         // The button's holder ticks while the run is on and hides the button itself when the run is lost.
         SceneObject control = engine.Create("Pause-Control", runItems);

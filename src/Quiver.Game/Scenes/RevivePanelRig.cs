@@ -3,7 +3,6 @@ using Quiver.Game.Content;
 using Quiver.Game.Flow;
 using Quiver.Game.Scenes.Menu;
 using Quiver.Platform;
-using Quiver.Platform.Animation;
 using Quiver.Platform.Rendering;
 using Quiver.Platform.Widgets;
 
@@ -23,13 +22,12 @@ internal static class RevivePanelRig
     public static SceneObject Create(Engine engine, SceneObject gameOverPanel)
     {
         GameArt art = GameArt.Instance;
-        SceneObject panel = engine.Create("RevivePanel");
-        PanelShade.Create(engine, panel);
+        var built = PanelBuilder.Begin(engine, "RevivePanel", "Revive-Content");
+        SceneObject content = built.Content;
         var revive = new ReviveManager { gameover_panel = gameOverPanel };
 
-        SceneObject content = engine.Create("Revive-Content", panel);
-        MenuKit.Image(engine, "Revive-Board", content, new Vector2(960f, 540f), new Vector2(760f, 580f), art.Panel, MenuKit.PanelOrder, shadow: true);
-        MenuKit.Title(engine, "Revive-Title", content, "REVIVE?", new Vector2(960f, 352f), new Vector2(600f, 110f), 92f);
+        built.Board("Revive-Board", new Vector2(760f, 580f));
+        built.Title("Revive-Title", "REVIVE?", new Vector2(960f, 352f), new Vector2(600f, 110f), 92f);
         MenuKit.Text(engine, "Revive-Hint", content, "Watch a video to stand up with full life", new Vector2(960f, 438f), new Vector2(640f, 48f), 34f, MenuKit.Cream, MenuKit.ContentOrder);
 
         SceneObject video = MenuKit.Button(engine, "ReviveVideo-Button", content, new Vector2(960f, 556f), new Vector2(460f, 136f), art.ButtonGreen, revive.ShowVideo);
@@ -43,11 +41,7 @@ internal static class RevivePanelRig
         SceneObject close = MenuKit.Button(engine, "ReviveClose-Button", content, new Vector2(960f, 742f), new Vector2(300f, 92f), art.ButtonBlue, revive.CloseRewardPanel);
         MenuKit.Text(engine, "ReviveClose-Caption", close, "NO THANKS", new Vector2(960f, 738f), new Vector2(260f, 56f), 42f, Rgba.White, MenuKit.ButtonFaceOrder);
 
-        panel.Add(new Animator().AddState(new AnimationState(PopState)));
-        panel.Add(revive);
-        panel.Add(new ReviveCountdown());
-        panel.Add(new PanelPop { State = PopState, Content = content });
-        panel.SetActive(false);
-        return panel;
+        // The revive manager plays the pop itself each time it offers the revive.
+        return built.Pops(PopState, playOnActivate: false, revive, new ReviveCountdown());
     }
 }
