@@ -1,8 +1,6 @@
 using System.Numerics;
-using Quiver.Game.Flow;
 using Quiver.Game.Records;
 using Quiver.Platform;
-using Quiver.Platform.Audio;
 using Quiver.Platform.Physics;
 using Quiver.Platform.Rendering;
 
@@ -36,9 +34,10 @@ internal static class ArrowFlight
     public static void Launch(Transform transform, Body2D rb, float speed) => rb.Velocity = transform.Right * speed;
 
     /// <summary>Sticks the arrow in what it struck: child of it, still, kinematic, no trail, no collider; blood on an enemy.</summary>
-    public static void Stick(Component arrow, Body2D rb, SceneObject other, Manage manage, AudioSource? hitAudio, AudioSource? rockAudio, Template? blood, SceneObject? bloodPoint)
+    public static void Stick(PlayerArrow arrow, SceneObject other)
     {
         SceneObject self = arrow.Owner;
+        Body2D rb = arrow.rb!;
         // It rides along with what it struck but keeps its own size, also in a pad that is still growing in.
         self.Transform.IgnoreParentScale = true;
         self.Transform.SetParent(other.Transform, keepWorld: true);
@@ -61,11 +60,11 @@ internal static class ArrowFlight
         if (other.Tag == "Enemy")
         {
             RunRecords.Of(arrow.Engine).Struck(arrow);
-            if (manage.Sound == 0) hitAudio?.Play();
-            Vector3 at = bloodPoint!.Transform.Position;
-            arrow.Engine.Copy(blood!, new Vector3(at.X, at.Y, self.Transform.Position.Z));
+            if (arrow.Manage!.Sound == 0) arrow.HitAudio?.Play();
+            Vector3 at = arrow.BloodPoint!.Transform.Position;
+            arrow.Engine.Copy(arrow.BloodParticle!, new Vector3(at.X, at.Y, self.Transform.Position.Z));
         }
 
-        if (other.Tag == "Ground" && manage.Sound == 0) rockAudio?.Play();
+        if (other.Tag == "Ground" && arrow.Manage!.Sound == 0) arrow.RockAudio?.Play();
     }
 }

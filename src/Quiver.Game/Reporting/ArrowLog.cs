@@ -22,13 +22,11 @@ public sealed class ArrowLog
     internal void Note(SceneObject root)
     {
         if (root.Tag != "Arrow") return;
-        Arrow? arrow = root.Get<Arrow>();
-        ThreeArrow? side = arrow is null ? root.Get<ThreeArrow>() : null;
+        PlayerArrow? arrow = root.Get<PlayerArrow>();
         ArrowRecord record = records.Outgoing ?? ring[records.Count];
-        record.Begin(root.TemplateName ?? root.Name, root.Engine.Time, (Component?)arrow ?? side);
+        record.Begin(root.TemplateName ?? root.Name, root.Engine.Time, arrow);
         records.Add(record);
         if (arrow is not null) arrow.Record = record;
-        else if (side is not null) side.Record = record;
     }
 
     private static ArrowRecord[] NewRing(int capacity)

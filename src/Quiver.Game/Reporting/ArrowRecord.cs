@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quiver.Game.Archery;
-using Quiver.Platform;
 
 namespace Quiver.Game.Reporting;
 
@@ -13,7 +12,7 @@ public sealed class ArrowRecord
     private Vector2? stuck;
 
     // The arrow that writes its flight here, until it sticks (its last write) or the record goes to another arrow.
-    private Component? writer;
+    private PlayerArrow? writer;
 
     internal ArrowRecord()
     {
@@ -41,13 +40,9 @@ public sealed class ArrowRecord
     /// Gives the record to a new arrow with nothing of its last one: an arrow that still holds it (say, still in
     /// flight a thousand arrows later) lets it go, so it cannot write into the new arrow's record.
     /// </summary>
-    internal void Begin(string template, double created, Component? by)
+    internal void Begin(string template, double created, PlayerArrow? by)
     {
-        switch (writer)
-        {
-            case Arrow a when a.Record == this: a.Record = null; break;
-            case ThreeArrow t when t.Record == this: t.Record = null; break;
-        }
+        if (writer is not null && writer.Record == this) writer.Record = null;
 
         writer = by;
         Template = template;
