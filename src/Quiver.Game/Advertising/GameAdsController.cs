@@ -18,12 +18,14 @@ public sealed class GameAdsController : Component
     public string android_InterstitialUnitID = AdUnitId.TestInterstitial;
     public string android_RewardUnitID = AdUnitId.TestRewarded;
     public bool banner_isEnable = true;
+    // "adPoition", spelling and all: the name the scene sets the banner's place by; kept on purpose.
     public AdPosition adPoition;
     public IBannerView? bannerView;
     public IInterstitialAd? interstitial;
     public IRewardedAd? rewardedAd;
 
-    // One game runs per game thread; the slot is per thread so parallel headless games in one process stay apart.
+    // "instance", lower case: the name the scene's scripts reach the ad controller by; kept on purpose. One game
+    // runs per game thread; the slot is per thread so parallel headless games in one process stay apart.
     [ThreadStatic]
     public static GameAdsController? instance;
 
@@ -69,6 +71,7 @@ public sealed class GameAdsController : Component
         if (interstitial is not null && interstitial.IsLoaded()) interstitial.Show();
     }
 
+    // "DestroyIntrestitialAds", spelling and all: the name the scene's scripts call; kept on purpose.
     public void DestroyIntrestitialAds() => interstitial?.Destroy();
 
     public void CreateAndLoadRewardedAd()

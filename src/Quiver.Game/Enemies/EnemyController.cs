@@ -64,7 +64,7 @@ public sealed class EnemyController : Component, IFrameTick
         Level += 1;
     }
 
-    /// <summary>"Targer-position-" and the number: the target points' names as the scene has them.</summary>
+    /// <summary>"Targer-position-" and the number: the target points' names as the scene has them, spelling and all; kept on purpose.</summary>
     public static string TargetName(int k) => "Targer-position-" + k.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private SceneObject?[] Records(int k) => k switch

@@ -53,6 +53,7 @@ public sealed partial class Manage : Component, IFrameTick
     private float Timer;
     private AudioSource? HeadShot;
 
+    // "instance", lower case: the name the scene's scripts and buttons reach the game manager by; kept on purpose.
     // One game runs per game thread; the slot is per thread so parallel headless games in one process stay apart.
     [ThreadStatic]
     public static Manage? instance;
