@@ -167,12 +167,13 @@ public sealed partial class DragNShoot : Component, IFrameTick
     {
         switch (timer)
         {
-            case IdleTimer: Idle(); break;
+            case IdleTimer: idel(); break;
             case BarTimer: HideBarlife(); break;
         }
     }
 
-    private void Idle()
+    // The bow's rest is the routine the scene knows as idel, spelling and all; kept on purpose.
+    private void idel()
     {
         if (!Click) RunBow = false;
     }

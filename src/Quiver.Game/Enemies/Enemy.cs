@@ -149,7 +149,7 @@ public sealed class Enemy : Component, IFrameTick
         switch (timer)
         {
             case LooseTimer: Loose(); break;
-            case RestTimer: Rest(); break;
+            case RestTimer: idelNow(); break;
             case BarTimer: HideBarlife(); break;
         }
     }
@@ -164,7 +164,8 @@ public sealed class Enemy : Component, IFrameTick
         newEnemyArrow();
     }
 
-    private void Rest()
+    // The archer's rest after a shot is the routine the scene knows as idelNow, spelling and all; kept on purpose.
+    private void idelNow()
     {
         if (!hit) Anim!.SetInteger("Enemy", 0);
         Bow!.SetActive(false);
