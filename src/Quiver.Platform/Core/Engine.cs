@@ -324,8 +324,6 @@ public sealed class Engine
         names.Add(obj);
     }
 
-    internal void OnParentChanged(SceneObject obj) => Physics.OnParentChanged(obj);
-
     private static void RunCreate(Component c)
     {
         if (c.Created) return;
