@@ -28,10 +28,7 @@ public sealed class Engine
     private readonly Dictionary<string, SceneDefinition> scenes = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> extras = new();
     private readonly AdScreen adScreen = new();
-    private readonly TemplatePools pools = new();
-    private readonly List<PooledTree> parking = new();
-    private readonly Func<int> nextSerial;
-    private readonly bool pooling;
+    private readonly PooledCopies? pools;
     private int batchDepth;
     private int serial;
     private string? pendingLoad;
@@ -55,8 +52,7 @@ public sealed class Engine
         Widgets = new WidgetSystem(this);
         Renderers = new RenderRegistry();
         Physics = new PhysicsWorld(this, s.Gravity);
-        pooling = s.PoolTemplates;
-        nextSerial = () => ++serial;
+        if (s.PoolTemplates) pools = new PooledCopies(this);
         Mix = new AudioMix();
     }
 
@@ -168,9 +164,8 @@ public sealed class Engine
 
     public SceneObject Create(string name, SceneObject? parent = null)
     {
-        var obj = new SceneObject(this, name, ++serial);
-        objects.Add(obj);
-        names.Add(obj);
+        var obj = new SceneObject(this, name, NextSerial());
+        Register(obj);
         if (parent is not null) obj.Transform.SetParent(parent.Transform, keepWorld: false);
         return obj;
     }
@@ -180,8 +175,8 @@ public sealed class Engine
     {
         BeginCreation();
         SceneObject root;
-        if (!pooling || !template.Pooled) root = template.Build(this);
-        else root = pools.Take(template) is { } parked ? Revive(parked) : BuildPooled(template);
+        if (pools is null || !template.Pooled) root = template.Build(this);
+        else root = pools.Copy(template);
         root.TemplateName = template.Name;
         root.Transform.Position = position;
         root.Transform.EulerAngles = Vector3.Zero;
@@ -316,6 +311,18 @@ public sealed class Engine
         }
     }
 
+    /// <summary>The components added since the outermost <see cref="BeginCreation"/>, whose creation handlers wait for its end.</summary>
+    internal IReadOnlyList<Component> CreatedInBatch => batch;
+
+    internal int NextSerial() => ++serial;
+
+    /// <summary>Puts a new or revived object into the scene's list and name index.</summary>
+    internal void Register(SceneObject obj)
+    {
+        objects.Add(obj);
+        names.Add(obj);
+    }
+
     internal void OnBecameActive(SceneObject obj) => ActivateTree(obj);
 
     internal void OnRenamed(SceneObject obj, string oldName)
@@ -382,7 +389,7 @@ public sealed class Engine
     private void RemoveCollected()
     {
         if (removal.Count == 0) return;
-        ChooseParking();
+        pools?.ChooseParking(removal);
         for (int i = 0; i < removal.Count; i++)
         {
             SceneObject o = removal[i];
@@ -411,73 +418,7 @@ public sealed class Engine
 
         objects.RemoveRange(kept, objects.Count - kept);
         schedule.Compact();
-        for (int i = 0; i < parking.Count; i++) pools.Park(parking[i]);
-        parking.Clear();
-    }
-
-    /// <summary>A pooled copy waits for its next life only when it leaves whole: its root and every object of it.</summary>
-    private void ChooseParking()
-    {
-        for (int i = 0; i < removal.Count; i++)
-        {
-            PooledTree? tree = removal[i].Pool;
-            if (tree is null || !tree.Intact || parking.Contains(tree)) continue;
-            SceneObject[] all = tree.Objects;
-            bool whole = true;
-            int components = 0;
-            for (int k = 0; k < all.Length && whole; k++)
-            {
-                whole = !all[k].IsAlive;
-                components += all[k].Components.Count;
-            }
-
-            // A component added in play has no state to come back to.
-            whole &= components == tree.Components.Length;
-            if (whole) parking.Add(tree);
-            else tree.Intact = false;
-        }
-    }
-
-    /// <summary>Builds a pooled template's copy and notes what it is made of, so it can come back later.</summary>
-    private SceneObject BuildPooled(Template template)
-    {
-        int firstObject = objects.Count, firstComponent = batch.Count;
-        SceneObject root = template.Build(this);
-        var own = new SceneObject[objects.Count - firstObject];
-        for (int i = 0; i < own.Length; i++)
-        {
-            SceneObject o = objects[firstObject + i];
-            Transform top = o.Transform;
-            while (top.Parent is not null) top = top.Parent;
-            if (top.Owner != root) return root; // the template reached outside its own tree: not pooled
-            own[i] = o;
-        }
-
-        if (own.Length == 0 || own[0] != root) return root;
-        var tree = new PooledTree(template, own, batch.GetRange(firstComponent, batch.Count - firstComponent).ToArray());
-        for (int i = 0; i < own.Length; i++) own[i].Pool = tree;
-        return root;
-    }
-
-    /// <summary>A parked copy back in the scene as its template built it; its creation handlers run as a fresh copy's would.</summary>
-    private SceneObject Revive(PooledTree tree)
-    {
-        tree.RestoreObjects(nextSerial);
-        SceneObject[] all = tree.Objects;
-        for (int i = 0; i < all.Length; i++)
-        {
-            objects.Add(all[i]);
-            names.Add(all[i]);
-        }
-
-        Component[] components = tree.Components;
-        for (int i = 0; i < components.Length; i++)
-        {
-            components[i].RestoreSnapshot();
-            OnComponentAdded(components[i]);
-        }
-
-        return tree.Root;
+        pools?.ParkChosen();
     }
 
     private SceneDefinition GetScene(string name) =>
