@@ -105,12 +105,6 @@ public sealed class Engine
     /// <summary>This frame's gamepad, read once at the input step.</summary>
     public GamepadFrame Gamepad { get; private set; }
 
-    /// <summary>
-    /// Where a drag by the keyboard or the gamepad begins, in world units (see <see cref="VirtualPointer"/>);
-    /// the game puts it at its bow. Null: keys and gamepad start no drag.
-    /// </summary>
-    public Vector2? AimAnchor { get; set; }
-
     /// <summary>Seconds of game time since the engine started; it stands still while a full-screen ad shows.</summary>
     public double Time { get; private set; }
 
