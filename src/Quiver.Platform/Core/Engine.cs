@@ -28,6 +28,7 @@ public sealed class Engine
     private readonly Dictionary<string, SceneDefinition> scenes = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> extras = new();
     private readonly AdScreen adScreen = new();
+    private readonly EngineServices services;
     private readonly PooledCopies? pools;
     private int batchDepth;
     private int serial;
@@ -36,29 +37,31 @@ public sealed class Engine
 
     public Engine(EngineServices? services = null)
     {
-        EngineServices s = services ?? new EngineServices();
-        Log = s.Log ?? new DebugLog();
-        Store = s.Store ?? new MemoryStore();
+        EngineServices s = this.services = services ?? new EngineServices();
         Random = new RandomSource(s.Seed);
         Looks = new RandomSource(RandomSource.Offshoot(s.Seed));
-        Network = s.Network ?? new FixedReachability(true);
-        PointerSource = s.Pointer ?? new ScriptedPointer();
-        KeySource = s.Keys ?? new ScriptedKeys();
-        GamepadSource = s.Gamepad ?? new ScriptedGamepad();
         Audio = s.Audio ?? new SimulatedAudioBackend(() => Time);
-        Ads = s.Ads ?? new SimulatedAdNetwork(new SimulatedAdOptions(), Network, s.Seed);
-        Camera = new Camera();
-        Routines = new RoutineScheduler();
         Widgets = new WidgetSystem(this);
-        Renderers = new RenderRegistry();
         Physics = new PhysicsWorld(this, s.Gravity);
         if (s.PoolTemplates) pools = new PooledCopies(this);
-        Mix = new AudioMix();
     }
 
-    public DebugLog Log { get; }
+    // What the host plugged in (or its headless default), under the names the game has always used.
+    public DebugLog Log => services.Log;
 
-    public IPersistentStore Store { get; }
+    public IPersistentStore Store => services.Store;
+
+    public IReachability Network => services.Network;
+
+    public IPointerSource PointerSource => services.Pointer;
+
+    public IKeySource KeySource => services.Keys;
+
+    public IGamepadSource GamepadSource => services.Gamepad;
+
+    public IAdNetwork Ads => services.Ads;
+
+    public IAudioBackend Audio { get; }
 
     public RandomSource Random { get; }
 
@@ -68,31 +71,19 @@ public sealed class Engine
     /// </summary>
     public RandomSource Looks { get; }
 
-    public IReachability Network { get; }
-
-    public IPointerSource PointerSource { get; }
-
-    public IKeySource KeySource { get; }
-
-    public IGamepadSource GamepadSource { get; }
-
-    public IAudioBackend Audio { get; }
-
-    public IAdNetwork Ads { get; }
-
     /// <summary>The volumes of music and effects, and the player's pause of every sound.</summary>
-    public AudioMix Mix { get; }
+    public AudioMix Mix { get; } = new();
 
     /// <summary>Work other threads hand to the game thread; it runs at the start of each frame.</summary>
     public GameThreadQueue GameThread { get; } = new();
 
-    public Camera Camera { get; }
+    public Camera Camera { get; } = new();
 
-    public RoutineScheduler Routines { get; }
+    public RoutineScheduler Routines { get; } = new();
 
     public WidgetSystem Widgets { get; }
 
-    public RenderRegistry Renderers { get; }
+    public RenderRegistry Renderers { get; } = new();
 
     public PhysicsWorld Physics { get; }
 
