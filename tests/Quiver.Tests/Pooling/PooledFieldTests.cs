@@ -9,22 +9,12 @@ namespace Quiver.Tests.Pooling;
 /// </summary>
 public sealed class PooledFieldTests
 {
-    private const float Frame = 1f / 60f;
-    private const string SceneName = "Field";
-
     [Fact]
     public void Each_life_of_a_pooled_copy_starts_from_the_templates_fields_and_keeps_only_the_kept_ones()
     {
-        var engine = new Engine();
-        engine.RegisterScene(new SceneDefinition(SceneName, static _ => { }));
-        engine.Boot(SceneName);
+        Engine engine = PoolingScene.Booted();
         var shared = new object();
-        var template = new Template("Marked", e =>
-        {
-            SceneObject o = e.Create("Marked");
-            o.Add(new Marked { Count = 7, Label = "fresh", Aim = new Vector3(1f, 2f, 3f), Marks = [1, 2, 3], Shared = shared });
-            return o;
-        }, pooled: true);
+        Template template = PoolingScene.OneObject("Marked", () => new Marked { Count = 7, Label = "fresh", Aim = new Vector3(1f, 2f, 3f), Marks = [1, 2, 3], Shared = shared });
 
         SceneObject first = engine.Copy(template, Vector3.Zero);
         Marked marked = first.Require<Marked>();
@@ -59,10 +49,10 @@ public sealed class PooledFieldTests
             marked.Shared = null;
             marked.Found = first;
             marked.Lives++;
-            engine.Step(Frame);
+            engine.Step(PoolingScene.Frame);
 
             first.Destroy();
-            engine.Step(Frame);
+            engine.Step(PoolingScene.Frame);
             SceneObject next = engine.Copy(template, Vector3.Zero);
             Assert.Same(first, next);
             Assert.Same(marked, next.Require<Marked>());
@@ -74,21 +64,14 @@ public sealed class PooledFieldTests
     [Fact]
     public void A_life_that_gives_an_array_field_an_array_of_another_length_comes_back_with_the_templates_contents_and_leaves_that_array_alone()
     {
-        var engine = new Engine();
-        engine.RegisterScene(new SceneDefinition(SceneName, static _ => { }));
-        engine.Boot(SceneName);
-        var template = new Template("Marked", e =>
-        {
-            SceneObject o = e.Create("Marked");
-            o.Add(new Marked { Marks = [1, 2, 3] });
-            return o;
-        }, pooled: true);
+        Engine engine = PoolingScene.Booted();
+        Template template = PoolingScene.OneObject("Marked", () => new Marked { Marks = [1, 2, 3] });
 
         Marked marked = engine.Copy(template, Vector3.Zero).Require<Marked>();
         int[] lent = [9, 9];
         marked.Marks = lent;
         marked.Owner.Destroy();
-        engine.Step(Frame);
+        engine.Step(PoolingScene.Frame);
 
         Assert.Same(marked, engine.Copy(template, Vector3.Zero).Require<Marked>());
         Assert.Equal([1, 2, 3], marked.Marks);
@@ -97,7 +80,7 @@ public sealed class PooledFieldTests
         // The buffer it came back in is not the template's own: changing it leaves the next life as it was.
         marked.Marks[0] = 5;
         marked.Owner.Destroy();
-        engine.Step(Frame);
+        engine.Step(PoolingScene.Frame);
         Assert.Same(marked, engine.Copy(template, Vector3.Zero).Require<Marked>());
         Assert.Equal([1, 2, 3], marked.Marks);
     }
