@@ -10,7 +10,7 @@ namespace Quiver.Desktop.Input;
 /// one a frame; a press or release carries its own position. A button pressed by its shortcut key is written
 /// as a tap on that button, so the replay presses it too.
 /// </summary>
-internal sealed class PointerRecorder : IPointerSource
+internal sealed class PointerRecorder : IPointerSource, IAnchoredPointer
 {
     public const string Header = "# Quiver pointer script: <seconds> <press|move|release> <x> <y> or <seconds> tap <button>, run time and world units";
 
@@ -22,6 +22,16 @@ internal sealed class PointerRecorder : IPointerSource
     public PointerRecorder(IPointerSource inner) => this.inner = inner;
 
     public IReadOnlyList<PointerEvent> Events => events;
+
+    /// <summary>The anchor of the pointer recorded, when it has one: a recorded window aims by keys as any other.</summary>
+    public Vector2? Anchor
+    {
+        get => (inner as IAnchoredPointer)?.Anchor;
+        set
+        {
+            if (inner is IAnchoredPointer anchored) anchored.Anchor = value;
+        }
+    }
 
     public PointerFrame Read(Engine engine)
     {

@@ -4,6 +4,7 @@ using Quiver.Game.Content;
 using Quiver.Game.Looks;
 using Quiver.Platform;
 using Quiver.Platform.Animation;
+using Quiver.Platform.Input;
 using Quiver.Platform.Physics;
 using Quiver.Platform.Rendering;
 
@@ -123,7 +124,7 @@ internal static class PlayerRig
 
         // A drag by the keyboard or the gamepad begins at the bow arm's shoulder, as a press there would.
         Vector3 shoulder = arm.Transform.Position;
-        engine.AimAnchor = new Vector2(shoulder.X, shoulder.Y);
+        if (engine.PointerSource is IAnchoredPointer pointer) pointer.Anchor = new Vector2(shoulder.X, shoulder.Y);
         return player;
     }
 }

@@ -28,10 +28,8 @@ public sealed class Engine
     private readonly Dictionary<string, SceneDefinition> scenes = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> extras = new();
     private readonly AdScreen adScreen = new();
-    private readonly TemplatePools pools = new();
-    private readonly List<PooledTree> parking = new();
-    private readonly Func<int> nextSerial;
-    private readonly bool pooling;
+    private readonly EngineServices services;
+    private readonly PooledCopies? pools;
     private int batchDepth;
     private int serial;
     private string? pendingLoad;
@@ -39,30 +37,31 @@ public sealed class Engine
 
     public Engine(EngineServices? services = null)
     {
-        EngineServices s = services ?? new EngineServices();
-        Log = s.Log ?? new DebugLog();
-        Store = s.Store ?? new MemoryStore();
+        EngineServices s = this.services = services ?? new EngineServices();
         Random = new RandomSource(s.Seed);
         Looks = new RandomSource(RandomSource.Offshoot(s.Seed));
-        Network = s.Network ?? new FixedReachability(true);
-        PointerSource = s.Pointer ?? new ScriptedPointer();
-        KeySource = s.Keys ?? new ScriptedKeys();
-        GamepadSource = s.Gamepad ?? new ScriptedGamepad();
         Audio = s.Audio ?? new SimulatedAudioBackend(() => Time);
-        Ads = s.Ads ?? new SimulatedAdNetwork(new SimulatedAdOptions(), Network, s.Seed);
-        Camera = new Camera();
-        Routines = new RoutineScheduler();
         Widgets = new WidgetSystem(this);
-        Renderers = new RenderRegistry();
         Physics = new PhysicsWorld(this, s.Gravity);
-        pooling = s.PoolTemplates;
-        nextSerial = () => ++serial;
-        Mix = new AudioMix();
+        if (s.PoolTemplates) pools = new PooledCopies(this);
     }
 
-    public DebugLog Log { get; }
+    // What the host plugged in (or its headless default), under the names the game has always used.
+    public DebugLog Log => services.Log;
 
-    public IPersistentStore Store { get; }
+    public IPersistentStore Store => services.Store;
+
+    public IReachability Network => services.Network;
+
+    public IPointerSource PointerSource => services.Pointer;
+
+    public IKeySource KeySource => services.Keys;
+
+    public IGamepadSource GamepadSource => services.Gamepad;
+
+    public IAdNetwork Ads => services.Ads;
+
+    public IAudioBackend Audio { get; }
 
     public RandomSource Random { get; }
 
@@ -72,31 +71,19 @@ public sealed class Engine
     /// </summary>
     public RandomSource Looks { get; }
 
-    public IReachability Network { get; }
-
-    public IPointerSource PointerSource { get; }
-
-    public IKeySource KeySource { get; }
-
-    public IGamepadSource GamepadSource { get; }
-
-    public IAudioBackend Audio { get; }
-
-    public IAdNetwork Ads { get; }
-
     /// <summary>The volumes of music and effects, and the player's pause of every sound.</summary>
-    public AudioMix Mix { get; }
+    public AudioMix Mix { get; } = new();
 
     /// <summary>Work other threads hand to the game thread; it runs at the start of each frame.</summary>
     public GameThreadQueue GameThread { get; } = new();
 
-    public Camera Camera { get; }
+    public Camera Camera { get; } = new();
 
-    public RoutineScheduler Routines { get; }
+    public RoutineScheduler Routines { get; } = new();
 
     public WidgetSystem Widgets { get; }
 
-    public RenderRegistry Renderers { get; }
+    public RenderRegistry Renderers { get; } = new();
 
     public PhysicsWorld Physics { get; }
 
@@ -108,12 +95,6 @@ public sealed class Engine
 
     /// <summary>This frame's gamepad, read once at the input step.</summary>
     public GamepadFrame Gamepad { get; private set; }
-
-    /// <summary>
-    /// Where a drag by the keyboard or the gamepad begins, in world units (see <see cref="VirtualPointer"/>);
-    /// the game puts it at its bow. Null: keys and gamepad start no drag.
-    /// </summary>
-    public Vector2? AimAnchor { get; set; }
 
     /// <summary>Seconds of game time since the engine started; it stands still while a full-screen ad shows.</summary>
     public double Time { get; private set; }
@@ -168,9 +149,8 @@ public sealed class Engine
 
     public SceneObject Create(string name, SceneObject? parent = null)
     {
-        var obj = new SceneObject(this, name, ++serial);
-        objects.Add(obj);
-        names.Add(obj);
+        var obj = new SceneObject(this, name, NextSerial());
+        Register(obj);
         if (parent is not null) obj.Transform.SetParent(parent.Transform, keepWorld: false);
         return obj;
     }
@@ -180,8 +160,8 @@ public sealed class Engine
     {
         BeginCreation();
         SceneObject root;
-        if (!pooling || !template.Pooled) root = template.Build(this);
-        else root = pools.Take(template) is { } parked ? Revive(parked) : BuildPooled(template);
+        if (pools is null || !template.Pooled) root = template.Build(this);
+        else root = pools.Copy(template);
         root.TemplateName = template.Name;
         root.Transform.Position = position;
         root.Transform.EulerAngles = Vector3.Zero;
@@ -316,6 +296,18 @@ public sealed class Engine
         }
     }
 
+    /// <summary>The components added since the outermost <see cref="BeginCreation"/>, whose creation handlers wait for its end.</summary>
+    internal IReadOnlyList<Component> CreatedInBatch => batch;
+
+    internal int NextSerial() => ++serial;
+
+    /// <summary>Puts a new or revived object into the scene's list and name index.</summary>
+    internal void Register(SceneObject obj)
+    {
+        objects.Add(obj);
+        names.Add(obj);
+    }
+
     internal void OnBecameActive(SceneObject obj) => ActivateTree(obj);
 
     internal void OnRenamed(SceneObject obj, string oldName)
@@ -323,8 +315,6 @@ public sealed class Engine
         names.Remove(obj, oldName);
         names.Add(obj);
     }
-
-    internal void OnParentChanged(SceneObject obj) => Physics.OnParentChanged(obj);
 
     private static void RunCreate(Component c)
     {
@@ -384,7 +374,7 @@ public sealed class Engine
     private void RemoveCollected()
     {
         if (removal.Count == 0) return;
-        ChooseParking();
+        pools?.ChooseParking(removal);
         for (int i = 0; i < removal.Count; i++)
         {
             SceneObject o = removal[i];
@@ -413,73 +403,7 @@ public sealed class Engine
 
         objects.RemoveRange(kept, objects.Count - kept);
         schedule.Compact();
-        for (int i = 0; i < parking.Count; i++) pools.Park(parking[i]);
-        parking.Clear();
-    }
-
-    /// <summary>A pooled copy waits for its next life only when it leaves whole: its root and every object of it.</summary>
-    private void ChooseParking()
-    {
-        for (int i = 0; i < removal.Count; i++)
-        {
-            PooledTree? tree = removal[i].Pool;
-            if (tree is null || !tree.Intact || parking.Contains(tree)) continue;
-            SceneObject[] all = tree.Objects;
-            bool whole = true;
-            int components = 0;
-            for (int k = 0; k < all.Length && whole; k++)
-            {
-                whole = !all[k].IsAlive;
-                components += all[k].Components.Count;
-            }
-
-            // A component added in play has no state to come back to.
-            whole &= components == tree.Components.Length;
-            if (whole) parking.Add(tree);
-            else tree.Intact = false;
-        }
-    }
-
-    /// <summary>Builds a pooled template's copy and notes what it is made of, so it can come back later.</summary>
-    private SceneObject BuildPooled(Template template)
-    {
-        int firstObject = objects.Count, firstComponent = batch.Count;
-        SceneObject root = template.Build(this);
-        var own = new SceneObject[objects.Count - firstObject];
-        for (int i = 0; i < own.Length; i++)
-        {
-            SceneObject o = objects[firstObject + i];
-            Transform top = o.Transform;
-            while (top.Parent is not null) top = top.Parent;
-            if (top.Owner != root) return root; // the template reached outside its own tree: not pooled
-            own[i] = o;
-        }
-
-        if (own.Length == 0 || own[0] != root) return root;
-        var tree = new PooledTree(template, own, batch.GetRange(firstComponent, batch.Count - firstComponent).ToArray());
-        for (int i = 0; i < own.Length; i++) own[i].Pool = tree;
-        return root;
-    }
-
-    /// <summary>A parked copy back in the scene as its template built it; its creation handlers run as a fresh copy's would.</summary>
-    private SceneObject Revive(PooledTree tree)
-    {
-        tree.RestoreObjects(nextSerial);
-        SceneObject[] all = tree.Objects;
-        for (int i = 0; i < all.Length; i++)
-        {
-            objects.Add(all[i]);
-            names.Add(all[i]);
-        }
-
-        Component[] components = tree.Components;
-        for (int i = 0; i < components.Length; i++)
-        {
-            components[i].RestoreSnapshot();
-            OnComponentAdded(components[i]);
-        }
-
-        return tree.Root;
+        pools?.ParkChosen();
     }
 
     private SceneDefinition GetScene(string name) =>

@@ -130,7 +130,6 @@ public sealed class Transform
         }
 
         Revision++;
-        Owner.Engine.OnParentChanged(Owner);
     }
 
     internal void DetachChildForRemoval(Transform child) => children.Remove(child);

@@ -6,12 +6,12 @@ namespace Quiver.Platform.Input;
 /// The pointer a window's player drives: the mouse (or any inner source) merged with a virtual pointer that the
 /// keyboard and the gamepad move, so that the game reads pointer frames only and every rule of a drag holds
 /// for all three alike. Space or the gamepad's south button, while no button has the focus, presses the
-/// virtual pointer at <see cref="Engine.AimAnchor"/>; while it is held the arrow keys and the left stick move
+/// virtual pointer at <see cref="Anchor"/>; while it is held the arrow keys and the left stick move
 /// it at <see cref="Speed"/> world units a second, within the view; letting go releases it there. During a
 /// virtual drag the inner pointer is not passed on; while the inner pointer is held, no virtual drag starts.
 /// The engine must read the keys and the gamepad before the pointer, which it does.
 /// </summary>
-public sealed class VirtualPointer : IPointerSource
+public sealed class VirtualPointer : IPointerSource, IAnchoredPointer
 {
     /// <summary>World units a second at full deflection (an arrow key held, or the stick pushed all the way).</summary>
     public const float Speed = 6f;
@@ -35,6 +35,9 @@ public sealed class VirtualPointer : IPointerSource
     /// <summary>True while a drag by the keyboard or the gamepad is on.</summary>
     public bool IsDragging => held != Starter.None;
 
+    /// <inheritdoc/>
+    public Vector2? Anchor { get; set; }
+
     /// <summary>The virtual pointer's world point (where the last virtual drag is, or ended).</summary>
     public Vector2 World => world;
 
@@ -48,7 +51,7 @@ public sealed class VirtualPointer : IPointerSource
         {
             Starter start = Starts(engine, keys, pad);
             bool mouseBusy = mouse.Pressed || (mouse.Held && !mouse.Released);
-            if (start == Starter.None || mouseBusy || engine.AimAnchor is not Vector2 anchor) return mouse;
+            if (start == Starter.None || mouseBusy || Anchor is not Vector2 anchor) return mouse;
             held = start;
             world = anchor;
             bool letGo = !StillDown(keys, pad);

@@ -114,9 +114,6 @@ public sealed class PhysicsWorld
         LastUpdateTime = Stopwatch.GetElapsedTime(started);
     }
 
-    /// <summary>Poses and activity are read before every step, so a re-parent needs no bookkeeping here.</summary>
-    internal void OnParentChanged(SceneObject obj) => _ = obj;
-
     private void RunStep()
     {
         if (needsCompact) Compact();

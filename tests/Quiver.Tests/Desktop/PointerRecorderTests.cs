@@ -83,7 +83,7 @@ public sealed class PointerRecorderTests
         var recorder = new PointerRecorder(new VirtualPointer(new ScriptedPointer(InputScript.Parse("0.3 move 1 1\n"))));
         int clicks = 0;
         Engine recorded = WithButton(recorder, keys, () => clicks++);
-        recorded.AimAnchor = new System.Numerics.Vector2(-6f, 0f);
+        recorder.Anchor = new System.Numerics.Vector2(-6f, 0f);
         var live = new List<PointerFrame>();
         for (int i = 0; i < 70; i++)
         {

@@ -87,7 +87,7 @@ public sealed class VirtualDragTests
         keys.Step(2);
 
         var mouse = new GameHost().InPlay();
-        Vector2 anchor = mouse.Engine.AimAnchor!.Value;
+        Vector2 anchor = mouse.Virtual.Anchor!.Value;
         Vector2 offset = end - anchor;
         Drags.Shoot(mouse, anchor.X, anchor.Y, offset.X, offset.Y);
         mouse.Step();
@@ -133,7 +133,7 @@ public sealed class VirtualDragTests
     public void A_button_over_the_bow_takes_the_virtual_press_as_it_would_a_click()
     {
         var host = new GameHost().InPlay();
-        Vector2 at = host.Engine.Camera.WorldToScreen(host.Engine.AimAnchor!.Value);
+        Vector2 at = host.Engine.Camera.WorldToScreen(host.Virtual.Anchor!.Value);
         bool clicked = false;
         host.Engine.Create("OverTheBow").Add(new Button { Anchor = Vector2.Zero, Offset = at, Size = new Vector2(120f, 120f), OnClick = () => clicked = true });
         host.Step();

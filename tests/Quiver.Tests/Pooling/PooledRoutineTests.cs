@@ -9,9 +9,6 @@ namespace Quiver.Tests.Pooling;
 /// </summary>
 public sealed class PooledRoutineTests
 {
-    private const float Frame = 1f / 60f;
-    private const string SceneName = "Field";
-
     /// <summary>How the copy leaves (destroyed, or with its scene); whether it waits by a timer or by a routine.</summary>
     [Theory]
     [InlineData(false, true)]
@@ -20,40 +17,28 @@ public sealed class PooledRoutineTests
     [InlineData(true, false)]
     public void A_wait_started_in_one_life_of_a_pooled_copy_ends_when_the_copy_leaves(bool withItsScene, bool timer)
     {
-        var engine = new Engine();
-        engine.RegisterScene(new SceneDefinition(SceneName, static _ => { }));
-        engine.Boot(SceneName);
+        Engine engine = PoolingScene.Booted();
         var tally = new Tally();
-        var template = new Template("Countdown", e =>
-        {
-            SceneObject o = e.Create("Countdown");
-            o.Add(new Countdown(tally, timer));
-            return o;
-        }, pooled: true);
+        Template template = PoolingScene.OneObject("Countdown", () => new Countdown(tally, timer));
 
         SceneObject first = engine.Copy(template, Vector3.Zero);
-        Steps(engine, 30);
-        if (withItsScene) engine.LoadScene(SceneName);
+        PoolingScene.Steps(engine, 30);
+        if (withItsScene) engine.LoadScene(PoolingScene.Name);
         else first.Destroy();
-        engine.Step(Frame);
+        engine.Step(PoolingScene.Frame);
         Assert.False(first.IsAlive);
 
         SceneObject second = engine.Copy(template, Vector3.Zero);
         Assert.Same(first, second);
 
         // Past the first life's second: the wait it started is gone with it; the second life's comes due on time.
-        Steps(engine, 40);
+        PoolingScene.Steps(engine, 40);
         Assert.Equal(0, tally.CalledBack);
-        Steps(engine, 25);
+        PoolingScene.Steps(engine, 25);
         Assert.Equal(1, tally.CalledBack);
-        Steps(engine, 120);
+        PoolingScene.Steps(engine, 120);
         Assert.Equal(1, tally.CalledBack);
         Assert.Equal(0, engine.Routines.Pending);
-    }
-
-    private static void Steps(Engine engine, int frames)
-    {
-        for (int i = 0; i < frames; i++) engine.Step(Frame);
     }
 
     /// <summary>Shared between the copy's lives; a plain reference, which a pooled copy keeps as its template set it.</summary>
