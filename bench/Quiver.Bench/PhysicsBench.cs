@@ -1,6 +1,7 @@
 // Physics at peak load: 300 arrow-like bodies, half in flight, half stuck in targets, one 1/60 s frame per call.
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Quiver.Game.Scenes;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
 
@@ -25,13 +26,14 @@ public class PhysicsBench
     public void Setup()
     {
         engine = new Engine();
+        CollisionLayers.Register(engine.Physics); // the game's matrix: the flying arrows pass each other
         engine.BeginCreation();
         var targets = new SceneObject[Targets];
         for (int i = 0; i < Targets; i++)
         {
             SceneObject t = engine.Create("Target" + i);
             t.Transform.Position = new Vector3(2f + (i % 4) * 1.9f, -1.8f + (i / 4) * 1.45f, 0f);
-            t.Add(new BoxCollider { Size = new Vector2(0.3f, 1.2f), Layer = CollisionLayer.Enemy });
+            t.Add(new BoxCollider { Size = new Vector2(0.3f, 1.2f), Layer = CollisionLayers.Enemy });
             targets[i] = t;
         }
 
@@ -42,7 +44,7 @@ public class PhysicsBench
             a.Transform.Position = target.Transform.Position + new Vector3(-0.5f, (i / Targets) * 0.1f - 0.45f, 0f);
             a.Transform.EulerAngles = new Vector3(0f, 0f, -10f + i % 20);
             a.Add(new Body2D { IsBullet = true, IsKinematic = true });
-            a.Add(new CapsuleCollider { Size = new Vector2(0.8f, 0.08f), Layer = CollisionLayer.PlayerArrow, Enabled = false });
+            a.Add(new CapsuleCollider { Size = new Vector2(0.8f, 0.08f), Layer = CollisionLayers.PlayerArrow, Enabled = false });
             a.Transform.SetParent(target.Transform, keepWorld: true);
         }
 
@@ -50,7 +52,7 @@ public class PhysicsBench
         {
             SceneObject a = engine.Create("Flying" + i);
             a.Add(new Body2D { IsBullet = true });
-            a.Add(new CapsuleCollider { Size = new Vector2(0.8f, 0.08f), Layer = CollisionLayer.PlayerArrow });
+            a.Add(new CapsuleCollider { Size = new Vector2(0.8f, 0.08f), Layer = CollisionLayers.PlayerArrow });
             a.Add(new Flight(new Vector2(-8f, -3f + (i % 30) * 0.2f), 30f + (i % 7) * 5f, 12f + (i % 11)));
         }
 

@@ -8,7 +8,7 @@ using Quiver.Platform.Services;
 
 namespace Quiver.Game;
 
-/// <summary>Builds the game on an engine: registers the two scenes and boots the start scene.</summary>
+/// <summary>Builds the game on an engine: registers its collision layers and the two scenes and boots the start scene.</summary>
 public static class QuiverGame
 {
     public const string StartSceneName = "Start";
@@ -26,6 +26,7 @@ public static class QuiverGame
         arrows.Attach(engine);
         engine.AddExtra(arrows);
         RunRecords.Of(engine);
+        CollisionLayers.Register(engine.Physics);
         engine.RegisterScene(new SceneDefinition(StartSceneName, StartScene.Build));
         engine.RegisterScene(new SceneDefinition(PlaySceneName, PlayScene.Build));
         engine.Boot(StartSceneName);

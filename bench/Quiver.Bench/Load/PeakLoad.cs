@@ -3,10 +3,10 @@ using Quiver.Game.Archery;
 using Quiver.Game.Enemies;
 using Quiver.Game.Flow;
 using Quiver.Game.PowerUps;
+using Quiver.Game.Scenes;
 using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;
 using Quiver.Platform.Input;
-using Quiver.Platform.Physics;
 using Quiver.Platform.Services;
 
 namespace Quiver.Bench.Load;
@@ -50,7 +50,7 @@ internal sealed class PeakLoad
 
         // The player's arrows pass through the archers: struck, an archer flinches for 0.7 s and shoots no more
         // while the volley rains, and the arrows in it would pile up. They land in the pads and the ground instead.
-        Engine.Physics.SetCollides(CollisionLayer.PlayerArrow, CollisionLayer.Enemy, false);
+        Engine.Physics.SetCollides(CollisionLayers.PlayerArrow, CollisionLayers.Enemy, false);
 
         // Shots go through the game manager like the player's; the shooter sits on its own object in the scene.
         shooter = Engine.Create("BenchArcher").Add(new LoadShooter(seed));

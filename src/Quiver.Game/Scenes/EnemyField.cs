@@ -47,15 +47,15 @@ internal static class EnemyField
 
         // Deflected arrows leave from inside the shield, beside the player, on the debris layer: neither the shield
         // nor the player's hit trigger may catch them again. Falling bodies lose nothing by it.
-        engine.Physics.SetCollides(CollisionLayer.Debris, CollisionLayer.Shield, false);
-        engine.Physics.SetCollides(CollisionLayer.Debris, CollisionLayer.Player, false);
+        engine.Physics.SetCollides(CollisionLayers.Debris, CollisionLayers.Shield, false);
+        engine.Physics.SetCollides(CollisionLayers.Debris, CollisionLayers.Player, false);
 
         // Fallen bodies lie on the ground and on the pads, also on the ledge a pad keeps for them once its own
         // collider is off; nothing else meets them, and nothing else meets the ledge.
-        foreach (CollisionLayer layer in Enum.GetValues<CollisionLayer>())
+        foreach (CollisionLayer layer in CollisionLayers.All)
         {
-            engine.Physics.SetCollides(CollisionLayer.Fallen, layer, layer is CollisionLayer.Ground or CollisionLayer.Pad or CollisionLayer.Ledge);
-            if (layer != CollisionLayer.Fallen) engine.Physics.SetCollides(CollisionLayer.Ledge, layer, false);
+            engine.Physics.SetCollides(CollisionLayers.Fallen, layer, layer == CollisionLayers.Ground || layer == CollisionLayers.Pad || layer == CollisionLayers.Ledge);
+            if (layer != CollisionLayers.Fallen) engine.Physics.SetCollides(CollisionLayers.Ledge, layer, false);
         }
 
         SceneObject spawner = engine.Create("EnemyController");

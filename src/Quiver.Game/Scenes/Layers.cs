@@ -1,6 +1,6 @@
 namespace Quiver.Game.Scenes;
 
-/// <summary>Draw layers of the world, back to front.</summary>
+/// <summary>Draw layers of the world, back to front (what colliders meet goes by <see cref="CollisionLayers"/>).</summary>
 public static class Layers
 {
     public const int Sky = 0;

@@ -25,7 +25,7 @@ public static class PlayScene
 
         SceneObject ground = Scenes.Build.Sprite(engine, "Ground", null, new Vector3(Backdrop.ViewLeft - 0.1f, Backdrop.GroundTop + 0.05f, 0f), art.Ground, Layers.Ground);
         ground.Tag = "Ground";
-        ground.Add(new BoxCollider { Size = new Vector2(40f, 4f), Offset = new Vector2(8.9f, -2.05f), Layer = CollisionLayer.Ground });
+        ground.Add(new BoxCollider { Size = new Vector2(40f, 4f), Offset = new Vector2(8.9f, -2.05f), Layer = CollisionLayers.Ground });
         ground.Add(new GroundArrows());
 
         PlayerRig.Create(engine);

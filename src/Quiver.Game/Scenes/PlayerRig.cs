@@ -55,7 +55,7 @@ internal static class PlayerRig
         // The drawn figure, from the feet to the top of the hood and about the torso's width, so an enemy arrow
         // stops with its point in the archer, never in the air beside or above him. The controller stays at 1.0,
         // where it puts the hit zones' lines at the neck and just above the belt.
-        controller.Add(new BoxCollider { Size = new Vector2(0.4f, 1.58f), Offset = new Vector2(0f, -0.21f), IsTrigger = true, Layer = CollisionLayer.Player });
+        controller.Add(new BoxCollider { Size = new Vector2(0.4f, 1.58f), Offset = new Vector2(0f, -0.21f), IsTrigger = true, Layer = CollisionLayers.Player });
 
         Build.Sprite(engine, "Head", player, new Vector3(0.02f, 1.15f, 0f), art.PlayerHead, Layers.Characters, 2);
 

@@ -18,11 +18,11 @@ internal static class ShieldRig
     public static SceneObject Create(Engine engine)
     {
         SceneObject shield = Build.Sprite(engine, "Shield", null, PlayerRig.FeetPosition, GameArt.Instance.ShieldBubble, Layers.Characters, 20);
-        shield.Add(new CircleCollider { Radius = Radius, Offset = Centre, Layer = CollisionLayer.Shield });
+        shield.Add(new CircleCollider { Radius = Radius, Offset = Centre, Layer = CollisionLayers.Shield });
         shield.SetActive(false);
 
         // The archer's own arrows leave from inside the dome.
-        engine.Physics.SetCollides(CollisionLayer.PlayerArrow, CollisionLayer.Shield, false);
+        engine.Physics.SetCollides(CollisionLayers.PlayerArrow, CollisionLayers.Shield, false);
         return shield;
     }
 }

@@ -65,7 +65,7 @@ public sealed class Body2D : Component
             }
 
             isKinematic = value;
-            World?.ApplyBodyType(this);
+            World?.Bodies.ApplyType(this);
         }
     }
 
@@ -90,7 +90,7 @@ public sealed class Body2D : Component
         {
             if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "A body's mass must be positive and finite.");
             mass = value;
-            World?.RefreshMass(this);
+            if (World is not null) MassShare.Refresh(this);
         }
     }
 
@@ -135,7 +135,7 @@ public sealed class Body2D : Component
             float w = AngularVelocity;
             fixedRotation = value;
             angularVelocity = w;
-            World?.ApplyRotationMode(this);
+            World?.Bodies.ApplyRotationMode(this);
         }
     }
 
@@ -151,7 +151,7 @@ public sealed class Body2D : Component
         {
             if (simulated == value) return;
             simulated = value;
-            World?.ApplySimulated(this);
+            World?.Bodies.ApplySimulated(this);
         }
     }
 

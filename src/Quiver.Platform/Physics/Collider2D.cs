@@ -39,7 +39,7 @@ public abstract class Collider2D : Component
         {
             if (enabled == value) return;
             enabled = value;
-            World?.RefreshFilter(this);
+            World?.Filter.Refresh(this);
         }
     }
 
@@ -76,7 +76,7 @@ public abstract class Collider2D : Component
         {
             if (layer == value) return;
             layer = value;
-            World?.RefreshFilter(this);
+            World?.Filter.Refresh(this);
         }
     }
 
@@ -134,7 +134,7 @@ public abstract class Collider2D : Component
     {
         if (World is null) return;
         ShapeEdited = true;
-        World.RebuildShape(this);
+        World.Fixtures.Rebuild(this);
     }
 
     protected internal sealed override void OnCreate() => Engine.Physics.Register(this);

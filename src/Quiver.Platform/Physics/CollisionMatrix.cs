@@ -1,44 +1,42 @@
-// Which layers meet which: a symmetric bit matrix, turned into Aether category masks.
+// Which layers meet which: a symmetric bit matrix, turned into Aether category masks, and the layers named in it.
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Quiver.Platform.Physics;
 
+/// <summary>Every slot meets every slot until the game says otherwise; the game's layers are named here as it registers them.</summary>
 internal sealed class CollisionMatrix
 {
-    public const int LayerCount = 12;
+    private readonly int[] masks = new int[CollisionLayer.Slots];
+    private readonly List<CollisionLayer> layers = new() { CollisionLayer.Default };
 
-    private readonly int[] masks = new int[LayerCount];
+    public CollisionMatrix() => Array.Fill(masks, ~0);
 
-    public CollisionMatrix()
+    public IReadOnlyList<CollisionLayer> Layers => layers;
+
+    /// <summary>Names a slot; a slot keeps the first name it was given, and a name its first slot.</summary>
+    public void Add(CollisionLayer layer)
     {
-        int all = (1 << LayerCount) - 1;
-        for (int i = 0; i < LayerCount; i++) masks[i] = all;
+        for (int i = 0; i < layers.Count; i++)
+        {
+            CollisionLayer known = layers[i];
+            bool sameSlot = known.Slot == layer.Slot, sameName = known.Name == layer.Name;
+            if (sameSlot && sameName) return;
+            if (sameSlot || sameName) throw new InvalidOperationException($"Collision layer \"{layer.Name}\" cannot take slot {layer.Slot}: \"{known.Name}\" has slot {known.Slot}.");
+        }
 
-        Set(CollisionLayer.PlayerArrow, CollisionLayer.PlayerArrow, false);
-        Set(CollisionLayer.PlayerArrow, CollisionLayer.Player, false);
-        Set(CollisionLayer.PlayerArrow, CollisionLayer.Pickup, false);
-        Set(CollisionLayer.PlayerArrow, CollisionLayer.Debris, false);
-        Set(CollisionLayer.EnemyArrow, CollisionLayer.EnemyArrow, false);
-        Set(CollisionLayer.EnemyArrow, CollisionLayer.Enemy, false);
-        Set(CollisionLayer.EnemyArrow, CollisionLayer.Pad, false);
-        Set(CollisionLayer.EnemyArrow, CollisionLayer.Pickup, false);
-        Set(CollisionLayer.EnemyArrow, CollisionLayer.Debris, false);
-        Set(CollisionLayer.Pickup, CollisionLayer.Pickup, false);
-        Set(CollisionLayer.Debris, CollisionLayer.Debris, false);
-        Set(CollisionLayer.Pickup, CollisionLayer.Debris, false);
-        Set(CollisionLayer.PlayerArrow, CollisionLayer.EnemyArrow, false);
+        layers.Add(layer);
     }
 
-    public static Category CategoryOf(CollisionLayer layer) => (Category)(1 << Index(layer));
+    public static Category CategoryOf(CollisionLayer layer) => (Category)(1 << layer.Slot);
 
-    public Category MaskOf(CollisionLayer layer) => (Category)masks[Index(layer)];
+    public Category MaskOf(CollisionLayer layer) => (Category)masks[layer.Slot];
 
-    public bool Get(CollisionLayer a, CollisionLayer b) => (masks[Index(a)] & (1 << Index(b))) != 0;
+    public bool Get(CollisionLayer a, CollisionLayer b) => (masks[a.Slot] & (1 << b.Slot)) != 0;
 
     /// <summary>Sets both directions; answers whether anything changed.</summary>
     public bool Set(CollisionLayer a, CollisionLayer b, bool collides)
     {
-        int ia = Index(a), ib = Index(b);
+        int ia = a.Slot, ib = b.Slot;
         int beforeA = masks[ia], beforeB = masks[ib];
         if (collides)
         {
@@ -52,12 +50,5 @@ internal sealed class CollisionMatrix
         }
 
         return masks[ia] != beforeA || masks[ib] != beforeB;
-    }
-
-    private static int Index(CollisionLayer layer)
-    {
-        int i = (int)layer;
-        if ((uint)i >= LayerCount) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Unknown collision layer.");
-        return i;
     }
 }

@@ -1,4 +1,7 @@
 // Contacts that began in a step, kept until the step is over and then delivered to both objects' components.
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+
 namespace Quiver.Platform.Physics;
 
 /// <summary>
@@ -10,6 +13,9 @@ internal sealed class ContactQueue
 {
     private PendingContact[] pending = new PendingContact[256];
     private int count;
+
+    /// <summary>Hears every contact Aether begins, through one handler made once.</summary>
+    public void Listen(ContactManager manager) => manager.BeginContact = OnBeginContact;
 
     public void Add(Collider2D a, Collider2D b, bool trigger)
     {
@@ -46,6 +52,16 @@ internal sealed class ContactQueue
         }
 
         count = 0;
+    }
+
+    private bool OnBeginContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b)
+        {
+            Add(a, b, contact.FixtureA.IsSensor || contact.FixtureB.IsSensor);
+        }
+
+        return true;
     }
 
     private static bool Deliverable(Collider2D c)

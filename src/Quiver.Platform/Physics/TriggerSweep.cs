@@ -63,7 +63,7 @@ internal sealed class TriggerSweep
         {
             Collider2D c = colliders[i];
             if (c.World is null || !c.Meets) continue;
-            int bit = 1 << (int)c.Layer;
+            int bit = 1 << c.Layer.Slot;
             any |= bit;
             if (c.IsTrigger) triggers |= bit;
         }

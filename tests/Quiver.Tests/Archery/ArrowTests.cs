@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Archery;
+using Quiver.Game.Scenes;
 using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
@@ -73,7 +74,7 @@ public sealed class ArrowTests
         SceneObject target = host.Engine.Create("Dummy");
         target.Tag = "Enemy";
         target.Transform.Position = new Vector3(-2f, -1.9f, 0f);
-        target.Add(new BoxCollider { Size = new Vector2(0.3f, 3f), Layer = CollisionLayer.Enemy });
+        target.Add(new BoxCollider { Size = new Vector2(0.3f, 3f), Layer = CollisionLayers.Enemy });
         host.Step();
 
         Drags.Shoot(host, -5f, 0f, 6f, 0.3f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Enemies;
+using Quiver.Game.Scenes;
 using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
@@ -15,7 +16,7 @@ public sealed class EnemyArrowTests
         SceneObject o = e.Create("EnemyArrow");
         o.Tag = "EnemyArrow";
         o.Add(new Body2D { Mass = 1f, GravityScale = 0f, IsBullet = true });
-        o.Add(new CapsuleCollider { Size = new Vector2(0.9f, 0.1f), IsTrigger = true, Layer = CollisionLayer.EnemyArrow });
+        o.Add(new CapsuleCollider { Size = new Vector2(0.9f, 0.1f), IsTrigger = true, Layer = CollisionLayers.EnemyArrow });
         SceneObject tip = e.Create("BloodPoint", o);
         tip.Transform.LocalPosition = new Vector3(0.45f, 0f, 0f);
         o.Add(new EnemyArrow { BloodPoint = tip, BloodParticle = EffectTemplates.Blood, SecondaryArrowPrefab = EnemyArrowTemplates.Deflected });
@@ -155,7 +156,7 @@ public sealed class EnemyArrowTests
         GameHost host = EnemyKit.EmptyField();
         SceneObject shield = host.Engine.Create("Shield");
         shield.Transform.Position = new Vector3(-6.8f, -2.2f, 0f);
-        shield.Add(new CircleCollider { Radius = 1f, Layer = CollisionLayer.Shield });
+        shield.Add(new CircleCollider { Radius = 1f, Layer = CollisionLayers.Shield });
         host.Manage.EnemyForceX = -6f;
         host.Manage.EnemyForceY = 0.5f;
         SceneObject arrow = host.Engine.Copy(EnemyArrowTemplates.Arrow, new Vector3(-3.5f, -1.9f, 0f));

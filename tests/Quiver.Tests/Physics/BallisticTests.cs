@@ -1,5 +1,6 @@
 // Ballistic bodies: their flight against the solver's, what they meet and in which order, and what they leave alone.
 using System.Numerics;
+using Quiver.Game.Scenes;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
 using Quiver.Tests.Support;
@@ -15,7 +16,7 @@ public sealed class BallisticTests
     [InlineData(0f)]
     public void Free_flight_follows_the_solvers_own_integration(float gravityScale)
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject solver = Arrow(engine, "Solver", new Vector2(-5f, 0f), 30f, 14f);
         SceneObject ballistic = Arrow(engine, "Ballistic", new Vector2(-5f, 0f), 30f, 14f, ballistic: true);
         solver.Require<Body2D>().GravityScale = gravityScale;
@@ -34,7 +35,7 @@ public sealed class BallisticTests
     [Fact]
     public void A_free_rotation_turns_by_its_angular_velocity_and_a_fixed_one_by_code_only()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject spinning = Arrow(engine, "Spinning", Vector2.Zero, 0f, 0f, ballistic: true);
         Body2D body = spinning.Require<Body2D>();
         body.FixedRotation = false;
@@ -54,7 +55,7 @@ public sealed class BallisticTests
     [InlineData(-1f)]
     public void What_the_point_enters_is_met_in_order_up_to_the_first_solid_and_nothing_beyond_it(float way)
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         // Eight triggers, a wall and one more trigger, all within one step of 1.2 units, made in a shuffled order so
         // that the broad phase does not find them in the order they lie.
         var gates = new SceneObject[8];
@@ -88,7 +89,7 @@ public sealed class BallisticTests
     [Fact]
     public void A_body_of_two_shapes_stops_at_the_first_solid_either_meets_and_reaches_nothing_beyond_it()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         // The upper shape flies over the low wall into a trigger behind it; the lower one strikes the wall first.
         SceneObject wall = Box(engine, "Wall", new Vector2(0.5f, -0.5f), new Vector2(0.04f, 1f));
         SceneObject behind = Box(engine, "Behind", new Vector2(0.7f, 1f), new Vector2(0.04f, 1f), trigger: true);
@@ -110,7 +111,7 @@ public sealed class BallisticTests
     [Fact]
     public void A_trigger_arrow_passes_through_everything_it_meets_meeting_each_once()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject zone = Box(engine, "Zone", new Vector2(2f, 0f), new Vector2(1f, 2f), trigger: true);
         SceneObject wall = Box(engine, "Wall", new Vector2(4f, 0f), new Vector2(0.3f, 2f));
         SceneObject arrow = Arrow(engine, "Arrow", new Vector2(0f, 0f), 0f, 20f, ballistic: true, trigger: true);
@@ -127,7 +128,7 @@ public sealed class BallisticTests
     [Fact]
     public void An_arrow_resting_on_the_ground_is_one_touch_and_a_new_strike_is_another()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject ground = Box(engine, "Ground", new Vector2(0f, -1f), new Vector2(20f, 1f));
         SceneObject arrow = Arrow(engine, "Arrow", new Vector2(0f, 1f), -90f, 3f, ballistic: true);
 
@@ -147,11 +148,11 @@ public sealed class BallisticTests
     [MemberData(nameof(Unmet))]
     public void What_may_not_be_met_is_flown_through(string why)
     {
-        var engine = new Platform.Engine();
-        SceneObject wall = Box(engine, "Wall", new Vector2(2f, 0f), new Vector2(0.3f, 2f), CollisionLayer.Ground);
+        var engine = NewEngine();
+        SceneObject wall = Box(engine, "Wall", new Vector2(2f, 0f), new Vector2(0.3f, 2f), CollisionLayers.Ground);
         switch (why)
         {
-            case "layers that do not meet": engine.Physics.SetCollides(CollisionLayer.PlayerArrow, CollisionLayer.Ground, false); break;
+            case "layers that do not meet": engine.Physics.SetCollides(CollisionLayers.PlayerArrow, CollisionLayers.Ground, false); break;
             case "a disabled collider": wall.Require<BoxCollider>().Enabled = false; break;
             case "a collider scaled to nothing": wall.Transform.LocalScale = new Vector3(0f, 1f, 1f); break;
             default: wall.SetActive(false); break;
@@ -173,8 +174,8 @@ public sealed class BallisticTests
     [InlineData(8f)]
     public void A_pad_rising_into_a_slow_arrow_is_met_once_and_stops_it_there(float rise)
     {
-        var engine = new Platform.Engine();
-        SceneObject pad = Box(engine, "Pad", new Vector2(0f, -0.3f), new Vector2(1.2f, 0.3f), CollisionLayer.Pad);
+        var engine = NewEngine();
+        SceneObject pad = Box(engine, "Pad", new Vector2(0f, -0.3f), new Vector2(1.2f, 0.3f), CollisionLayers.Pad);
         SceneObject arrow = Arrow(engine, "Arrow", new Vector2(-0.2f, 0f), 0f, 0.5f, ballistic: true);
         arrow.Require<Body2D>().GravityScale = 0f;
         ContactRecorder seen = arrow.Require<ContactRecorder>();
@@ -196,7 +197,7 @@ public sealed class BallisticTests
     [Fact]
     public void A_ballistic_body_under_an_inactive_parent_stands_still_and_meets_nothing_until_active_again()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject wall = Box(engine, "Wall", new Vector2(2f, 0f), new Vector2(0.3f, 2f));
         engine.BeginCreation();
         SceneObject quiver = engine.Create("Quiver");
@@ -219,7 +220,7 @@ public sealed class BallisticTests
     [Fact]
     public void Nothing_else_meets_a_ballistic_body()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject arrow = Arrow(engine, "Arrow", Vector2.Zero, 0f, 0f, ballistic: true);
         arrow.Require<Body2D>().GravityScale = 0f;
         SceneObject ball = Ball(engine, "Ball", new Vector2(0f, 1.5f));
@@ -234,7 +235,7 @@ public sealed class BallisticTests
     [Fact]
     public void A_kinematic_or_unsimulated_ballistic_body_stays_put_and_flies_on_with_its_velocity_when_let_go()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject arrow = Arrow(engine, "Arrow", Vector2.Zero, 0f, 10f, ballistic: true);
         Body2D body = arrow.Require<Body2D>();
         body.GravityScale = 0f;
@@ -258,7 +259,7 @@ public sealed class BallisticTests
     [Fact]
     public void Sweeping_shapes_past_solids_through_triggers_and_resting_on_the_ground_allocates_nothing()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         Box(engine, "Ground", new Vector2(0f, -1f), new Vector2(40f, 1f));
         Box(engine, "Zone", new Vector2(0f, 1f), new Vector2(40f, 1f), trigger: true);
         Ball(engine, "Rock", new Vector2(0f, 2.2f), 0.3f, body: new Body2D { IsKinematic = true });
@@ -282,7 +283,7 @@ public sealed class BallisticTests
     [Fact]
     public void A_body_turns_ballistic_only_before_its_object_is_made()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject solver = Arrow(engine, "Solver", Vector2.Zero, 0f, 0f);
 
         Assert.Throws<InvalidOperationException>(() => solver.Require<Body2D>().Ballistic = true);

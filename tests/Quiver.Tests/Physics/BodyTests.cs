@@ -1,5 +1,6 @@
 // Bodies: mass, impulse, gravity scale, held settings, pose sync and determinism.
 using System.Numerics;
+using Quiver.Game.Scenes;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
 using Quiver.Tests.Support;
@@ -22,7 +23,7 @@ public sealed class BodyTests
     [Fact]
     public void An_impulse_on_mass_one_sets_the_velocity_exactly_whatever_the_collider_area()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         Body2D body = Floating(engine, new Body2D { Mass = 1f }).Require<Body2D>();
         Assert.Equal(1f, body.Aether!.Mass);
 
@@ -33,7 +34,7 @@ public sealed class BodyTests
     [Fact]
     public void Mass_is_exact_for_any_shapes_and_divides_the_impulse()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject o = Floating(engine, new Body2D { Mass = 2f }, new BoxCollider { Size = new Vector2(3f, 0.7f) });
         o.Add(new CircleCollider { Radius = 0.9f, Offset = new Vector2(1f, 0f) });
         Body2D body = o.Require<Body2D>();
@@ -50,7 +51,7 @@ public sealed class BodyTests
     [Fact]
     public void Settings_given_before_the_body_exists_are_applied_when_it_is_made()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         var pending = new Body2D { Mass = 0.5f, GravityScale = 0f, IsBullet = true, Velocity = new Vector2(3f, 4f) };
         pending.AddImpulse(new Vector2(1f, 0f));
         Assert.Equal(new Vector2(5f, 4f), pending.Velocity);
@@ -66,7 +67,7 @@ public sealed class BodyTests
     [Fact]
     public void A_body_with_gravity_scale_zero_keeps_its_velocity()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject o = Floating(engine, new Body2D { GravityScale = 0f, Velocity = new Vector2(1.5f, -0.25f) });
         Frames(engine, 120);
         Assert.Equal(100, engine.Physics.StepsTaken);
@@ -77,7 +78,7 @@ public sealed class BodyTests
     [Fact]
     public void Gravity_scale_multiplies_the_world_gravity()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         Assert.Equal(new Vector2(0f, -9.81f), engine.Physics.Gravity);
         SceneObject full = Floating(engine, new Body2D());
         SceneObject half = Floating(engine, new Body2D { GravityScale = 0.5f, Mass = 3f });
@@ -104,7 +105,7 @@ public sealed class BodyTests
     [Fact]
     public void Fixed_steps_come_from_an_accumulator_and_a_long_frame_is_capped()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         engine.Step(1f / 60f);
         Assert.Equal(0, engine.Physics.StepsTaken);
         engine.Step(1f / 60f);
@@ -120,7 +121,7 @@ public sealed class BodyTests
     [Fact]
     public void A_dynamic_body_writes_its_pose_back_silently_and_code_moves_teleport_it()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject o = Floating(engine, new Body2D { GravityScale = 0f, Velocity = new Vector2(1f, 0f) });
         o.Transform.EulerAngles = new Vector3(0f, 0f, 30f);
         int revision = o.Transform.Revision;
@@ -139,7 +140,7 @@ public sealed class BodyTests
     [Fact]
     public void A_body_free_to_rotate_writes_its_rotation_back()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject o = Floating(engine, new Body2D { GravityScale = 0f, FixedRotation = false, AngularVelocity = 90f });
         Frames(engine, 60);
         Assert.Equal(90f, o.Transform.RotationZ, 0.1f);
@@ -149,7 +150,7 @@ public sealed class BodyTests
     [Fact]
     public void A_kinematic_body_follows_its_transform_and_its_parent()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject pad = engine.Create("Pad");
         SceneObject rider = Floating(engine, new Body2D { IsKinematic = true, Velocity = new Vector2(5f, 0f) });
         rider.Transform.SetParent(pad.Transform, keepWorld: false);
@@ -174,8 +175,8 @@ public sealed class BodyTests
     [Fact]
     public void A_proxy_collider_follows_its_transform()
     {
-        var engine = new Platform.Engine();
-        SceneObject pad = Box(engine, "Pad", new Vector2(0f, -1f), new Vector2(2f, 0.3f), CollisionLayer.Pad);
+        var engine = NewEngine();
+        SceneObject pad = Box(engine, "Pad", new Vector2(0f, -1f), new Vector2(2f, 0.3f), CollisionLayers.Pad);
         SceneObject ball = Ball(engine, "Ball", new Vector2(0f, 0f));
         Frames(engine, 60);
         Assert.Equal(-0.85f + 0.25f, Position(ball).Y, 0.03f);
@@ -193,7 +194,7 @@ public sealed class BodyTests
     [Fact]
     public void A_collider_added_before_the_body_moves_from_its_proxy_onto_the_body()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject o = engine.Create("Late");
         var circle = o.Add(new CircleCollider { Radius = 0.5f });
         Assert.Equal(1, engine.Physics.BodyCount);
@@ -209,7 +210,7 @@ public sealed class BodyTests
     [Fact]
     public void Sizes_are_scaled_by_the_lossy_scale_when_the_shape_is_built()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject parent = engine.Create("Parent");
         parent.Transform.LocalScale = new Vector3(2f, 2f, 1f);
         engine.BeginCreation();
@@ -227,13 +228,13 @@ public sealed class BodyTests
     {
         static Vector2[] Run()
         {
-            var engine = new Platform.Engine();
-            Box(engine, "Ground", new Vector2(0f, -3f), new Vector2(20f, 1f), CollisionLayer.Ground);
-            Box(engine, "Target", new Vector2(3f, 0f), new Vector2(0.3f, 2f), CollisionLayer.Enemy);
+            var engine = NewEngine();
+            Box(engine, "Ground", new Vector2(0f, -3f), new Vector2(20f, 1f), CollisionLayers.Ground);
+            Box(engine, "Target", new Vector2(3f, 0f), new Vector2(0.3f, 2f), CollisionLayers.Enemy);
             var list = new List<SceneObject>();
             for (int i = 0; i < 12; i++)
             {
-                list.Add(Ball(engine, "Ball" + i, new Vector2(-4f + i * 0.3f, i * 0.5f), layer: CollisionLayer.Debris));
+                list.Add(Ball(engine, "Ball" + i, new Vector2(-4f + i * 0.3f, i * 0.5f), layer: CollisionLayers.Debris));
                 list.Add(Arrow(engine, "Arrow" + i, new Vector2(-6f, -1f + i * 0.2f), 10f + i, 12f + i));
             }
 
@@ -247,7 +248,7 @@ public sealed class BodyTests
     [Fact]
     public void A_body_turned_by_itself_turns_where_physics_has_it_without_a_code_move()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject arrow = Arrow(engine, "Arrow", new Vector2(0f, 0f), 0f, 5f);
         var body = arrow.Require<Body2D>();
         body.GravityScale = 0f;
@@ -270,7 +271,7 @@ public sealed class BodyTests
     [Fact]
     public void A_body_out_of_the_world_meets_nothing_rides_its_parent_and_comes_back_at_its_pose()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject wall = Box(engine, "Wall", new Vector2(2f, 0f), new Vector2(0.3f, 4f));
         SceneObject carrier = engine.Create("Carrier");
         SceneObject ball = Ball(engine, "Ball", new Vector2(0f, 0f));
@@ -304,8 +305,8 @@ public sealed class BodyTests
     [Fact]
     public void A_step_of_flying_bodies_allocates_nothing()
     {
-        var engine = new Platform.Engine();
-        Box(engine, "Target", new Vector2(100f, 0f), new Vector2(0.3f, 2f), CollisionLayer.Enemy);
+        var engine = NewEngine();
+        Box(engine, "Target", new Vector2(100f, 0f), new Vector2(0.3f, 2f), CollisionLayers.Enemy);
         for (int i = 0; i < 50; i++) Arrow(engine, "Arrow" + i, new Vector2(-8f, i * 0.1f), 45f, 10f);
         for (int i = 0; i < 10; i++) engine.Physics.Update(Frame); // warm up
 

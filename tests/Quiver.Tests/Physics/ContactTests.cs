@@ -1,5 +1,6 @@
 // Contacts: when they are delivered, to whom, and what handlers may change.
 using System.Numerics;
+using Quiver.Game.Scenes;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
 using static Quiver.Tests.Physics.PhysicsKit;
@@ -11,8 +12,8 @@ public sealed class ContactTests
     [Fact]
     public void A_falling_body_lands_on_a_static_box_and_both_get_one_collision()
     {
-        var engine = new Platform.Engine();
-        SceneObject ground = Box(engine, "Ground", new Vector2(0f, -1f), new Vector2(10f, 1f), CollisionLayer.Ground);
+        var engine = NewEngine();
+        SceneObject ground = Box(engine, "Ground", new Vector2(0f, -1f), new Vector2(10f, 1f), CollisionLayers.Ground);
         SceneObject ball = Ball(engine, "Ball", new Vector2(0f, 2f));
 
         Frames(engine, 180);
@@ -30,7 +31,7 @@ public sealed class ContactTests
     [Fact]
     public void Every_component_of_both_objects_hears_the_contact()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject ground = Box(engine, "Ground", new Vector2(0f, -1f), new Vector2(10f, 1f));
         SceneObject ball = Ball(engine, "Ball", new Vector2(0f, 0f));
         var second = ball.Add(new ContactRecorder());
@@ -44,7 +45,7 @@ public sealed class ContactTests
     [Fact]
     public void A_trigger_contact_reaches_both_sides_and_does_not_stop_the_body()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject zone = Box(engine, "Zone", new Vector2(0f, 0f), new Vector2(4f, 1f), trigger: true);
         SceneObject ball = Ball(engine, "Ball", new Vector2(0f, 2f));
 
@@ -61,7 +62,7 @@ public sealed class ContactTests
     [Fact]
     public void A_trigger_on_the_moving_body_reports_a_solid_it_meets_as_a_trigger()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject ground = Box(engine, "Ground", new Vector2(0f, -1f), new Vector2(10f, 1f));
         SceneObject ball = Ball(engine, "Ball", new Vector2(0f, 1f));
         ball.Require<CircleCollider>().IsTrigger = true;
@@ -75,7 +76,7 @@ public sealed class ContactTests
     [Fact]
     public void A_disabled_collider_meets_nothing()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject ground = Box(engine, "Ground", new Vector2(0f, -1f), new Vector2(10f, 1f));
         SceneObject ball = Ball(engine, "Ball", new Vector2(0f, 1f));
         ball.Require<CircleCollider>().Enabled = false;
@@ -90,7 +91,7 @@ public sealed class ContactTests
     [Fact]
     public void A_collider_disabled_while_touching_stops_colliding()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject ground = Box(engine, "Ground", new Vector2(0f, -1f), new Vector2(10f, 1f));
         SceneObject ball = Ball(engine, "Ball", new Vector2(0f, 0f));
         Frames(engine, 60);
@@ -106,7 +107,7 @@ public sealed class ContactTests
     [Fact]
     public void An_inactive_object_gets_no_contact_and_its_body_does_not_move()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject ground = Box(engine, "Ground", new Vector2(0f, -1f), new Vector2(10f, 1f));
         ground.SetActive(false);
         SceneObject ball = Ball(engine, "Ball", new Vector2(0f, 1f));
@@ -130,8 +131,8 @@ public sealed class ContactTests
     [Fact]
     public void A_handler_can_stick_the_arrow_and_it_then_rides_its_moving_target()
     {
-        var engine = new Platform.Engine();
-        SceneObject target = Box(engine, "Target", new Vector2(0f, 0f), new Vector2(0.3f, 2f), CollisionLayer.Enemy);
+        var engine = NewEngine();
+        SceneObject target = Box(engine, "Target", new Vector2(0f, 0f), new Vector2(0.3f, 2f), CollisionLayers.Enemy);
         SceneObject arrow = Arrow(engine, "Arrow", new Vector2(-3f, 0.2f), 0f, 20f);
         ContactRecorder recorder = arrow.Require<ContactRecorder>();
         Vector2 hitAt = default;
@@ -174,7 +175,7 @@ public sealed class ContactTests
     [Fact]
     public void A_body_made_kinematic_in_a_handler_does_not_fall_afterwards()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         Box(engine, "Ground", new Vector2(0f, -1f), new Vector2(10f, 1f));
         SceneObject ball = Ball(engine, "Ball", new Vector2(0f, 0.5f));
         ball.Require<ContactRecorder>().OnHit = (r, _) => r.Owner.Require<Body2D>().IsKinematic = true;
@@ -189,7 +190,7 @@ public sealed class ContactTests
     [Fact]
     public void Destroying_an_object_removes_its_body()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject ground = Box(engine, "Ground", new Vector2(0f, -1f), new Vector2(10f, 1f));
         SceneObject ball = Ball(engine, "Ball", new Vector2(0f, 0f));
         Assert.Equal(2, engine.Physics.BodyCount);
@@ -208,7 +209,7 @@ public sealed class ContactTests
     [Fact]
     public void A_body_falling_onto_a_destroyed_ground_falls_through()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject ground = Box(engine, "Ground", new Vector2(0f, -1f), new Vector2(10f, 1f));
         SceneObject ball = Ball(engine, "Ball", new Vector2(0f, 3f));
         ground.Destroy();
@@ -220,10 +221,10 @@ public sealed class ContactTests
     [Fact]
     public void A_thin_trigger_crossed_within_one_step_is_still_reported()
     {
-        var engine = new Platform.Engine();
-        SceneObject gate = Box(engine, "Gate", new Vector2(0f, 0f), new Vector2(0.05f, 2f), CollisionLayer.Player, trigger: true);
+        var engine = NewEngine();
+        SceneObject gate = Box(engine, "Gate", new Vector2(0f, 0f), new Vector2(0.05f, 2f), CollisionLayers.Player, trigger: true);
         // 24 units/s is 0.48 a step; the small ball never overlaps the 0.05-thick gate at a step's end.
-        SceneObject ball = Ball(engine, "Ball", new Vector2(-2.01f, 0f), radius: 0.02f, layer: CollisionLayer.EnemyArrow,
+        SceneObject ball = Ball(engine, "Ball", new Vector2(-2.01f, 0f), radius: 0.02f, layer: CollisionLayers.EnemyArrow,
             body: new Body2D { GravityScale = 0f, Velocity = new Vector2(24f, 0f), IsBullet = true });
 
         Frames(engine, 30);
@@ -236,11 +237,11 @@ public sealed class ContactTests
     [Fact]
     public void A_fast_body_through_a_thick_trigger_into_a_wall_hears_each_once()
     {
-        var engine = new Platform.Engine();
-        SceneObject zone = Box(engine, "Zone", new Vector2(0f, 0f), new Vector2(1f, 2f), CollisionLayer.Player, trigger: true);
-        SceneObject wall = Box(engine, "Wall", new Vector2(1.2f, 0f), new Vector2(0.3f, 2f), CollisionLayer.Ground);
+        var engine = NewEngine();
+        SceneObject zone = Box(engine, "Zone", new Vector2(0f, 0f), new Vector2(1f, 2f), CollisionLayers.Player, trigger: true);
+        SceneObject wall = Box(engine, "Wall", new Vector2(1.2f, 0f), new Vector2(0.3f, 2f), CollisionLayers.Ground);
         // The arrow ends its last step inside the zone with its tip on the wall: Aether and the sweep both see the zone.
-        SceneObject into = Arrow(engine, "Into", new Vector2(-3f, 0.3f), 0f, 24f, layer: CollisionLayer.EnemyArrow);
+        SceneObject into = Arrow(engine, "Into", new Vector2(-3f, 0.3f), 0f, 24f, layer: CollisionLayers.EnemyArrow);
 
         Frames(engine, 40);
 
@@ -254,7 +255,7 @@ public sealed class ContactTests
     [Fact]
     public void Contacts_arrive_after_the_step_they_began_in_and_handlers_may_touch_the_world()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         Box(engine, "Ground", new Vector2(0f, -1f), new Vector2(10f, 1f));
         SceneObject ball = Ball(engine, "Ball", new Vector2(0f, 0f));
         bool done = false;

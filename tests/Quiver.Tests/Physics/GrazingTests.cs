@@ -1,5 +1,6 @@
 // Arrows have the width of their capsules: a side that grazes a box strikes it, a hair's breadth more passes it.
 using System.Numerics;
+using Quiver.Game.Scenes;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
 using static Quiver.Tests.Physics.PhysicsKit;
@@ -33,8 +34,8 @@ public sealed class GrazingTests
     [MemberData(nameof(Passes))]
     public void An_arrow_whose_side_grazes_a_box_strikes_it_and_one_passing_clear_flies_on(float beside, float side, bool strikes, bool ballistic)
     {
-        var engine = new Platform.Engine();
-        SceneObject box = Box(engine, "Box", Vector2.Zero, new Vector2(2f * Half, 2f * Top), CollisionLayer.Enemy);
+        var engine = NewEngine();
+        SceneObject box = Box(engine, "Box", Vector2.Zero, new Vector2(2f * Half, 2f * Top), CollisionLayers.Enemy);
         SceneObject arrow = Arrow(engine, "Arrow", new Vector2(-3f, side * (Top + beside)), 0f, 24f, ballistic: ballistic);
         arrow.Require<Body2D>().GravityScale = 0f;
 

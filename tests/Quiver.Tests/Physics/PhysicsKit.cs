@@ -1,5 +1,6 @@
 // Small scenes for the physics tests: a contact recorder and builders for grounds, balls and arrows.
 using System.Numerics;
+using Quiver.Game.Scenes;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
 
@@ -35,8 +36,16 @@ internal static class PhysicsKit
 {
     public const float Frame = 1f / 60f;
 
+    /// <summary>An engine whose physics knows the game's collision layers and which of them meet, as the game registers them at start.</summary>
+    public static Platform.Engine NewEngine()
+    {
+        var engine = new Platform.Engine();
+        CollisionLayers.Register(engine.Physics);
+        return engine;
+    }
+
     /// <summary>A body-less box (a kinematic proxy) with a recorder.</summary>
-    public static SceneObject Box(Platform.Engine engine, string name, Vector2 at, Vector2 size, CollisionLayer layer = CollisionLayer.Default, bool trigger = false)
+    public static SceneObject Box(Platform.Engine engine, string name, Vector2 at, Vector2 size, CollisionLayer layer = default, bool trigger = false)
     {
         engine.BeginCreation();
         SceneObject o = engine.Create(name);
@@ -48,7 +57,7 @@ internal static class PhysicsKit
     }
 
     /// <summary>A dynamic ball with a recorder.</summary>
-    public static SceneObject Ball(Platform.Engine engine, string name, Vector2 at, float radius = 0.25f, CollisionLayer layer = CollisionLayer.Default, Body2D? body = null)
+    public static SceneObject Ball(Platform.Engine engine, string name, Vector2 at, float radius = 0.25f, CollisionLayer layer = default, Body2D? body = null)
     {
         engine.BeginCreation();
         SceneObject o = engine.Create(name);
@@ -61,7 +70,7 @@ internal static class PhysicsKit
     }
 
     /// <summary>An arrow-like body: a bullet (or ballistic) capsule along its x axis, turned by <paramref name="degrees"/>, flying along it.</summary>
-    public static SceneObject Arrow(Platform.Engine engine, string name, Vector2 at, float degrees, float speed, Vector2? size = null, CollisionLayer layer = CollisionLayer.PlayerArrow, bool ballistic = false, bool trigger = false)
+    public static SceneObject Arrow(Platform.Engine engine, string name, Vector2 at, float degrees, float speed, Vector2? size = null, CollisionLayer? layer = null, bool ballistic = false, bool trigger = false)
     {
         engine.BeginCreation();
         SceneObject o = engine.Create(name);
@@ -69,7 +78,7 @@ internal static class PhysicsKit
         o.Transform.EulerAngles = new Vector3(0f, 0f, degrees);
         float r = degrees * MathF.PI / 180f;
         o.Add(new Body2D { IsBullet = !ballistic, Ballistic = ballistic, Velocity = new Vector2(MathF.Cos(r), MathF.Sin(r)) * speed });
-        o.Add(new CapsuleCollider { Size = size ?? new Vector2(0.8f, 0.08f), Layer = layer, IsTrigger = trigger });
+        o.Add(new CapsuleCollider { Size = size ?? new Vector2(0.8f, 0.08f), Layer = layer ?? CollisionLayers.PlayerArrow, IsTrigger = trigger });
         o.Add(new ContactRecorder());
         engine.EndCreation();
         return o;

@@ -1,5 +1,6 @@
 // Colliders follow their object's world scale as it changes; a flat scale meets nothing.
 using System.Numerics;
+using Quiver.Game.Scenes;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
 using static Quiver.Tests.Physics.PhysicsKit;
@@ -15,7 +16,7 @@ public sealed class ScaleTests
     [InlineData(0.5f, 4f, false)]
     public void A_collider_takes_the_scale_its_object_has_now_not_the_one_it_was_made_with(float sx, float sy, bool lands)
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject parent = engine.Create("Parent");
         engine.BeginCreation();
         SceneObject box = engine.Create("Box", parent);
@@ -36,13 +37,13 @@ public sealed class ScaleTests
     [InlineData(0f, 0f)]
     public void A_scale_of_zero_in_either_axis_meets_nothing_until_it_grows(float sx, float sy)
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject ground = Box(engine, "Ground", new Vector2(0f, 0f), new Vector2(10f, 1f));
         ground.Transform.LocalScale = new Vector3(sx, sy, 1f);
         SceneObject trigger = Box(engine, "Trigger", new Vector2(3f, 0f), new Vector2(1f, 10f), trigger: true);
         trigger.Transform.LocalScale = new Vector3(sx, sy, 1f);
         SceneObject ball = Ball(engine, "Ball", new Vector2(0f, 0f), radius: 0.2f);
-        SceneObject arrow = Arrow(engine, "Arrow", new Vector2(0f, 0f), 0f, 20f, layer: CollisionLayer.Default);
+        SceneObject arrow = Arrow(engine, "Arrow", new Vector2(0f, 0f), 0f, 20f, layer: CollisionLayers.Default);
         arrow.Require<Body2D>().GravityScale = 0f;
         Frames(engine, 30);
         Assert.Empty(ground.Require<ContactRecorder>().Events);
@@ -59,7 +60,7 @@ public sealed class ScaleTests
     [Fact]
     public void A_shape_on_a_body_follows_the_scale_and_the_body_keeps_its_mass()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject ground = Box(engine, "Ground", new Vector2(0f, -1f), new Vector2(10f, 1f));
         SceneObject ball = Ball(engine, "Ball", new Vector2(0f, 2f), radius: 0.25f, body: new Body2D { Mass = 3f });
         Frames(engine, 1);
@@ -73,7 +74,7 @@ public sealed class ScaleTests
     [Fact]
     public void A_transform_that_ignores_its_parents_scale_keeps_its_world_size_but_moves_with_it()
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject pad = engine.Create("Pad");
         pad.Transform.LocalScale = new Vector3(0.12f, 0.12f, 1f);
         SceneObject arrow = engine.Create("Arrow");

@@ -1,5 +1,6 @@
 // Continuous collision: a fast, thin arrow never passes through a thin target.
 using System.Numerics;
+using Quiver.Game.Scenes;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
 using static Quiver.Tests.Physics.PhysicsKit;
@@ -37,7 +38,7 @@ public sealed class TunnelingTests
     [MemberData(nameof(Shots))]
     public void A_capsule_at_24_units_a_second_never_passes_a_thin_static_box(float degrees, float y, float phase, bool kinematicTarget, bool ballistic)
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject target = TargetAt(engine, kinematicTarget);
         // A short arrow (0.2 long, shorter than its 0.48-unit step) starting a fraction of a step off the grid.
         float r = degrees * MathF.PI / 180f;
@@ -70,7 +71,7 @@ public sealed class TunnelingTests
     [InlineData(-18f, -0.4f, true)]
     public void The_game_arrow_sticks_at_the_face_even_in_long_frames(float degrees, float y, bool ballistic)
     {
-        var engine = new Platform.Engine();
+        var engine = NewEngine();
         SceneObject target = TargetAt(engine, kinematicTarget: false);
         float r = degrees * MathF.PI / 180f;
         SceneObject arrow = Arrow(engine, "Arrow", new Vector2(-5f, y - 5f * MathF.Tan(r)), degrees, 24f, ballistic: ballistic);
@@ -93,11 +94,11 @@ public sealed class TunnelingTests
 
     private static SceneObject TargetAt(Platform.Engine engine, bool kinematicTarget)
     {
-        if (!kinematicTarget) return Box(engine, "Target", Vector2.Zero, new Vector2(TargetWidth, TargetHeight), CollisionLayer.Enemy);
+        if (!kinematicTarget) return Box(engine, "Target", Vector2.Zero, new Vector2(TargetWidth, TargetHeight), CollisionLayers.Enemy);
         engine.BeginCreation();
         SceneObject o = engine.Create("Target");
         o.Add(new Body2D { IsKinematic = true });
-        o.Add(new BoxCollider { Size = new Vector2(TargetWidth, TargetHeight), Layer = CollisionLayer.Enemy });
+        o.Add(new BoxCollider { Size = new Vector2(TargetWidth, TargetHeight), Layer = CollisionLayers.Enemy });
         o.Add(new ContactRecorder());
         engine.EndCreation();
         return o;

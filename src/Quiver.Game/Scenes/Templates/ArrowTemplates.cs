@@ -31,7 +31,7 @@ public static class ArrowTemplates
         root.Add(new Body2D { Mass = 1f, Ballistic = true });
         root.Add(new TrailRenderer { Duration = 0.18f, StartWidth = 0.05f, EndWidth = 0f, Color = new Rgba(255, 255, 255, 150), Layer = Layers.Arrows, Order = -1 });
         // The collider stops short of the head, so a stuck arrow shows its point buried in what it struck.
-        root.Add(new CapsuleCollider { Size = new Vector2(0.62f, 0.08f), Offset = new Vector2(-0.1f, 0f), Layer = CollisionLayer.PlayerArrow });
+        root.Add(new CapsuleCollider { Size = new Vector2(0.62f, 0.08f), Offset = new Vector2(-0.1f, 0f), Layer = CollisionLayers.PlayerArrow });
         SceneObject bloodPoint = Build.Object(engine, "BloodPoint", root, new Vector3(0.4f, 0f, 0f));
         if (side)
         {

@@ -46,7 +46,7 @@ public static class EnemyArrowTemplates
         if (!secondary) root.Add(new TrailRenderer { Duration = 0.16f, StartWidth = 0.045f, EndWidth = 0f, Color = new Rgba(255, 214, 200, 130), Layer = Layers.Arrows, Order = -1 });
 
         // The deflected arrow starts inside the shield, so it lies on a layer that the shield and the player let through.
-        CollisionLayer layer = secondary ? CollisionLayer.Debris : CollisionLayer.EnemyArrow;
+        CollisionLayer layer = secondary ? CollisionLayers.Debris : CollisionLayers.EnemyArrow;
         // The collider stops short of the head, so a stuck arrow shows its point buried in what it struck.
         root.Add(new CapsuleCollider { Size = new Vector2(0.72f, 0.1f), Offset = new Vector2(-0.1f, 0f), IsTrigger = true, Layer = layer });
         SceneObject bloodPoint = Build.Object(engine, "BloodPoint", root, new Vector3(0.45f, 0f, 0f));

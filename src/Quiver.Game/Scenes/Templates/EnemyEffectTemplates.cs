@@ -27,7 +27,7 @@ public static class EnemyEffectTemplates
     {
         SceneObject o = Build.Sprite(e, "Coin", null, Vector3.Zero, GameArt.Instance.Coin, Layers.Effects);
         o.Add(new Body2D { Mass = 0.2f });
-        o.Add(new CircleCollider { Radius = 0.18f, Layer = CollisionLayer.Pickup });
+        o.Add(new CircleCollider { Radius = 0.18f, Layer = CollisionLayers.Pickup });
         o.Add(new Rotate());
         o.Add(new DestroyThis { Timer = CoinLifetime });
         return o;

@@ -53,13 +53,13 @@ public static class EnemyTemplates
         // The stone, its collider and its archer ride above the pad's position, so the stone clears the grass at
         // the bottom of a bob; the target rows are that much lower, so a resting archer stands where it always did.
         pad.Require<SpriteRenderer>().PoseOffset = new Vector2(0f, GameArt.PadLift);
-        var stone = new BoxCollider { Size = new Vector2(1.5f, 0.45f), Offset = new Vector2(0f, GameArt.PadLift - 0.2f), Layer = CollisionLayer.Pad };
+        var stone = new BoxCollider { Size = new Vector2(1.5f, 0.45f), Offset = new Vector2(0f, GameArt.PadLift - 0.2f), Layer = CollisionLayers.Pad };
         pad.Add(stone);
         Move move = pad.Add(new Move { Particle = EnemyEffectTemplates.PadEffect });
         SceneObject shadow = Build.Sprite(engine, "PadShadow", pad, Vector3.Zero, art.PadShadow, Layers.Ground, 1);
         shadow.Add(new PadShadow { GroundY = Backdrop.GroundTop });
         // The pad's own collider goes off once its archer has gone; the archer's fallen body still lies on the stone.
-        Build.Object(engine, "PadLedge", pad, Vector3.Zero).Add(new BoxCollider { Size = stone.Size, Offset = stone.Offset, Layer = CollisionLayer.Ledge });
+        Build.Object(engine, "PadLedge", pad, Vector3.Zero).Add(new BoxCollider { Size = stone.Size, Offset = stone.Offset, Layer = CollisionLayers.Ledge });
 
         SceneObject archer = MakeArcher(engine, pad, level);
         move.Enemy = archer;
@@ -76,7 +76,7 @@ public static class EnemyTemplates
         SpriteRenderer body = archer.Require<SpriteRenderer>();
         archer.Add(Poses(level));
         float feet = -Chest;
-        archer.Add(new BoxCollider { Size = new Vector2(0.5f, HeadTop - feet), Offset = new Vector2(0f, (HeadTop + feet) / 2f), Layer = CollisionLayer.Enemy });
+        archer.Add(new BoxCollider { Size = new Vector2(0.5f, HeadTop - feet), Offset = new Vector2(0f, (HeadTop + feet) / 2f), Layer = CollisionLayers.Enemy });
 
         Vector2 neck = GameArt.EnemyNeck + BodyRest;
         SceneObject head = Build.Sprite(engine, "Head", archer, new Vector3(neck, 0f), art.EnemyHead(level), Layers.Characters, 2);

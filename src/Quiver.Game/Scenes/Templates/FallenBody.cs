@@ -17,6 +17,6 @@ internal static class FallenBody
     {
         Size = new Vector2(Support, Thickness),
         Offset = new Vector2(0f, GameArt.FallenBottom + Thickness / 2f),
-        Layer = CollisionLayer.Fallen,
+        Layer = CollisionLayers.Fallen,
     };
 }
