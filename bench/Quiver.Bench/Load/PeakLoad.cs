@@ -4,7 +4,6 @@ using Quiver.Game.Enemies;
 using Quiver.Game.Flow;
 using Quiver.Game.PowerUps;
 using Quiver.Game.Scenes;
-using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;
 using Quiver.Platform.Input;
 using Quiver.Platform.Services;

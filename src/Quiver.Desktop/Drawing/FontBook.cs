@@ -149,6 +149,9 @@ internal sealed unsafe class FontBook : IDisposable
     /// Printable ASCII, Latin-1 and the few symbols a game's labels reach for. The display face sets only titles
     /// and counters, so it leaves Latin-1 out (its accented capitals overflow the line box at load size).
     /// </summary>
+    // Bullets, dashes, quotes, arrows and the few symbols the labels use.
+    private static readonly int[] Symbols = [0x2022, 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2190, 0x2192, 0x2605, 0x2665, 0x2713, 0x2716, 0x221E];
+
     private static int[] Codepoints(bool latin1)
     {
         var list = new List<int>(256);
@@ -158,7 +161,7 @@ internal sealed unsafe class FontBook : IDisposable
             for (int c = 160; c < 256; c++) list.Add(c);
         }
 
-        list.AddRange(new[] { 0x2022, 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2190, 0x2192, 0x2605, 0x2665, 0x2713, 0x2716, 0x221E });
+        list.AddRange(Symbols);
         return list.ToArray();
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quiver.Platform.Widgets;
-using Raylib_cs;
 
 namespace Quiver.Desktop.Drawing;
 

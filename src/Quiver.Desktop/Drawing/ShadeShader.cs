@@ -56,7 +56,7 @@ internal sealed class ShadeShader : IDisposable
     /// <summary>Goes on with the shade last begun, after something was drawn without it.</summary>
     public void Resume() => Raylib.BeginShaderMode(shader);
 
-    public void End() => Raylib.EndShaderMode();
+    public static void End() => Raylib.EndShaderMode();
 
     public void Dispose()
     {

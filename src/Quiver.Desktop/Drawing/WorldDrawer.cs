@@ -3,8 +3,8 @@ using Quiver.Platform;
 using Quiver.Platform.Rendering;
 using Quiver.Platform.Widgets;
 using Raylib_cs;
-using Transform = Quiver.Platform.Transform;
 using PlatformCamera = Quiver.Platform.Rendering.Camera;
+using Transform = Quiver.Platform.Transform;
 
 namespace Quiver.Desktop.Drawing;
 
@@ -81,7 +81,7 @@ internal sealed class WorldDrawer : IDisposable
 
         DrawItems(r, camera, behind);
         if (tint is null) return false;
-        shader.End();
+        ShadeShader.End();
         flashShade = 0;
         return true;
     }
@@ -246,7 +246,7 @@ internal sealed class WorldDrawer : IDisposable
             // The picture added over itself lights the colours and leaves the dark outline dark.
             Raylib.BeginBlendMode(BlendMode.Additive);
             // Light added under a shade shows only as much as the shade lets through, and none of its colour.
-            if (flashShade > 0) shader.End();
+            if (flashShade > 0) ShadeShader.End();
             float lit = Math.Clamp(renderer.Flash, 0f, 1f) * renderer.Color.A;
             if (flashShade > 0) lit *= (255 - flashShade) / 255f;
             byte a = (byte)lit;

@@ -5,7 +5,6 @@ using Quiver.Game.Autoplay;
 using Quiver.Game.Settings;
 using Quiver.Platform;
 using Quiver.Platform.Input;
-using Quiver.Platform.Services;
 
 namespace Quiver.Desktop.Hosting;
 

@@ -3,7 +3,7 @@ using System.Text;
 namespace Quiver.Desktop.Hosting;
 
 /// <summary>
-/// Standard output or error that may be closed or full (`--help >/dev/full`, `2>&-`): a write that fails is
+/// Standard output or error that may be closed or full (<c>--help &gt;/dev/full</c>, <c>2&gt;&amp;-</c>): a write that fails is
 /// dropped and remembered, never thrown, so a message can never crash the game.
 /// </summary>
 internal sealed class SafeWriter : TextWriter

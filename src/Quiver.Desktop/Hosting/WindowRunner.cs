@@ -13,7 +13,6 @@ using Quiver.Game.Settings;
 using Quiver.Platform;
 using Quiver.Platform.Audio;
 using Quiver.Platform.Input;
-using Quiver.Platform.Rendering;
 using Quiver.Platform.Services;
 using Quiver.Platform.Widgets;
 using Raylib_cs;

@@ -127,14 +127,14 @@ internal static class RunReport
     }
 
     // JSON has no NaN or infinity; such a value says "not set" more honestly as null than as a made-up number.
-    private static JsonNode? Finite(double value) => double.IsFinite(value) ? JsonValue.Create(value) : null;
+    private static JsonValue? Finite(double value) => double.IsFinite(value) ? JsonValue.Create(value) : null;
 
-    private static JsonNode? Finite(float value) => float.IsFinite(value) ? JsonValue.Create(value) : null;
+    private static JsonValue? Finite(float value) => float.IsFinite(value) ? JsonValue.Create(value) : null;
 
     private static JsonArray LogLines(Engine engine)
     {
         var lines = new JsonArray();
-        IReadOnlyList<string> log = engine.Log.Lines;
+        var log = engine.Log.Lines;
         for (int i = 0; i < log.Count; i++) lines.Add(log[i]);
         return lines;
     }

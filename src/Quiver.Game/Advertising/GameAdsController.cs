@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Quiver.Game.Flow;
@@ -27,6 +28,7 @@ public sealed class GameAdsController : Component
     // "instance", lower case: the name the scene's scripts reach the ad controller by; kept on purpose. One game
     // runs per game thread; the slot is per thread so parallel headless games in one process stay apart.
     [ThreadStatic]
+    [SuppressMessage("Design", "CA2211", Justification = "the shared instance slot, reached by this name")]
     public static GameAdsController? instance;
 
     // Rewarded ads that have already paid: a network that repeats its reward event must not pay twice. Held

@@ -1,5 +1,4 @@
 using Quiver.Game.Records;
-using Quiver.Platform;
 
 namespace Quiver.Game.Flow;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Quiver.Platform;
@@ -10,6 +11,7 @@ namespace Quiver.Game.Flow;
 /// The game manager: the one hub whose public fields every other component reads and writes. It lives on
 /// "Manage" in the start scene, survives every scene load, holds the persisted progress and the run's state.
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "adType and adtype are two fields the scene and the payout tell apart by case; kept on purpose")]
 public sealed partial class Manage : Component, IFrameTick
 {
     private const float HeadShotDelay = 0.55f;
@@ -56,6 +58,7 @@ public sealed partial class Manage : Component, IFrameTick
     // "instance", lower case: the name the scene's scripts and buttons reach the game manager by; kept on purpose.
     // One game runs per game thread; the slot is per thread so parallel headless games in one process stay apart.
     [ThreadStatic]
+    [SuppressMessage("Design", "CA2211", Justification = "the shared instance slot, reached by this name")]
     public static Manage? instance;
 
     public StartGame? mainMenu;

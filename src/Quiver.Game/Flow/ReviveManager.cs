@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quiver.Game.Advertising;
 using Quiver.Platform;
 using Quiver.Platform.Animation;
@@ -17,6 +18,7 @@ public sealed class ReviveManager : Component
         RewardVideo_img!.FillAmount = 1f;
     }
 
+    [SuppressMessage("Performance", "CA1822", Justification = "a button's operation, bound to this component")]
     public void ShowVideo()
     {
         Manage.instance!.adType = "life";

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quiver.Game.Advertising;
 using Quiver.Game.Records;
 using Quiver.Platform;
@@ -178,6 +179,7 @@ public sealed class StartGame : Component, IFrameTick
 
     public void ByThreeShot() => Buy(10, ref Manage!.NumberOfThreeArrows);
 
+    [SuppressMessage("Performance", "CA1822", Justification = "a button's operation, bound to this component")]
     public void ShowRewardAd()
     {
         Flow.Manage.instance!.adType = "coin";

@@ -6,7 +6,6 @@ using Quiver.Game.PowerUps;
 using Quiver.Game.Scenes.Menu;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
-using Quiver.Platform.Rendering;
 using Quiver.Platform.Widgets;
 
 namespace Quiver.Game.Scenes;

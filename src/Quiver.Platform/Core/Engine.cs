@@ -203,7 +203,7 @@ public sealed class Engine
         destroyQueue.Add(obj);
     }
 
-    public void MarkSurvivor(SceneObject obj)
+    public static void MarkSurvivor(SceneObject obj)
     {
         SceneObject root = obj;
         while (root.Transform.Parent is not null) root = root.Transform.Parent.Owner;
@@ -308,7 +308,7 @@ public sealed class Engine
         names.Add(obj);
     }
 
-    internal void OnBecameActive(SceneObject obj) => ActivateTree(obj);
+    internal static void OnBecameActive(SceneObject obj) => ActivateTree(obj);
 
     internal void OnRenamed(SceneObject obj, string oldName)
     {
@@ -323,7 +323,7 @@ public sealed class Engine
         c.OnCreate();
     }
 
-    private void ActivateTree(SceneObject obj)
+    private static void ActivateTree(SceneObject obj)
     {
         if (!obj.ActiveSelf || !obj.IsAlive) return;
         IReadOnlyList<Component> list = obj.Components;

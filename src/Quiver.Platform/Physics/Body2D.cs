@@ -65,7 +65,7 @@ public sealed class Body2D : Component
             }
 
             isKinematic = value;
-            World?.Bodies.ApplyType(this);
+            if (World is not null) BodySettings.ApplyType(this);
         }
     }
 
@@ -135,7 +135,7 @@ public sealed class Body2D : Component
             float w = AngularVelocity;
             fixedRotation = value;
             angularVelocity = w;
-            World?.Bodies.ApplyRotationMode(this);
+            if (World is not null) BodySettings.ApplyRotationMode(this);
         }
     }
 

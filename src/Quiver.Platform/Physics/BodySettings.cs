@@ -70,7 +70,7 @@ internal sealed class BodySettings(PhysicsWorld owner, World world, PhysicsRoste
         component.Aether = null;
     }
 
-    public void ApplyType(Body2D component)
+    public static void ApplyType(Body2D component)
     {
         Body? body = component.Aether;
         if (body is null) return;
@@ -129,7 +129,7 @@ internal sealed class BodySettings(PhysicsWorld owner, World world, PhysicsRoste
         sweep.MarkDirty();
     }
 
-    public void ApplyRotationMode(Body2D component)
+    public static void ApplyRotationMode(Body2D component)
     {
         Body? body = component.Aether;
         if (body is null || component.Ballistic) return;

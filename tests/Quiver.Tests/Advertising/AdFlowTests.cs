@@ -108,7 +108,7 @@ public sealed class AdFlowTests
         other.Add(new Button { Anchor = new Vector2(0.5f, 0.5f), Size = new Vector2(1920f, 1080f), OnClick = () => clicks++ });
         bool routineDone = false;
         host.Step();
-        probe.StartRoutine(probe.WaitThen(0.5f, () => routineDone = true));
+        probe.StartRoutine(Probe.WaitThen(0.5f, () => routineDone = true));
         int ticks = probe.Ticks;
         double runTime = host.Engine.RunTime;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quiver.Game.Advertising;
-using Quiver.Platform;
 using Quiver.Platform.Ads;
 using Quiver.Platform.Services;
 using Quiver.Platform.Widgets;
@@ -37,7 +36,7 @@ internal static class AdsKit
 
     public static int LogIndex(GameHost host, string line)
     {
-        IReadOnlyList<string> lines = host.Engine.Log.Lines;
+        var lines = host.Engine.Log.Lines;
         for (int i = 0; i < lines.Count; i++)
         {
             if (lines[i] == line) return i;

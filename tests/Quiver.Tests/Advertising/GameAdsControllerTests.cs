@@ -1,6 +1,5 @@
 using Quiver.Game;
 using Quiver.Game.Advertising;
-using Quiver.Game.Flow;
 using Quiver.Platform;
 using Quiver.Platform.Ads;
 using Quiver.Platform.Services;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Quiver.Game.Content;
 using Quiver.Game.Enemies;
-using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;
-using Quiver.Platform.Physics;
 using Quiver.Tests.Enemies;
 using Quiver.Tests.Support;
 

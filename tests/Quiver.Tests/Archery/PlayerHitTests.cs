@@ -1,12 +1,12 @@
 using System.Numerics;
 using Quiver.Game.Archery;
 using Quiver.Game.Enemies;
-using Quiver.Tests.Enemies;
 using Quiver.Game.Flow;
 using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
 using Quiver.Platform.Rendering;
+using Quiver.Tests.Enemies;
 using Quiver.Tests.Support;
 
 namespace Quiver.Tests.Archery;

@@ -1,5 +1,4 @@
 using Quiver.Desktop.Audio;
-using Xunit;
 
 namespace Quiver.Tests.Desktop;
 

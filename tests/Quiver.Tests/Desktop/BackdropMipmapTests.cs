@@ -2,7 +2,6 @@ using Quiver.Desktop.Drawing;
 using Quiver.Game.Content;
 using Quiver.Game.Scenes;
 using Quiver.Platform;
-using Quiver.Platform.Rendering;
 using Quiver.Platform.Services;
 using Quiver.Tests.Support;
 

@@ -1,7 +1,7 @@
-using Quiver.Tests.Support;
 using Quiver.Desktop.Cli;
 using Quiver.Desktop.Display;
 using Quiver.Desktop.Hosting;
+using Quiver.Tests.Support;
 
 namespace Quiver.Tests.Desktop;
 

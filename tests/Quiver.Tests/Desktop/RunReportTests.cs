@@ -1,13 +1,13 @@
-using Quiver.Tests.Support;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quiver.Desktop.Hosting;
 using Quiver.Desktop.Reporting;
+using Quiver.Game;
 using Quiver.Platform;
 using Quiver.Platform.Services;
 using Quiver.Platform.Widgets;
-using Quiver.Game;
+using Quiver.Tests.Support;
 
 namespace Quiver.Tests.Desktop;
 
@@ -131,6 +131,7 @@ public sealed class RunReportTests : IDisposable
         public string? Name = "set";
         public Vector2 force;
         public Vector3 spot = new(1, 2, 3);
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1805", Justification = "a reference field the report shows as null, set so to say it")]
         public SceneObject? Shield = null;
         public int[] Counts = [1, 2];
         public long Big = long.MaxValue;

@@ -1,8 +1,8 @@
 using Quiver.Desktop.Drawing;
 using Quiver.Game.Content;
 using Quiver.Platform.Rendering;
-using Quiver.Tests.Support;
 using Quiver.Platform.Services;
+using Quiver.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Quiver.Tests.Desktop;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Enemies;
 using Quiver.Game.Scenes.Templates;
-using Quiver.Platform;
 using Quiver.Tests.Support;
 using Xunit.Abstractions;
 

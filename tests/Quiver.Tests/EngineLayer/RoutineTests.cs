@@ -23,7 +23,7 @@ public sealed class RoutineTests
         (Quiver.Platform.Engine engine, Probe probe) = OneProbe();
         int resumedAfter = -1;
         int frames = 0;
-        probe.StartRoutine(probe.WaitThen(seconds, () => resumedAfter = frames));
+        probe.StartRoutine(Probe.WaitThen(seconds, () => resumedAfter = frames));
         while (resumedAfter < 0 && frames < 500)
         {
             frames++;
@@ -54,8 +54,8 @@ public sealed class RoutineTests
         (Quiver.Platform.Engine engine, Probe probe) = OneProbe();
         bool destroyedRan = false, stoppedRan = false;
         var other = engine.Create("q").Add(new Probe(new List<string>()));
-        RoutineHandle stopped = other.StartRoutine(other.WaitThen(0.1f, () => stoppedRan = true));
-        probe.StartRoutine(probe.WaitThen(0.1f, () => destroyedRan = true));
+        RoutineHandle stopped = other.StartRoutine(Probe.WaitThen(0.1f, () => stoppedRan = true));
+        probe.StartRoutine(Probe.WaitThen(0.1f, () => destroyedRan = true));
         probe.Owner.Destroy();
         other.StopRoutine(stopped);
 
@@ -97,7 +97,7 @@ public sealed class RoutineTests
         timed.Log = order;
         // All three fall due within the next frame, the last started with the shortest wait.
         timed.StartTimer(0.015f, 1);
-        timed.StartRoutine(timed.Probe(0.005f, "routine", order));
+        timed.StartRoutine(Timed.Probe(0.005f, "routine", order));
         timed.StartTimer(0f, 2);
         timed.StartTimer(0.05f, 3);
         engine.Step(1f / 60f);
@@ -154,7 +154,7 @@ public sealed class RoutineTests
 
         public List<string>? Log { get; set; }
 
-        public IEnumerator<Wait> Probe(float seconds, string name, List<string> log)
+        public static IEnumerator<Wait> Probe(float seconds, string name, List<string> log)
         {
             yield return Wait.Seconds(seconds);
             log.Add(name);

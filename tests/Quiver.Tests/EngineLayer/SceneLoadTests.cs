@@ -25,8 +25,8 @@ public sealed class SceneLoadTests
         Probe keeperProbe = engine.Find("Keeper")!.Require<Probe>();
         Probe localProbe = engine.Find("Local")!.Require<Probe>();
         bool keeperRoutineRan = false, localRoutineRan = false;
-        keeperProbe.StartRoutine(keeperProbe.WaitThen(0.1f, () => keeperRoutineRan = true));
-        localProbe.StartRoutine(localProbe.WaitThen(0.1f, () => localRoutineRan = true));
+        keeperProbe.StartRoutine(Probe.WaitThen(0.1f, () => keeperRoutineRan = true));
+        localProbe.StartRoutine(Probe.WaitThen(0.1f, () => localRoutineRan = true));
 
         engine.LoadScene("B");
         Assert.Equal("A", engine.ActiveSceneName);

@@ -1,5 +1,4 @@
 using Quiver.Game.Advertising;
-using Quiver.Game.Archery;
 using Quiver.Game.Flow;
 using Quiver.Game.PowerUps;
 using Quiver.Platform;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quiver.Game.Advertising;
-using Quiver.Platform;
 using Quiver.Platform.Ads;
 using Quiver.Platform.Input;
 using Quiver.Platform.Widgets;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Archery;
 using Quiver.Game.Reporting;
-using Quiver.Platform;
 using Quiver.Platform.Input;
 using Quiver.Platform.Services;
 using Quiver.Platform.Widgets;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Quiver.Game.Advertising;
 using Quiver.Game.Flow;
-using Quiver.Platform;
 using Quiver.Platform.Ads;
 using Quiver.Platform.Services;
-using Quiver.Platform.Widgets;
 using Quiver.Tests.Support;
 
 namespace Quiver.Tests.Menu;

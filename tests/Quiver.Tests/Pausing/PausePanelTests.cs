@@ -32,10 +32,10 @@ public sealed class PausePanelTests
         }));
         engine.Boot("Field");
         Probe probe = engine.Create("Clock").Add(new Probe(new List<string>()));
-        engine.MarkSurvivor(probe.Owner);
+        Engine.MarkSurvivor(probe.Owner);
         engine.Step(Frame);
         bool resumed = false;
-        probe.StartRoutine(probe.WaitThen(0.05f, () => resumed = true));
+        probe.StartRoutine(Probe.WaitThen(0.05f, () => resumed = true));
 
         // The scene's builder runs again on a load; the pause holds the first panel.
         SceneObject held = panel!;

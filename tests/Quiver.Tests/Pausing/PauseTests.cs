@@ -25,7 +25,7 @@ public sealed class PauseTests
         var probe = e.Create("Probe").Add(new Probe(journal));
         bool fired = false;
         host.Step();
-        probe.StartRoutine(probe.WaitThen(0.5f, () => fired = true));
+        probe.StartRoutine(Probe.WaitThen(0.5f, () => fired = true));
 
         PauseKit.Press(host, Key.Escape);
         Assert.True(PauseKit.IsOpen(host));

@@ -1,7 +1,6 @@
 // The shield's dome against arrows: what it turns away, however the dome came over the arrow, and what it lets out.
 using System.Numerics;
 using Quiver.Game.Archery;
-using Quiver.Game.Enemies;
 using Quiver.Game.Scenes;
 using Quiver.Game.Scenes.Templates;
 using Quiver.Platform;

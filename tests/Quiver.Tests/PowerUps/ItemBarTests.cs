@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quiver.Game.Advertising;
 using Quiver.Game.Archery;
 using Quiver.Game.Enemies;
 using Quiver.Game.Flow;

@@ -1,6 +1,5 @@
 using Quiver.Game.Content;
 using Quiver.Platform.Rendering;
-using Xunit;
 
 namespace Quiver.Tests.Rendering;
 

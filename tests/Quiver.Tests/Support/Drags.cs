@@ -6,7 +6,7 @@ namespace Quiver.Tests.Support;
 /// <summary>Scripted drags on the real play scene.</summary>
 public static class Drags
 {
-    /// <summary>Press at <paramref name="from"/>, hold there a frame, move by (dx, dy) over a few frames, then release.</summary>
+    /// <summary>Press at (<paramref name="fromX"/>, <paramref name="fromY"/>), hold there a frame, move by (dx, dy) over a few frames, then release.</summary>
     public static void Shoot(GameHost host, float fromX, float fromY, float dx, float dy, int holdFrames = 6)
     {
         host.Pointer.Press(fromX, fromY);

@@ -25,7 +25,7 @@ public sealed class Probe : Component, IFrameTick
         if (Ticks++ == 0) OnFirstTick?.Invoke(this);
     }
 
-    public IEnumerator<Wait> WaitThen(float seconds, Action after)
+    public static IEnumerator<Wait> WaitThen(float seconds, Action after)
     {
         yield return Wait.Seconds(seconds);
         after();

@@ -56,7 +56,7 @@ internal static class BowArt
             .ToArray();
         Vector2[] limb = Geo.Ribbon(spine, 0.06f, 0.018f);
         Ink.Shape(c, limb, Palette.Wood, Palette.Outline, L);
-        Vector2[] belly = Geo.Ribbon(spine[..^5], 0.02f, 0.006f);
+        Vector2[] belly = Geo.Ribbon(spine.AsSpan(..^5), 0.02f, 0.006f);
         c.FillPolygon(Geo.Move(belly, 0.008f, 0f), Palette.WoodLight);
         Ink.Disc(c, t.X + 0.012f, t.Y, 0.016f, Palette.Gold, Palette.Outline, L * 0.7f);
     }

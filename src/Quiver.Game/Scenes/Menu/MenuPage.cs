@@ -3,7 +3,6 @@ using Quiver.Game.Content;
 using Quiver.Game.Flow;
 using Quiver.Platform;
 using Quiver.Platform.Input;
-using Quiver.Platform.Rendering;
 using Quiver.Platform.Widgets;
 
 namespace Quiver.Game.Scenes.Menu;

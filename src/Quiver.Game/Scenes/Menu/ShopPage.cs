@@ -4,7 +4,6 @@ using Quiver.Game.Flow;
 using Quiver.Platform;
 using Quiver.Platform.Input;
 using Quiver.Platform.Rendering;
-using Quiver.Platform.Widgets;
 
 namespace Quiver.Game.Scenes.Menu;
 

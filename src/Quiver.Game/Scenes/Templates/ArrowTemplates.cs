@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Archery;
 using Quiver.Game.Content;
-using Quiver.Game.Flow;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
 using Quiver.Platform.Rendering;
