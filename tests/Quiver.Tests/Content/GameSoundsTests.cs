@@ -6,7 +6,7 @@ namespace Quiver.Tests.Content;
 public class GameSoundsTests
 {
     [Fact]
-    public void EveryClipIsAudibleWithinRangeAndNotClipped()
+    public void Every_clip_is_audible_within_range_and_not_clipped()
     {
         foreach (SoundClip clip in GameSounds.Instance.All)
         {
@@ -34,7 +34,7 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void EffectsAreShortAndEndInSilence()
+    public void Effects_are_short_and_end_in_silence()
     {
         foreach (SoundClip clip in GameSounds.Instance.All)
         {
@@ -50,7 +50,7 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void MenuMusicLoopsWithoutAClick()
+    public void Menu_music_loops_without_a_click()
     {
         float[] music = GameSounds.Instance.MenuMusic.Samples;
         Assert.InRange(GameSounds.Instance.MenuMusic.Duration, 8f, 16f);
@@ -69,7 +69,7 @@ public class GameSoundsTests
     }
 
     [Fact]
-    public void SoundsAreTheSameOnEveryBuild()
+    public void Sounds_are_the_same_on_every_build()
     {
         // Seeded noise: a second synthesis of the same recipe gives the very same samples.
         Assert.Same(GameSounds.Instance, GameSounds.Instance);

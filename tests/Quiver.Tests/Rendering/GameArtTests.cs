@@ -6,7 +6,7 @@ namespace Quiver.Tests.Rendering;
 public class GameArtTests
 {
     [Fact]
-    public void EverySpritePaintsAVariedPictureAroundItsPivot()
+    public void Every_sprite_paints_a_varied_picture_around_its_pivot()
     {
         var names = new HashSet<string>();
         foreach (Sprite sprite in GameArt.Instance.All)
@@ -41,7 +41,7 @@ public class GameArtTests
     [InlineData("Arrow", 0.92f, 0.1f)]
     [InlineData("LifeBarFill", 0.9f, 0.12f)]
     [InlineData("Pad", 1.58f, 0.53f)]
-    public void SpritesHaveTheirWorldSize(string name, float width, float height)
+    public void Sprites_have_their_world_size(string name, float width, float height)
     {
         Sprite sprite = Find(name);
         Assert.Equal(width, sprite.WorldSize.X, 0.02f);
@@ -49,7 +49,7 @@ public class GameArtTests
     }
 
     [Fact]
-    public void LifeBarsShrinkTowardTheirLeftEdge()
+    public void Life_bars_shrink_toward_their_left_edge()
     {
         foreach (Sprite bar in new[] { GameArt.Instance.LifeBarBack, GameArt.Instance.LifeBarFill })
         {
@@ -59,7 +59,7 @@ public class GameArtTests
     }
 
     [Fact]
-    public void CharactersStandOnTheirPivot()
+    public void Characters_stand_on_their_pivot()
     {
         // The lowest painted row is the soles: it sits on the pivot row, give or take the outline.
         foreach (Sprite body in new[] { GameArt.Instance.PlayerBody, GameArt.Instance.EnemyBody1, GameArt.Instance.EnemyBody3 })

@@ -9,7 +9,7 @@ public class PixelCanvasTests
     private static readonly Rgba Blue = new(0, 0, 255);
 
     [Fact]
-    public void FilledCircleIsOpaqueInsideAndClearOutside()
+    public void Filled_circle_is_opaque_inside_and_clear_outside()
     {
         var canvas = new PixelCanvas(64, 64);
         canvas.FillCircle(32, 32, 20, Red);
@@ -21,7 +21,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void EdgePixelIsPartlyCovered()
+    public void Edge_pixel_is_partly_covered()
     {
         var canvas = new PixelCanvas(16, 16);
         // The square's left side runs through the middle of column 4.
@@ -38,7 +38,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void TranslucentPaintBlendsSourceOver()
+    public void Translucent_paint_blends_source_over()
     {
         var canvas = new PixelCanvas(8, 8);
         canvas.FillRect(0, 0, 8, 8, Red);
@@ -56,7 +56,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void ConcavePolygonFillsWithoutHoles()
+    public void Concave_polygon_fills_without_holes()
     {
         // A "U": the notch stays empty, the arms and base are solid.
         var canvas = new PixelCanvas(40, 40);
@@ -78,7 +78,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void OverlappingSelfIntersectionFollowsNonZeroRule()
+    public void Overlapping_self_intersection_follows_non_zero_rule()
     {
         // A pentagram drawn in one stroke winds twice around its centre; non-zero keeps it filled.
         var canvas = new PixelCanvas(64, 64);
@@ -94,7 +94,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void GradientRunsFromTopToBottomColour()
+    public void Gradient_runs_from_top_to_bottom_colour()
     {
         var canvas = new PixelCanvas(4, 100);
         canvas.FillVerticalGradient(0, 0, 4, 100, Red, Blue);
@@ -110,7 +110,7 @@ public class PixelCanvasTests
     [Theory]
     [InlineData(4f)]
     [InlineData(9f)]
-    public void LineHasRoundCapsAndItsThickness(float thickness)
+    public void Line_has_round_caps_and_its_thickness(float thickness)
     {
         var canvas = new PixelCanvas(64, 32);
         canvas.Line(10, 16, 50, 16, thickness, Red);
@@ -128,7 +128,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void TranslucentPolygonOutlineIsEvenAtCorners()
+    public void Translucent_polygon_outline_is_even_at_corners()
     {
         var canvas = new PixelCanvas(40, 40);
         canvas.StrokePolygon([new(10, 10), new(30, 10), new(30, 30), new(10, 30)], 4, Red.WithAlpha(100));
@@ -138,7 +138,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void StrokedCircleIsARing()
+    public void Stroked_circle_is_a_ring()
     {
         var canvas = new PixelCanvas(64, 64);
         canvas.StrokeCircle(32, 32, 20, 4, Red);
