@@ -19,10 +19,10 @@ public sealed class RecordsFileTests : IDisposable
 
     private string Path => scratch.File(RunRecords.FileName);
 
-    private JsonDocumentStore Open(DebugLog log) => new(Path, log, "Records", RunRecords.Fields);
+    private JsonFileStore Open(DebugLog log) => JsonFileStore.Document(Path, log, "Records", RunRecords.Fields);
 
     /// <summary>"Runs=3,BestScore=150,LastScores=100 150" for what a document holds, in field order.</summary>
-    private static string Describe(JsonDocumentStore d)
+    private static string Describe(JsonFileStore d)
     {
         var parts = new List<string>();
         foreach (DocumentField f in RunRecords.Fields)
@@ -38,7 +38,7 @@ public sealed class RecordsFileTests : IDisposable
     public void No_file_gives_no_values_and_no_line_and_a_save_writes_a_clean_one()
     {
         var log = new DebugLog();
-        JsonDocumentStore d = Open(log);
+        JsonFileStore d = Open(log);
         Assert.Equal("", Describe(d));
         Assert.Empty(d.GetList("LastScores"));
         Assert.Equal(7, d.GetInt("Runs", 7));
@@ -46,7 +46,7 @@ public sealed class RecordsFileTests : IDisposable
 
         d.SetInt("Runs", 1);
         d.SetList("LastScores", Enumerable.Range(1, 25).ToArray());
-        d.Save();
+        d.Commit();
         Assert.Empty(log.Lines);
         var again = Open(log);
         Assert.Equal("Runs=1,LastScores=" + string.Join(' ', Enumerable.Range(6, 20)), Describe(again));
@@ -74,7 +74,7 @@ public sealed class RecordsFileTests : IDisposable
         File.WriteAllBytes(Path, bytes);
         var log = new DebugLog();
 
-        JsonDocumentStore d = Open(log);
+        JsonFileStore d = Open(log);
 
         Assert.Equal(recovered, Describe(d));
         List<string> copies = CorruptCopies.Of(Path);
