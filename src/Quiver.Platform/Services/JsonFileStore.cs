@@ -35,10 +35,7 @@ public sealed class JsonFileStore : IPersistentStore
     {
     }
 
-    /// <param name="fields">The only fields read from the file, set by the game and written back in this order.</param>
-    /// <param name="subject">What the file holds, as its log lines name it ("Records").</param>
-    /// <param name="inMemoryOnly">Reads the file but never writes it (another process owns the folder).</param>
-    public JsonFileStore(string path, DebugLog log, IReadOnlyList<DocumentField> fields, string subject, bool inMemoryOnly = false)
+    private JsonFileStore(string path, DebugLog log, IReadOnlyList<DocumentField> fields, string subject, bool inMemoryOnly)
         : this(fields)
     {
         file = new StoreFile(path, log, subject, inMemoryOnly);
@@ -69,17 +66,6 @@ public sealed class JsonFileStore : IPersistentStore
 
     /// <summary>A store that lives only as long as the game: nothing is read or written.</summary>
     public static JsonFileStore InMemory(IReadOnlyList<DocumentField> fields) => new(fields);
-
-    /// <summary>
-    /// A store that is saved only now and then (the records, at the end of a run): a damaged file is replaced by
-    /// its readable values as it opens, not at the first save.
-    /// </summary>
-    public static JsonFileStore Document(string path, DebugLog log, string subject, IReadOnlyList<DocumentField> fields, bool inMemoryOnly = false)
-    {
-        var document = new JsonFileStore(path, log, fields, subject, inMemoryOnly);
-        document.Commit();
-        return document;
-    }
 
     public bool HasKey(string key) => ints.ContainsKey(key) || lists.ContainsKey(key);
 
@@ -114,11 +100,17 @@ public sealed class JsonFileStore : IPersistentStore
         if (ints.Remove(key) | lists.Remove(key)) unsaved = true;
     }
 
-    /// <summary>A document beside this store, kept as it is kept: in the same folder, and read only when this store may not write.</summary>
+    /// <summary>
+    /// A document beside this store, kept as it is kept: in the same folder, and read only when this store may
+    /// not write. A document is saved only now and then (the records, at the end of a run), so a damaged one is
+    /// replaced by its readable values as it opens rather than at its first save.
+    /// </summary>
+    /// <param name="what">What the document holds, as its log lines name it ("Records").</param>
     public JsonFileStore OpenDocument(string fileName, string what, IReadOnlyList<DocumentField> fields)
     {
         if (file is null) return InMemory(fields);
-        JsonFileStore document = Document(Path.Combine(Path.GetDirectoryName(file.Location)!, fileName), log!, what, fields, file.InMemoryOnly);
+        var document = new JsonFileStore(Path.Combine(Path.GetDirectoryName(file.Location)!, fileName), log!, fields, what, file.InMemoryOnly);
+        document.Commit();
         if (document.Unreadable.Count > 0) unreadable.Add(fileName);
         return document;
     }

@@ -1,4 +1,5 @@
 using System.Text;
+using Quiver.Game.Flow;
 using Quiver.Game.Records;
 using Quiver.Platform.Services;
 using Quiver.Tests.Support;
@@ -19,7 +20,9 @@ public sealed class RecordsFileTests : IDisposable
 
     private string Path => scratch.File(RunRecords.FileName);
 
-    private JsonFileStore Open(DebugLog log) => JsonFileStore.Document(Path, log, "Records", RunRecords.Fields);
+    // As the game opens it: beside its progress.
+    private JsonFileStore Open(DebugLog log) =>
+        new JsonFileStore(scratch.File(DataFolder.ProgressFileName), log, Manage.ProgressKeys).OpenDocument(RunRecords.FileName, "Records", RunRecords.Fields);
 
     /// <summary>"Runs=3,BestScore=150,LastScores=100 150" for what a document holds, in field order.</summary>
     private static string Describe(JsonFileStore d)
@@ -99,7 +102,7 @@ public sealed class RecordsFileTests : IDisposable
     public void Negative_counts_and_scores_load_as_zero_and_strikes_never_exceed_shots()
     {
         File.WriteAllText(Path, "{\"Runs\": -4, \"ArrowsShot\": 10, \"ArrowsOnArchers\": 30, \"LastScores\": [-5, 25]}");
-        var host = new GameHost(new JsonFileStore(scratch.File(DataFolder.ProgressFileName), new DebugLog(), Quiver.Game.Flow.Manage.ProgressKeys)).InMenu();
+        var host = new GameHost(new JsonFileStore(scratch.File(DataFolder.ProgressFileName), new DebugLog(), Manage.ProgressKeys)).InMenu();
         RunRecords r = RunRecords.Of(host.Engine);
         Assert.Equal(0, r.Runs);
         Assert.Equal(10, r.ArrowsOnArchers);
@@ -112,7 +115,7 @@ public sealed class RecordsFileTests : IDisposable
     {
         Directory.CreateDirectory(Path);
         var log = new DebugLog();
-        var host = new GameHost(new JsonFileStore(scratch.File(DataFolder.ProgressFileName), log, Quiver.Game.Flow.Manage.ProgressKeys)).InPlay();
+        var host = new GameHost(new JsonFileStore(scratch.File(DataFolder.ProgressFileName), log, Manage.ProgressKeys)).InPlay();
         Assert.Contains(log.Lines, l => l.StartsWith($"Records file {Path} was damaged (a folder", StringComparison.Ordinal));
         host.Pointer.Tap("Home-Button");
         host.StepSeconds(1f);
