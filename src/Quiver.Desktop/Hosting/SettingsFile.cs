@@ -3,7 +3,7 @@ using Quiver.Platform.Services;
 
 namespace Quiver.Desktop.Hosting;
 
-/// <summary>The player's settings in settings.json, read and written as safely as progress (one store type serves both).</summary>
+/// <summary>The player's settings in settings.json, read and written as safely as progress (one store type serves progress, the records and the settings).</summary>
 internal static class SettingsFile
 {
     /// <param name="notSaved">Why the settings are kept in memory only (the file is there but cannot be read), for the window's title; null when they are saved.</param>

@@ -25,7 +25,7 @@ public sealed class RunRecords
         new("Runs"), new("Kills"), new("HeadShots"), new("ArrowsShot"), new("ArrowsOnArchers"), new("BestScore"), new("LastScores", ChartRuns),
     ];
 
-    private readonly JsonDocumentStore document;
+    private readonly JsonFileStore document;
     private readonly List<int> lastScores = new(ChartRuns);
     private bool runOpen;
 
@@ -39,7 +39,7 @@ public sealed class RunRecords
     private int countedHeads;
     private int countedKills;
 
-    private RunRecords(JsonDocumentStore document)
+    private RunRecords(JsonFileStore document)
     {
         this.document = document;
         Runs = Count("Runs");
@@ -70,7 +70,7 @@ public sealed class RunRecords
     public double? Accuracy => ArrowsShot == 0 ? null : (double)ArrowsOnArchers / ArrowsShot;
 
     /// <summary>Where the records live on disk, or null when they are kept in memory.</summary>
-    public string? Location => document.Location;
+    public string? Location => document.InMemoryOnly ? null : document.Location;
 
     /// <summary>The engine's records, opened beside its progress store on first use.</summary>
     public static RunRecords Of(Engine engine)
@@ -160,7 +160,7 @@ public sealed class RunRecords
         document.SetInt("ArrowsOnArchers", ArrowsOnArchers);
         document.SetInt("BestScore", BestScore);
         document.SetList("LastScores", lastScores);
-        document.Save();
+        document.Commit();
     }
 
     /// <summary>At exit: the open run counts, and a save that failed is tried once more.</summary>

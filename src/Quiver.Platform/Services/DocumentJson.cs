@@ -1,18 +1,19 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
 
 namespace Quiver.Platform.Services;
 
 /// <summary>
-/// A document file's format: one JSON object whose members are its fields, each a 32-bit whole number or a
-/// list of them. Anything else is damage; from a damaged file the top-level whole numbers are taken as progress
-/// takes them, and of each list the numbers that stand complete before the damage.
+/// The format of every store file (progress, the settings, the records): one JSON object whose members are its
+/// fields, each a 32-bit whole number or a list of them. Anything else is damage, and <see cref="DocumentSalvage"/>
+/// takes what can still be read from it.
 /// </summary>
 internal static class DocumentJson
 {
-    /// <summary>Null when the bytes are a clean document (its values are then in the two maps); otherwise what is wrong.</summary>
+    private static ReadOnlySpan<byte> Bom => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>Null when the bytes are a clean file (its values are then in the two maps); otherwise what is wrong.</summary>
     public static string? ReadStrict(byte[] bytes, IReadOnlyDictionary<string, DocumentField> fields, Dictionary<string, int> ints, Dictionary<string, List<int>> lists)
     {
         ReadOnlySpan<byte> text = WithoutBom(bytes);
@@ -61,25 +62,7 @@ internal static class DocumentJson
         return null;
     }
 
-    /// <summary>What can still be read from a damaged document; returns how many fields came back.</summary>
-    public static int Salvage(byte[] bytes, IReadOnlyDictionary<string, DocumentField> fields, Dictionary<string, int> ints, Dictionary<string, List<int>> lists)
-    {
-        var intKeys = new HashSet<string>(StringComparer.Ordinal);
-        foreach (DocumentField f in fields.Values)
-        {
-            if (!f.IsList) intKeys.Add(f.Name);
-        }
-
-        ProgressJson.Salvage(bytes, intKeys, ints);
-        string text = Encoding.UTF8.GetString(WithoutBom(bytes));
-        foreach (DocumentField f in fields.Values)
-        {
-            if (f.IsList && SalvageList(text, f, out List<int> list)) lists[f.Name] = list;
-        }
-
-        return ints.Count + lists.Count;
-    }
-
+    /// <summary>The fields that have a value, in the order given, indented two spaces a level.</summary>
     public static byte[] Write(IReadOnlyList<DocumentField> fields, IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, List<int>> lists)
     {
         using var buffer = new MemoryStream();
@@ -106,74 +89,5 @@ internal static class DocumentJson
         return buffer.ToArray();
     }
 
-    /// <summary>
-    /// The list after the first top-level "name": [ ; its items up to the first that is not a whole number
-    /// followed by a comma or the closing bracket (a cut-off last item may have lost digits), the newest kept.
-    /// </summary>
-    private static bool SalvageList(string text, DocumentField field, out List<int> list)
-    {
-        list = new List<int>();
-        string quoted = "\"" + field.Name + "\"";
-        int depth = 0;
-        for (int i = 0; i < text.Length; i++)
-        {
-            char c = text[i];
-            if (c == '"')
-            {
-                if (depth == 1 && string.CompareOrdinal(text, i, quoted, 0, quoted.Length) == 0)
-                {
-                    int at = Skip(text, i + quoted.Length);
-                    if (at < text.Length && text[at] == ':')
-                    {
-                        at = Skip(text, at + 1);
-                        if (at < text.Length && text[at] == '[') return Items(text, at + 1, field.MaxItems, list);
-                    }
-                }
-
-                // Past the string, escapes and all.
-                for (i++; i < text.Length && text[i] != '"' && text[i] != '\n'; i++)
-                {
-                    if (text[i] == '\\') i++;
-                }
-
-                continue;
-            }
-
-            if (c is '{' or '[') depth++;
-            else if (c is '}' or ']') depth = Math.Max(0, depth - 1);
-        }
-
-        return false;
-    }
-
-    private static bool Items(string text, int at, int maxItems, List<int> list)
-    {
-        while (true)
-        {
-            at = Skip(text, at);
-            int start = at;
-            if (at < text.Length && text[at] == '-') at++;
-            int digits = at;
-            while (at < text.Length && char.IsAsciiDigit(text[at])) at++;
-            if (at == digits) break;
-            int next = Skip(text, at);
-            if (next >= text.Length || text[next] is not (',' or ']')) break;
-            if (!int.TryParse(text.AsSpan(start, at - start), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) break;
-            list.Add(value);
-            if (text[next] == ']') break;
-            at = next + 1;
-        }
-
-        if (list.Count > maxItems) list.RemoveRange(0, list.Count - maxItems);
-        return true;
-    }
-
-    private static int Skip(string text, int i)
-    {
-        while (i < text.Length && text[i] is ' ' or '\t' or '\r' or '\n') i++;
-        return i;
-    }
-
-    private static ReadOnlySpan<byte> WithoutBom(byte[] bytes) =>
-        bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsSpan(3) : bytes;
+    public static ReadOnlySpan<byte> WithoutBom(byte[] bytes) => bytes.AsSpan().StartsWith(Bom) ? bytes.AsSpan(Bom.Length) : bytes;
 }

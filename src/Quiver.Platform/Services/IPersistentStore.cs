@@ -25,5 +25,5 @@ public interface IPersistentStore
     /// A document kept beside this store and as it is kept: a file in the same folder for a store on disk
     /// (also read only when this store may not write), in memory for a store in memory.
     /// </summary>
-    JsonDocumentStore OpenDocument(string fileName, string what, IReadOnlyList<DocumentField> fields) => JsonDocumentStore.InMemory(fields);
+    JsonFileStore OpenDocument(string fileName, string what, IReadOnlyList<DocumentField> fields) => JsonFileStore.InMemory(fields);
 }

@@ -1,21 +1,23 @@
 namespace Quiver.Platform.Services;
 
 /// <summary>
-/// Progress in a small JSON object of the game's keys. Writes replace the file in one step (see
-/// <see cref="AtomicFile"/>), through a symbolic link to its target. A damaged file of any kind is kept as a
-/// timestamped copy, every value that can still be read is kept, one line goes to the log and play goes on.
-/// A save that fails stays pending: it is tried again at the next save and at exit.
+/// Whole numbers, and short lists of them, under fixed keys in a small JSON file of their own: progress, the
+/// settings and the records. Writes replace the file in one step (see <see cref="AtomicFile"/>), through a
+/// symbolic link to its target. A damaged file of any kind is kept as a timestamped copy, every value that can
+/// still be read is kept, one line goes to the log and play goes on. A save that fails stays pending: it is
+/// tried again at the next save and at exit. Made without a path, the store keeps everything in memory.
 /// </summary>
 public sealed class JsonFileStore : IPersistentStore
 {
-    /// <summary>Far above any real save (a few hundred bytes); anything larger is damage, and only its start is read.</summary>
+    /// <summary>Far above any real file (a few hundred bytes); anything larger is damage, and only its start is read.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
-    private readonly string[] keyOrder;
-    private readonly HashSet<string> keys;
-    private readonly StoreFile file;
-    private readonly DebugLog log;
+    private readonly DocumentField[] fields;
+    private readonly Dictionary<string, DocumentField> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<int>> lists = new(StringComparer.Ordinal);
+    private readonly StoreFile? file;
+    private readonly DebugLog? log;
     private readonly List<string> unreadable = new();
 
     // Values differ from what the file holds.
@@ -24,24 +26,37 @@ public sealed class JsonFileStore : IPersistentStore
     // The game saved since the last attempt; a failed write waits for this (or the exit) before it is retried.
     private bool saveAsked;
 
-    /// <param name="keys">The only keys read from the file, set by the game and written back.</param>
+    /// <summary>A store of whole numbers only, as progress and the settings are.</summary>
+    /// <param name="keys">The only keys read from the file, set by the game and written back in this order.</param>
     /// <param name="inMemoryOnly">Reads the file but never writes it (another process owns the folder).</param>
     /// <param name="subject">What the file holds, as its log lines name it.</param>
     public JsonFileStore(string path, DebugLog log, IReadOnlyList<string> keys, bool inMemoryOnly = false, string subject = "Progress")
+        : this(path, log, Numbers(keys), subject, inMemoryOnly)
+    {
+    }
+
+    private JsonFileStore(string path, DebugLog log, IReadOnlyList<DocumentField> fields, string subject, bool inMemoryOnly)
+        : this(fields)
     {
         file = new StoreFile(path, log, subject, inMemoryOnly);
         this.log = log;
-        keyOrder = keys.ToArray();
-        this.keys = new HashSet<string>(keyOrder, StringComparer.Ordinal);
-        Load();
+        Load(file);
     }
 
-    public string Location => file.Location;
+    private JsonFileStore(IReadOnlyList<DocumentField> fields)
+    {
+        this.fields = fields.ToArray();
+        foreach (DocumentField f in this.fields) byName.Add(f.Name, f);
+    }
 
-    string? IPersistentStore.Location => Location;
+    /// <summary>The file's full path, or null for a store made without one.</summary>
+    public string? Location => file?.Location;
+
+    /// <summary>Never written: made without a path, another process owns the folder, or the file could not be read.</summary>
+    public bool InMemoryOnly => file is not { InMemoryOnly: false };
 
     /// <summary>True while values that the game saved are waiting for a write that works.</summary>
-    public bool HasUnsavedValues => unsaved;
+    public bool HasUnsavedValues => unsaved && !InMemoryOnly;
 
     /// <summary>
     /// Names of the files of this store and of the documents opened beside it that are there but could not be
@@ -49,29 +64,54 @@ public sealed class JsonFileStore : IPersistentStore
     /// </summary>
     public IReadOnlyList<string> Unreadable => unreadable;
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    /// <summary>A store that lives only as long as the game: nothing is read or written.</summary>
+    public static JsonFileStore InMemory(IReadOnlyList<DocumentField> fields) => new(fields);
 
-    public int GetInt(string key, int defaultValue) => values.TryGetValue(key, out int v) ? v : defaultValue;
+    public bool HasKey(string key) => ints.ContainsKey(key) || lists.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue) => ints.TryGetValue(key, out int v) ? v : defaultValue;
+
+    /// <summary>The list under <paramref name="key"/>, oldest first; empty when there is none.</summary>
+    public IReadOnlyList<int> GetList(string key) => lists.TryGetValue(key, out List<int>? l) ? l : Array.Empty<int>();
 
     public void SetInt(string key, int value)
     {
-        if (!keys.Contains(key)) throw new ArgumentException($"'{key}' is not one of the keys this store was made for.", nameof(key));
+        Field(key, list: false);
         saveAsked = true;
-        if (values.TryGetValue(key, out int old) && old == value) return;
-        values[key] = value;
+        if (ints.TryGetValue(key, out int old) && old == value) return;
+        ints[key] = value;
+        unsaved = true;
+    }
+
+    /// <summary>Replaces the list; past its field's bound only the last items are kept.</summary>
+    public void SetList(string key, IReadOnlyList<int> items)
+    {
+        DocumentField f = Field(key, list: true);
+        saveAsked = true;
+        var copy = new List<int>(Math.Min(items.Count, f.MaxItems));
+        for (int i = Math.Max(0, items.Count - f.MaxItems); i < items.Count; i++) copy.Add(items[i]);
+        lists[key] = copy;
         unsaved = true;
     }
 
     public void DeleteKey(string key)
     {
         saveAsked = true;
-        if (values.Remove(key)) unsaved = true;
+        if (ints.Remove(key) | lists.Remove(key)) unsaved = true;
     }
 
-    public JsonDocumentStore OpenDocument(string fileName, string what, IReadOnlyList<DocumentField> fields)
+    /// <summary>
+    /// A document beside this store, kept as it is kept: in the same folder, and read only when this store may
+    /// not write. A document is saved only now and then (the records, at the end of a run), so a damaged one is
+    /// replaced by its readable values as it opens rather than at its first save.
+    /// </summary>
+    /// <param name="what">What the document holds, as its log lines name it ("Records").</param>
+    public JsonFileStore OpenDocument(string fileName, string what, IReadOnlyList<DocumentField> fields)
     {
-        var document = new JsonDocumentStore(Path.Combine(Path.GetDirectoryName(Location)!, fileName), log, what, fields, file.InMemoryOnly);
-        if (document.Unreadable) unreadable.Add(fileName);
+        if (file is null) return InMemory(fields);
+        var document = new JsonFileStore(Path.Combine(Path.GetDirectoryName(file.Location)!, fileName), log!, fields, what, file.InMemoryOnly);
+        document.Commit();
+        if (document.Unreadable.Count > 0) unreadable.Add(fileName);
         return document;
     }
 
@@ -85,26 +125,43 @@ public sealed class JsonFileStore : IPersistentStore
         if (unsaved) Write();
     }
 
+    private static DocumentField[] Numbers(IReadOnlyList<string> keys)
+    {
+        var numbers = new DocumentField[keys.Count];
+        for (int i = 0; i < numbers.Length; i++) numbers[i] = new DocumentField(keys[i]);
+        return numbers;
+    }
+
     private void Write()
     {
         saveAsked = false;
-        if (file.TryWrite(ProgressJson.Write(keyOrder, values))) unsaved = false;
+        if (file is not null && file.TryWrite(DocumentJson.Write(fields, ints, lists))) unsaved = false;
     }
 
-    private void Load()
+    private void Load(StoreFile from)
     {
-        bool replace = file.Load(
+        bool replace = from.Load(
             MaxFileBytes,
-            bytes => ProgressJson.ReadStrict(bytes, keys, values),
+            bytes => DocumentJson.ReadStrict(bytes, byName, ints, lists),
             bytes =>
             {
-                values.Clear();
-                ProgressJson.Salvage(bytes, keys, values);
-                return values.Count;
+                ints.Clear();
+                lists.Clear();
+                return DocumentSalvage.Salvage(bytes, byName, ints, lists);
             });
-        if (file.Unreadable) unreadable.Add(Path.GetFileName(Location));
+        if (from.Unreadable) unreadable.Add(Path.GetFileName(from.Location));
         if (!replace) return;
         unsaved = true;
         saveAsked = true;
+    }
+
+    private DocumentField Field(string key, bool list)
+    {
+        if (!byName.TryGetValue(key, out DocumentField f) || f.IsList != list)
+        {
+            throw new ArgumentException($"'{key}' is not {(list ? "a list" : "a number")} this store was made for.", nameof(key));
+        }
+
+        return f;
     }
 }

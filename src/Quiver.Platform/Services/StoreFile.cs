@@ -1,7 +1,7 @@
 namespace Quiver.Platform.Services;
 
 /// <summary>
-/// The file under a store (progress, records): read only when it is a regular file and never past a bound; a
+/// The file under a store (progress, the settings, the records): read only when it is a regular file and never past a bound; a
 /// damaged one is kept as a timestamped copy with one line in the log; one that is there but cannot be read is
 /// never written, so what it holds is not lost; written in one step (see <see cref="AtomicFile"/>) through a
 /// symbolic link to its target; a failing write is said once in the log, and so is the first write that works
@@ -14,7 +14,7 @@ internal sealed class StoreFile
     private readonly bool othersFolder;
     private bool failing;
 
-    /// <param name="what">How the log names the file's contents: "Progress", "Records".</param>
+    /// <param name="what">How the log names the file's contents: "Progress", "Settings", "Records".</param>
     /// <param name="inMemoryOnly">Reads the file but never writes it (another process owns the folder).</param>
     public StoreFile(string path, DebugLog log, string what, bool inMemoryOnly)
     {

@@ -161,11 +161,11 @@ public sealed class HostileFolderTests : IDisposable
 
         using (ProgressFolder folder = ProgressFolder.Open(new RunOptions { DataDir = data }, echo))
         {
-            JsonDocumentStore records = folder.Store.OpenDocument(RunRecords.FileName, "Records", RunRecords.Fields);
+            JsonFileStore records = folder.Store.OpenDocument(RunRecords.FileName, "Records", RunRecords.Fields);
             folder.Store.SetInt("Coin", 5);
             folder.Store.Commit();
             records.SetInt("Runs", 1);
-            records.Save();
+            records.Commit();
             folder.Store.Flush();
             records.Flush();
 

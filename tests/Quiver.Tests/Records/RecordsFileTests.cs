@@ -1,4 +1,5 @@
 using System.Text;
+using Quiver.Game.Flow;
 using Quiver.Game.Records;
 using Quiver.Platform.Services;
 using Quiver.Tests.Support;
@@ -19,10 +20,12 @@ public sealed class RecordsFileTests : IDisposable
 
     private string Path => scratch.File(RunRecords.FileName);
 
-    private JsonDocumentStore Open(DebugLog log) => new(Path, log, "Records", RunRecords.Fields);
+    // As the game opens it: beside its progress.
+    private JsonFileStore Open(DebugLog log) =>
+        new JsonFileStore(scratch.File(DataFolder.ProgressFileName), log, Manage.ProgressKeys).OpenDocument(RunRecords.FileName, "Records", RunRecords.Fields);
 
     /// <summary>"Runs=3,BestScore=150,LastScores=100 150" for what a document holds, in field order.</summary>
-    private static string Describe(JsonDocumentStore d)
+    private static string Describe(JsonFileStore d)
     {
         var parts = new List<string>();
         foreach (DocumentField f in RunRecords.Fields)
@@ -38,7 +41,7 @@ public sealed class RecordsFileTests : IDisposable
     public void No_file_gives_no_values_and_no_line_and_a_save_writes_a_clean_one()
     {
         var log = new DebugLog();
-        JsonDocumentStore d = Open(log);
+        JsonFileStore d = Open(log);
         Assert.Equal("", Describe(d));
         Assert.Empty(d.GetList("LastScores"));
         Assert.Equal(7, d.GetInt("Runs", 7));
@@ -46,7 +49,7 @@ public sealed class RecordsFileTests : IDisposable
 
         d.SetInt("Runs", 1);
         d.SetList("LastScores", Enumerable.Range(1, 25).ToArray());
-        d.Save();
+        d.Commit();
         Assert.Empty(log.Lines);
         var again = Open(log);
         Assert.Equal("Runs=1,LastScores=" + string.Join(' ', Enumerable.Range(6, 20)), Describe(again));
@@ -74,7 +77,7 @@ public sealed class RecordsFileTests : IDisposable
         File.WriteAllBytes(Path, bytes);
         var log = new DebugLog();
 
-        JsonDocumentStore d = Open(log);
+        JsonFileStore d = Open(log);
 
         Assert.Equal(recovered, Describe(d));
         List<string> copies = CorruptCopies.Of(Path);
@@ -99,7 +102,7 @@ public sealed class RecordsFileTests : IDisposable
     public void Negative_counts_and_scores_load_as_zero_and_strikes_never_exceed_shots()
     {
         File.WriteAllText(Path, "{\"Runs\": -4, \"ArrowsShot\": 10, \"ArrowsOnArchers\": 30, \"LastScores\": [-5, 25]}");
-        var host = new GameHost(new JsonFileStore(scratch.File(DataFolder.ProgressFileName), new DebugLog(), Quiver.Game.Flow.Manage.ProgressKeys)).InMenu();
+        var host = new GameHost(new JsonFileStore(scratch.File(DataFolder.ProgressFileName), new DebugLog(), Manage.ProgressKeys)).InMenu();
         RunRecords r = RunRecords.Of(host.Engine);
         Assert.Equal(0, r.Runs);
         Assert.Equal(10, r.ArrowsOnArchers);
@@ -112,7 +115,7 @@ public sealed class RecordsFileTests : IDisposable
     {
         Directory.CreateDirectory(Path);
         var log = new DebugLog();
-        var host = new GameHost(new JsonFileStore(scratch.File(DataFolder.ProgressFileName), log, Quiver.Game.Flow.Manage.ProgressKeys)).InPlay();
+        var host = new GameHost(new JsonFileStore(scratch.File(DataFolder.ProgressFileName), log, Manage.ProgressKeys)).InPlay();
         Assert.Contains(log.Lines, l => l.StartsWith($"Records file {Path} was damaged (a folder", StringComparison.Ordinal));
         host.Pointer.Tap("Home-Button");
         host.StepSeconds(1f);
