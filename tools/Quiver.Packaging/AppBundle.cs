@@ -7,7 +7,7 @@ namespace Quiver.Packaging;
 /// to download. It is not signed beyond the executable's own ad-hoc signature, so the first start needs the
 /// player's leave.
 /// </summary>
-internal static class AppBundle
+public static class AppBundle
 {
     public const string Folder = Release.Name + ".app";
     public const string IconFile = Release.Name + ".icns";

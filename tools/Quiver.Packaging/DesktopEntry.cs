@@ -1,7 +1,7 @@
 namespace Quiver.Packaging;
 
 /// <summary>The freedesktop.org menu entry that lists the game in a Linux desktop's application menu.</summary>
-internal static class DesktopEntry
+public static class DesktopEntry
 {
     public const string FileName = "quiver.desktop";
 

@@ -4,7 +4,7 @@ using System.Text;
 namespace Quiver.Packaging;
 
 /// <summary>Writes a macOS .icns: a PNG for each of the point sizes and their double-density twins that Finder and the Dock ask for.</summary>
-internal static class IcnsWriter
+public static class IcnsWriter
 {
     /// <summary>The icon's element types and their sizes in pixels, as iconutil lays them out.</summary>
     public static readonly (string Type, int Size)[] Elements =

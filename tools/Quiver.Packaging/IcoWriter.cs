@@ -7,7 +7,7 @@ namespace Quiver.Packaging;
 /// Writes a Windows .ico: the small sizes as 32-bit bitmaps with alpha (what every Windows version reads), the
 /// largest as a PNG, as Explorer expects at 256 pixels.
 /// </summary>
-internal static class IcoWriter
+public static class IcoWriter
 {
     /// <summary>The sizes Explorer, the taskbar and the title bar pick from at the usual scales.</summary>
     public static readonly int[] Sizes = [16, 24, 32, 48, 64, 256];

@@ -5,7 +5,7 @@ using Quiver.Tests.Rendering;
 namespace Quiver.Packaging;
 
 /// <summary>The game's icon (the one its window shows) painted at the sizes that systems put in their icon files.</summary>
-internal static class IconPictures
+public static class IconPictures
 {
     /// <summary>Straight-alpha RGBA8, top row first, <paramref name="size"/> pixels a side.</summary>
     public static byte[] Paint(int size)

@@ -4,7 +4,7 @@ using System.Xml;
 namespace Quiver.Packaging;
 
 /// <summary>The bundle's Info.plist: how Finder, the Dock and Launch Services know the game, as an XML property list.</summary>
-internal static class InfoPlist
+public static class InfoPlist
 {
     public static IReadOnlyList<(string Key, object Value)> Keys(Release release) =>
     [

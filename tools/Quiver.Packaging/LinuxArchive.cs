@@ -6,7 +6,7 @@ namespace Quiver.Packaging;
 /// The Linux download: a .tar.gz laid out as a user's ~/.local (bin, share/applications, share/icons/hicolor)
 /// under one top folder, so that one tar command with --strip-components=1 installs the game for that user.
 /// </summary>
-internal static class LinuxArchive
+public static class LinuxArchive
 {
     /// <summary>The hicolor sizes menus, launchers and docks pick from.</summary>
     public static readonly int[] IconSizes = [16, 24, 32, 48, 64, 128, 256, 512];

@@ -8,7 +8,7 @@ namespace Quiver.Packaging;
 /// travel inside the archives, so that the game stays executable when unpacked on the player's machine whatever
 /// the machine that packed it.
 /// </summary>
-internal sealed class PackageTree
+public sealed class PackageTree
 {
     public const UnixFileMode Executable = (UnixFileMode)0b111_101_101; // rwxr-xr-x
     public const UnixFileMode Plain = (UnixFileMode)0b110_100_100; // rw-r--r--

@@ -5,7 +5,7 @@ namespace Quiver.Packaging;
 /// <param name="Runtime">The .NET runtime identifier the executable was published for, such as osx-arm64.</param>
 /// <param name="Description">The one sentence a menu or a file's properties show under the name.</param>
 /// <param name="MacMinimumSystem">The oldest macOS the build's native parts run on.</param>
-internal sealed record Release(string Version, string Runtime, string Description, string MacMinimumSystem = Release.DefaultMacMinimumSystem)
+public sealed record Release(string Version, string Runtime, string Description, string MacMinimumSystem = Release.DefaultMacMinimumSystem)
 {
     public const string Name = "Quiver";
 
