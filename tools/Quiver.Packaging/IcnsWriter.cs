@@ -15,16 +15,13 @@ public static class IcnsWriter
 
     private const int HeaderBytes = 8;
 
-    public static byte[] Write() => Write(IconPictures.Png);
-
-    /// <param name="png">A PNG file of the icon at a size; each size is asked for once.</param>
-    public static byte[] Write(Func<int, byte[]> png)
+    public static byte[] Write()
     {
         var bySize = new Dictionary<int, byte[]>();
         int total = HeaderBytes;
         foreach ((_, int size) in Elements)
         {
-            if (!bySize.TryGetValue(size, out byte[]? picture)) bySize[size] = picture = png(size);
+            if (!bySize.TryGetValue(size, out byte[]? picture)) bySize[size] = picture = IconPictures.Png(size);
             total += HeaderBytes + picture.Length;
         }
 

@@ -16,23 +16,21 @@ public static class IcoWriter
     private const int EntryBytes = 16;
     private const int BitmapHeaderBytes = 40;
 
-    public static byte[] Write() => Write(Sizes, IconPictures.Paint);
-
-    /// <param name="paint">Straight-alpha RGBA8 pixels for a size, top row first.</param>
-    public static byte[] Write(IReadOnlyList<int> sizes, Func<int, byte[]> paint)
+    public static byte[] Write()
     {
-        var images = new List<byte[]>(sizes.Count);
-        foreach (int size in sizes) images.Add(size >= 256 ? PngWriter.Encode(size, size, paint(size)) : Bitmap(size, paint(size)));
+        int[] sizes = Sizes;
+        var images = new List<byte[]>(sizes.Length);
+        foreach (int size in sizes) images.Add(size >= 256 ? PngWriter.Encode(size, size, IconPictures.Paint(size)) : Bitmap(size, IconPictures.Paint(size)));
 
         using var file = new MemoryStream();
         Span<byte> head = stackalloc byte[DirectoryBytes];
         BinaryPrimitives.WriteUInt16LittleEndian(head[2..], 1); // an icon, not a cursor
-        BinaryPrimitives.WriteUInt16LittleEndian(head[4..], (ushort)sizes.Count);
+        BinaryPrimitives.WriteUInt16LittleEndian(head[4..], (ushort)sizes.Length);
         file.Write(head);
 
-        int offset = DirectoryBytes + EntryBytes * sizes.Count;
+        int offset = DirectoryBytes + EntryBytes * sizes.Length;
         Span<byte> entry = stackalloc byte[EntryBytes];
-        for (int i = 0; i < sizes.Count; i++)
+        for (int i = 0; i < sizes.Length; i++)
         {
             entry.Clear();
             entry[0] = (byte)(sizes[i] >= 256 ? 0 : sizes[i]); // 0 stands for 256

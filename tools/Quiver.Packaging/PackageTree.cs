@@ -15,9 +15,7 @@ public sealed class PackageTree
 
     private readonly List<Entry> files = [];
 
-    /// <summary>Paths relative to the package's top, '/' between the parts.</summary>
-    public IEnumerable<string> Paths => files.Select(f => f.Path);
-
+    /// <param name="path">Relative to the package's top, '/' between the parts.</param>
     public PackageTree Add(string path, byte[] content, UnixFileMode mode = Plain)
     {
         files.Add(new Entry(path, content, null, mode));
