@@ -99,6 +99,7 @@ internal static class CommandLine
         {
             DataDir, ConfigDir, Offline, Seed, Headless, Seconds, Screenshot, Report, Input, Record, Demo, AdOptions.Fill, AdOptions.Delay, AdOptions.Video,
         };
+        GameVersion.Serve(root);
         return root;
     }
 

@@ -29,9 +29,11 @@ public sealed class PngPicture
         return (Pixels[i] << 16) | (Pixels[i + 1] << 8) | Pixels[i + 2];
     }
 
-    public static PngPicture Read(string path)
+    public static PngPicture Read(string path) => Decode(File.ReadAllBytes(path));
+
+    /// <summary>A PNG file's bytes, such as one inside an icon file.</summary>
+    public static PngPicture Decode(byte[] file)
     {
-        byte[] file = File.ReadAllBytes(path);
         ReadOnlySpan<byte> signature = [137, 80, 78, 71, 13, 10, 26, 10];
         if (!file.AsSpan(0, 8).SequenceEqual(signature)) throw new InvalidDataException("not a PNG file");
 

@@ -7,9 +7,12 @@ internal static class PngWriter
 {
     private static readonly uint[] CrcTable = BuildCrcTable();
 
-    public static void Write(string path, int width, int height, byte[] rgba)
+    public static void Write(string path, int width, int height, byte[] rgba) => File.WriteAllBytes(path, Encode(width, height, rgba));
+
+    /// <summary>The PNG file's bytes.</summary>
+    public static byte[] Encode(int width, int height, byte[] rgba)
     {
-        using var file = File.Create(path);
+        using var file = new MemoryStream();
         file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
 
         var header = new byte[13];
@@ -32,6 +35,7 @@ internal static class PngWriter
 
         WriteChunk(file, "IDAT", packed.ToArray());
         WriteChunk(file, "IEND", []);
+        return file.ToArray();
     }
 
     public static uint Crc(ReadOnlySpan<byte> data, uint crc = 0xFFFFFFFFu)

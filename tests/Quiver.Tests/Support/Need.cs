@@ -8,4 +8,10 @@ public enum Need
 
     /// <summary>Root allowed to mount a small tmpfs, to fill a disk without filling the machine's.</summary>
     SmallDisk,
+
+    /// <summary>desktop-file-validate (desktop-file-utils), the reference check of Linux menu entries.</summary>
+    DesktopFileValidate,
+
+    /// <summary>A built Windows executable of the game to read: out/win-x64/Quiver.exe, or the file QUIVER_WINDOWS_EXE names.</summary>
+    WindowsBuild,
 }

@@ -10,9 +10,22 @@ public static class Needs
 
     private static readonly Lazy<string?> OrdinaryUser = new(() => Support.Missing.Linux ?? CheckOrdinaryUser());
     private static readonly Lazy<string?> SmallDisk = new(() => Support.Missing.Linux ?? CheckSmallDisk());
+    private static readonly Lazy<string?> DesktopFileValidate = new(() =>
+        Tool("desktop-file-validate", "--help") == 0 ? null : "no desktop-file-validate here (apt-get install desktop-file-utils)");
+
+    /// <summary>Where the Windows executable that <see cref="Need.WindowsBuild"/> tests read is.</summary>
+    public static string WindowsBuild { get; } = Environment.GetEnvironmentVariable("QUIVER_WINDOWS_EXE") is { Length: > 0 } named
+        ? named
+        : Path.Combine(Packaging.SourceTree.Root, "out", "win-x64", "Quiver.exe");
 
     /// <summary>Why the need is not met here, or null when it is.</summary>
-    public static string? Missing(Need need) => need == Need.OrdinaryUser ? OrdinaryUser.Value : SmallDisk.Value;
+    public static string? Missing(Need need) => need switch
+    {
+        Need.OrdinaryUser => OrdinaryUser.Value,
+        Need.SmallDisk => SmallDisk.Value,
+        Need.DesktopFileValidate => DesktopFileValidate.Value,
+        _ => File.Exists(WindowsBuild) ? null : $"no Windows build at {WindowsBuild} (publish win-x64, or name one in QUIVER_WINDOWS_EXE)",
+    };
 
     /// <summary>Runs a system tool to its end; its exit code.</summary>
     public static int Tool(string name, params string[] args)
