@@ -46,6 +46,7 @@ public static class QuiverGame
         yield return new("menu", MenuSection.Of(engine));
         yield return new("labels", LabelSection.Of(engine));
         yield return new("records", RecordsSection(RunRecords.Of(engine)));
+        yield return new("hint", HintSection.Of(engine));
         if (ads is not null) yield return new("ads", AdSection(ads));
         if (DemoSection.Of(engine) is { } demo) yield return new("demo", demo);
     }

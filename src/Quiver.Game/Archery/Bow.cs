@@ -45,7 +45,7 @@ public sealed class Bow : Component, IFrameTick
     }
 
     /// <summary>The arc reads from the bow outward: each dot a little smaller and fainter than the one before.</summary>
-    private static void Style(SceneObject dot, int index, int count)
+    internal static void Style(SceneObject dot, int index, int count)
     {
         float t = count > 1 ? index / (float)(count - 1) : 0f;
         float size = 1.25f - 0.7f * t;
@@ -73,13 +73,12 @@ public sealed class Bow : Component, IFrameTick
         Parent!.SetActive(true);
         for (int i = 0; i < points.Length; i++)
         {
-            spaceBetweenPoints = 2f * m.force.X / 2000f;
+            spaceBetweenPoints = DotSpacing(m.force.X);
             Vector2 p = PointPosition(spaceBetweenPoints * i);
             points[i].Transform.Position = new Vector3(p.X, p.Y, 0f);
         }
 
-        Direction = PointerWorld.Of(Engine, Engine.Camera) - bowPosition;
-        if (Direction.X <= 3f) Direction.X = 3f;
+        Direction = AimOf(PointerWorld.Of(Engine, Engine.Camera) - bowPosition);
 
         float angle = MathF.Atan2(Direction.Y, Direction.X) * 57.29578f;
         Transform.EulerAngles = new Vector3(0f, 0f, angle);
@@ -94,28 +93,48 @@ public sealed class Bow : Component, IFrameTick
     /// </summary>
     private void PlaceOnTrueFlight(Manage m)
     {
-        const float h = PhysicsWorld.FixedStep;
-        float speed = ArrowSpeed.FromForce(m.force);
-        float radians = m.AngleZ * MathF.PI / 180f;
-        Vector2 velocity = new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * speed;
         Vector2 gravity = Engine.Physics.Gravity;
         Vector3 origin = shotPoint!.Position;
         for (int i = 0; i < points.Length; i++)
         {
-            float n = i * TrueFlightStepsPerDot;
-            Vector2 p = new Vector2(origin.X, origin.Y) + velocity * (n * h) + gravity * (h * h * n * (n + 1f) * 0.5f);
+            Vector2 p = TrueFlightPoint(new Vector2(origin.X, origin.Y), m.AngleZ, m.force, gravity, i);
             points[i].Transform.Position = new Vector3(p.X, p.Y, 0f);
         }
+    }
+
+    /// <summary>Dot <paramref name="index"/> of the true flight: where the shot is after that many pairs of physics steps.</summary>
+    internal static Vector2 TrueFlightPoint(Vector2 origin, float angleDegrees, Vector2 force, Vector2 gravity, int index)
+    {
+        const float h = PhysicsWorld.FixedStep;
+        float speed = ArrowSpeed.FromForce(force);
+        float radians = angleDegrees * MathF.PI / 180f;
+        Vector2 velocity = new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * speed;
+        float n = index * TrueFlightStepsPerDot;
+        return origin + velocity * (n * h) + gravity * (h * h * n * (n + 1f) * 0.5f);
+    }
+
+    /// <summary>The aim of a drag from its pull: never less than 3 to the right, so the bow never points back.</summary>
+    internal static Vector2 AimOf(Vector2 pull) => pull.X <= 3f ? new Vector2(3f, pull.Y) : pull;
+
+    /// <summary>The seconds between two dots of the preview's arc, from the drag's force.</summary>
+    internal static float DotSpacing(float forceX) => 2f * forceX / 2000f;
+
+    /// <summary>The speed the preview's arc is drawn with, from the drag's force.</summary>
+    internal static float ArcSpeed(float forceX) => (forceX + forceX + 100f) / 1.5f;
+
+    /// <summary>Where the preview's arc is after <paramref name="t"/> seconds, leaving <paramref name="origin"/> along <paramref name="direction"/>.</summary>
+    internal static Vector2 ArcPoint(Vector2 origin, Vector2 direction, float launch, Vector2 gravity, float t)
+    {
+        Vector2 aim = direction.LengthSquared() > 1e-10f ? Vector2.Normalize(direction) : Vector2.Zero;
+        return origin + aim * launch * t + 0.5f * gravity * (t * t);
     }
 
     /// <summary>Where the previewed path is after <paramref name="t"/> seconds.</summary>
     private Vector2 PointPosition(float t)
     {
-        Vector2 f = Manage!.force;
-        launchForce = (f.X + f.X + 100f) / 1.5f;
+        launchForce = ArcSpeed(Manage!.force.X);
         Vector3 origin = shotPoint!.Position;
-        Vector2 aim = Direction.LengthSquared() > 1e-10f ? Vector2.Normalize(Direction) : Vector2.Zero;
-        return new Vector2(origin.X, origin.Y) + aim * launchForce * t + 0.5f * Engine.Physics.Gravity * (t * t);
+        return ArcPoint(new Vector2(origin.X, origin.Y), Direction, launchForce, Engine.Physics.Gravity, t);
     }
 
     internal static float Normalize(float degrees)

@@ -118,6 +118,16 @@ public sealed class GameArt
         IconPause = Widget(nameof(IconPause), 128, 128, MenuIconArt.Pause);
         IconSettings = Widget(nameof(IconSettings), 128, 128, MenuIconArt.Gear);
         Badge = Widget(nameof(Badge), 64, 64, UiArt.Badge);
+
+        Hand = World(nameof(Hand), -0.2f, 0.12f, 0.66f, -0.92f, HintArt.Hand);
+        HintRing = World(nameof(HintRing), -0.25f, 0.25f, 0.25f, -0.25f, HintArt.Ring);
+        KeyUp = Widget(nameof(KeyUp), 96, 96, c => HintArt.Key(c, 0f));
+        KeyRight = Widget(nameof(KeyRight), 96, 96, c => HintArt.Key(c, MathF.PI / 2f));
+        KeyDown = Widget(nameof(KeyDown), 96, 96, c => HintArt.Key(c, MathF.PI));
+        KeyLeft = Widget(nameof(KeyLeft), 96, 96, c => HintArt.Key(c, -MathF.PI / 2f));
+        KeyWide = Widget(nameof(KeyWide), 256, 96, c => HintArt.Key(c, null));
+        PadSouth = Widget(nameof(PadSouth), 96, 96, HintArt.PadButton);
+        PadStick = Widget(nameof(PadStick), 112, 112, HintArt.Stick);
     }
 
     public static GameArt Instance => Shared.Value;
@@ -282,6 +292,28 @@ public sealed class GameArt
     public Sprite IconSettings { get; }
 
     public Sprite Badge { get; }
+
+    /// <summary>The teaching hint's ghost hand, its fingertip on the pivot.</summary>
+    public Sprite Hand { get; }
+
+    /// <summary>The ring under the ghost hand's press.</summary>
+    public Sprite HintRing { get; }
+
+    public Sprite KeyUp { get; }
+
+    public Sprite KeyRight { get; }
+
+    public Sprite KeyDown { get; }
+
+    public Sprite KeyLeft { get; }
+
+    /// <summary>A wide key cap (Space), its word laid over it.</summary>
+    public Sprite KeyWide { get; }
+
+    /// <summary>The gamepad's south button, its letter laid over it.</summary>
+    public Sprite PadSouth { get; }
+
+    public Sprite PadStick { get; }
 
     public Sprite EnemyBody(int level) => level switch { 1 => EnemyBody1, 2 => EnemyBody2, _ => EnemyBody3 };
 

@@ -67,6 +67,7 @@ public static class PlayScene
         };
         foreach (SceneObject item in items) item.SetActive(false);
 
+        DragHintRig.Create(engine);
         MainMenu.Create(engine, new StartGame
         {
             Score = score,
