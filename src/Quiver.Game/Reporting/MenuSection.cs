@@ -13,6 +13,7 @@ internal static class MenuSection
         if (engine.Find("MainMenu") is null) return null;
         string? page = engine.Find("Shop-Page") is not null ? "shop"
             : engine.Find("Menu-Settings") is not null ? "settings"
+            : engine.Find(Scenes.Menu.HowToPlayPage.PageName) is not null ? "howToPlay"
             : engine.Find("Menu-Page") is not null ? "menu" : null;
         return new Dictionary<string, object?>
         {
