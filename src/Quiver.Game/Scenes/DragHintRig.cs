@@ -17,7 +17,7 @@ internal static class DragHintRig
 {
     public const string Name = "DragHint";
 
-    private static readonly Vector2 CaptionAt = new(1000f, 330f);
+    private static readonly Vector2 CaptionAt = new(1000f, 240f);
     private static readonly Rgba CapText = new(31, 27, 43);
 
     public static SceneObject Create(Engine engine)

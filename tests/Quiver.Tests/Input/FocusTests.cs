@@ -22,7 +22,7 @@ public sealed class FocusTests
     {
         GameHost host = Menu();
         Assert.Null(Focused(host));
-        string?[] seen = new string?[6];
+        string?[] seen = new string?[7];
         for (int i = 0; i < seen.Length; i++)
         {
             host.Keys.Press(Key.Tab);
@@ -30,7 +30,7 @@ public sealed class FocusTests
             seen[i] = Focused(host);
         }
 
-        Assert.Equal(new[] { "Play-Button", "Shop-Button", "Records-Button", "Settings-Button", "Sound-Button", "Play-Button" }, seen);
+        Assert.Equal(new[] { "Play-Button", "Shop-Button", "HowToPlay-Button", "Records-Button", "Settings-Button", "Sound-Button", "Play-Button" }, seen);
 
         host.Keys.HoldDown(Key.Shift);
         host.Keys.Press(Key.Tab);
@@ -68,7 +68,8 @@ public sealed class FocusTests
             (GamepadButtons.DpadDown, "Shop-Button"),
             (GamepadButtons.DpadDown, "Shop-Button"),      // nothing further down: it stays
             (GamepadButtons.DpadUp, "Play-Button"),
-            (GamepadButtons.DpadUp, "Records-Button"),     // the nearest of the three up there
+            (GamepadButtons.DpadUp, "HowToPlay-Button"),   // the nearest of the four up there
+            (GamepadButtons.DpadRight, "Records-Button"),
             (GamepadButtons.DpadRight, "Settings-Button"),
             (GamepadButtons.DpadRight, "Sound-Button"),
             (GamepadButtons.DpadRight, "Sound-Button"),
