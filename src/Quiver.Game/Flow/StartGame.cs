@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using Quiver.Game.Advertising;
+using Quiver.Game.Looks;
 using Quiver.Game.Records;
 using Quiver.Platform;
 using Quiver.Platform.Audio;
@@ -36,6 +38,9 @@ public sealed class StartGame : Component, IFrameTick
     public WidgetImage? Sound;
     public RecordsBoard? Records;
     private AudioSource? BuyAudio;
+
+    /// <summary>The menu's flying coins: a purchase's into its card, a reward's into the counter.</summary>
+    public CoinFlight? Coins;
 
     /// <summary>
     /// A play scene loaded under the interstitial is drawn until the ad closes before anything of it starts, so
@@ -184,6 +189,14 @@ public sealed class StartGame : Component, IFrameTick
     {
         Flow.Manage.instance!.adType = "coin";
         GameAdsController.instance!.ShowRewardAds();
+    }
+
+    /// <summary>A coin reward arriving: the coins pour from the video's button into the counter, which pulses as each lands.</summary>
+    public void ShowCoinReward(int coins)
+    {
+        if (Coins is not { } flight) return;
+        Vector2 from = rewardVideo_btn!.Require<Button>().Center;
+        flight.Send(from, flight.Target, coins, flight.TargetPulses);
     }
 
     /// <summary>A pack of five for <paramref name="price"/> coins; progress is saved whether or not it was bought.</summary>
