@@ -62,6 +62,7 @@ public sealed class StartGame : Component, IFrameTick
 
         // A run left by home (or any way back to the menu) counts with the score it had, before it is reset.
         RunRecords.Of(Engine).EndRun(Manage);
+        Again?.Get<Again>()?.RunBegins(Manage);
         Manage.ShowCoin = Coin;
         Manage.Enemy = 0;
         Manage.Shooting = false;
