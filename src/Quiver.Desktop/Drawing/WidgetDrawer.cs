@@ -93,12 +93,7 @@ internal sealed class WidgetDrawer
             ButtonState state = StateOf(w);
             Vector2 topLeft = w.TopLeft;
             Vector2 size = w.Size;
-            float scale = 1f;
-            if (PopOf(w) is { } pop && (scale = pop.ScaleAt(engine.RunTime)) != 1f)
-            {
-                topLeft = pop.Centre + (topLeft - pop.Centre) * scale;
-                size *= scale;
-            }
+            float scale = Popped(w, engine.RunTime, ref topLeft, ref size);
 
             if (state == ButtonState.Pressed) topLeft.Y += PressDepth;
             if (state == ButtonState.Hovered) topLeft.Y -= HoverLift;
@@ -137,6 +132,26 @@ internal sealed class WidgetDrawer
         ButtonState.Disabled => Colors.Dim(c),
         _ => c,
     };
+
+    /// <summary>
+    /// Grows the widget's rectangle by every pop-in on its object and above it, the nearest first (a pulse on a
+    /// counter inside a page that pops in); returns the scale of them all together, for its text.
+    /// </summary>
+    private static float Popped(Widget widget, double now, ref Vector2 topLeft, ref Vector2 size)
+    {
+        float scale = 1f;
+        for (Transform? t = widget.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Owner.Get<PopIn>() is not { } pop) continue;
+            float s = pop.ScaleAt(now);
+            if (s == 1f) continue;
+            topLeft = pop.Centre + (topLeft - pop.Centre) * s;
+            size *= s;
+            scale *= s;
+        }
+
+        return scale;
+    }
 
     /// <summary>The nearest pop-in on the widget's own object or above it.</summary>
     private static PopIn? PopOf(Widget widget)

@@ -25,8 +25,11 @@ public sealed class GameSounds
         Shield2 = Clip(nameof(Shield2), Effects.ShieldUp);
         Life = Clip(nameof(Life), Effects.Life);
         Buy = Clip(nameof(Buy), Effects.Buy);
+        Refuse = Clip(nameof(Refuse), AnswerEffects.Refuse);
+        CoinIn = Clip(nameof(CoinIn), AnswerEffects.CoinIn);
+        NewBest = Clip(nameof(NewBest), AnswerEffects.NewBest);
         MenuMusic = Clip(nameof(MenuMusic), Audio.MenuMusic.Render);
-        All = [HeadShot, ArrowRelease, Rock, Hit1, Hit2, Hit3, Hit4, Coin, Shield, Shield2, Life, Buy, MenuMusic];
+        All = [HeadShot, ArrowRelease, Rock, Hit1, Hit2, Hit3, Hit4, Coin, Shield, Shield2, Life, Buy, Refuse, CoinIn, NewBest, MenuMusic];
     }
 
     public static GameSounds Instance => Shared.Value;
@@ -63,6 +66,15 @@ public sealed class GameSounds
     public SoundClip Life { get; }
 
     public SoundClip Buy { get; }
+
+    /// <summary>A purchase the coins do not cover.</summary>
+    public SoundClip Refuse { get; }
+
+    /// <summary>A coin landing in its counter.</summary>
+    public SoundClip CoinIn { get; }
+
+    /// <summary>The game over with a new best score or kill count.</summary>
+    public SoundClip NewBest { get; }
 
     /// <summary>A 12-second seamless loop for the menu.</summary>
     public SoundClip MenuMusic { get; }

@@ -1,4 +1,5 @@
 using Quiver.Game.Advertising;
+using Quiver.Game.Looks;
 using Quiver.Platform;
 using Quiver.Platform.Widgets;
 
@@ -12,6 +13,12 @@ public sealed class Again : Component
     private Manage? Manage;
     public Label? BestScore;
     public Label? BestKillScore;
+
+    /// <summary>The flourish for a figure that beats the best it had when the run began.</summary>
+    public NewBestMark? Flourish;
+
+    private int bestScoreBefore;
+    private int bestKillsBefore;
 
     protected override void OnStart()
     {
@@ -31,6 +38,17 @@ public sealed class Again : Component
         KillScore!.Text = "Kill : " + Flow.Manage.Number(m.KillScore);
         BestScore!.Text = "Best Score : " + Flow.Manage.Number(m.BestScore);
         BestKillScore!.Text = "Best Kill Score : " + Flow.Manage.Number(m.BestKillScore);
+        Flourish?.Mark(m.Score > bestScoreBefore, m.KillScore > bestKillsBefore);
+    }
+
+    /// <summary>
+    /// The bests as the run begins: the loss saves before this panel shows, so by then the bests already hold
+    /// the run's own figures, and only these tell whether it beat them.
+    /// </summary>
+    public void RunBegins(Manage m)
+    {
+        bestScoreBefore = m.BestScore;
+        bestKillsBefore = m.BestKillScore;
     }
 
     /// <summary>Replays: a fresh play scene starts the next run; the interstitial, if one is loaded, shows over it.</summary>

@@ -6,15 +6,25 @@ namespace Quiver.Game.Flow;
 /// <summary>The rewarded video's payout: 10 coins from the menu, or the run's one revive after a loss.</summary>
 public sealed partial class Manage
 {
+    private const int CoinReward = 10;
+
     public void SetRewardVideo()
     {
         if (adType == "coin")
         {
-            Coin = SaturatingCount.Add(Coin, 10);
+            Coin = SaturatingCount.Add(Coin, CoinReward);
             adtype = "";
             // A reward handed over late (after Play or a reload) finds the menu gone; the coins still count and show.
-            if (mainMenu is not null && mainMenu.Owner.IsAlive) mainMenu.ShowScore();
-            else ShowCoins();
+            if (mainMenu is not null && mainMenu.Owner.IsAlive)
+            {
+                mainMenu.ShowScore();
+                mainMenu.ShowCoinReward(CoinReward);
+            }
+            else
+            {
+                ShowCoins();
+            }
+
             SaveScore();
         }
         else if (adType == "life")

@@ -71,7 +71,8 @@ public sealed class PanelPop : Component, IFrameTick
 
     private static Vector2 Anchored(Widget w) => w.Anchor * new Vector2(WidgetSystem.CanvasWidth, WidgetSystem.CanvasHeight);
 
-    private static void Collect(SceneObject o, List<Widget> into)
+    /// <summary>Every widget on <paramref name="o"/> and under it, in the scene's order.</summary>
+    internal static void Collect(SceneObject o, List<Widget> into)
     {
         IReadOnlyList<Component> list = o.Components;
         for (int i = 0; i < list.Count; i++)

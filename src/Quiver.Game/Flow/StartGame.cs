@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using Quiver.Game.Advertising;
+using Quiver.Game.Looks;
 using Quiver.Game.Records;
 using Quiver.Platform;
 using Quiver.Platform.Audio;
@@ -37,6 +39,9 @@ public sealed class StartGame : Component, IFrameTick
     public RecordsBoard? Records;
     private AudioSource? BuyAudio;
 
+    /// <summary>The menu's flying coins: a purchase's into its card, a reward's into the counter.</summary>
+    public CoinFlight? Coins;
+
     /// <summary>
     /// A play scene loaded under the interstitial is drawn until the ad closes before anything of it starts, so
     /// the counts and the sound picture are the player's from creation on; the run itself begins on start.
@@ -57,6 +62,7 @@ public sealed class StartGame : Component, IFrameTick
 
         // A run left by home (or any way back to the menu) counts with the score it had, before it is reset.
         RunRecords.Of(Engine).EndRun(Manage);
+        Again?.Get<Again>()?.RunBegins(Manage);
         Manage.ShowCoin = Coin;
         Manage.Enemy = 0;
         Manage.Shooting = false;
@@ -184,6 +190,14 @@ public sealed class StartGame : Component, IFrameTick
     {
         Flow.Manage.instance!.adType = "coin";
         GameAdsController.instance!.ShowRewardAds();
+    }
+
+    /// <summary>A coin reward arriving: the coins pour from the video's button into the counter, which pulses as each lands.</summary>
+    public void ShowCoinReward(int coins)
+    {
+        if (Coins is not { } flight) return;
+        Vector2 from = rewardVideo_btn!.Require<Button>().Center;
+        flight.Send(from, flight.Target, coins, flight.TargetPulses);
     }
 
     /// <summary>A pack of five for <paramref name="price"/> coins; progress is saved whether or not it was bought.</summary>

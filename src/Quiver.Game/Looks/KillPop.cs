@@ -5,7 +5,7 @@ namespace Quiver.Game.Looks;
 
 /// <summary>
 /// Shows what a kill paid where the archer fell: the archer's own handler runs first, and when the arrow has
-/// killed it (it is going), this puts the floating score up beside it, once.
+/// killed it (it is going), this puts the floating score up beside it and sends the coin to the counter, once.
 /// </summary>
 public sealed class KillPop : Component
 {
@@ -24,5 +24,7 @@ public sealed class KillPop : Component
         shown = true;
         Vector3 at = Transform.Position;
         Engine.Copy(Pop, new Vector3(at.X + Offset.X, at.Y + Offset.Y, at.Z));
+        // The coin the kill paid flies to the counter; its own coin still drops where the archer stood.
+        Engine.Find(Scenes.PlayScene.HudCoinsName)?.Get<CoinFlight>()?.SendFromWorld(at);
     }
 }

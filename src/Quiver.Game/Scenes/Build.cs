@@ -30,6 +30,18 @@ internal static class Build
         return o;
     }
 
+    /// <summary>The child of <paramref name="parent"/> named <paramref name="name"/>, found also while hidden.</summary>
+    public static SceneObject Child(SceneObject parent, string name)
+    {
+        Transform t = parent.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            if (t.GetChild(i).Owner.Name == name) return t.GetChild(i).Owner;
+        }
+
+        throw new InvalidOperationException($"'{parent.Name}' has no child '{name}'.");
+    }
+
     public static Label Label(Engine engine, string name, string text, Vector2 anchor, Vector2 offset, float fontSize, TextAlign align = TextAlign.Left, SceneObject? parent = null)
     {
         SceneObject o = engine.Create(name, parent);

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Quiver.Game.Content;
 using Quiver.Game.Flow;
+using Quiver.Game.Looks;
 using Quiver.Game.Scenes.Menu;
 using Quiver.Platform;
+using Quiver.Platform.Audio;
 using Quiver.Platform.Rendering;
+using Quiver.Platform.Widgets;
 
 namespace Quiver.Game.Scenes;
 
@@ -13,6 +16,10 @@ internal static class GameOverPanelRig
     public const string PopState = "GameOverPanel";
 
     private static readonly Rgba Rule = new(40, 22, 8, 150);
+    private static readonly Rgba TagColor = new(206, 52, 44);
+    private static readonly Rgba SparkColor = new(255, 226, 120);
+    private const float TagX = 1238f;
+    private const int SparksPerTag = 8;
 
     public static SceneObject Create(Engine engine)
     {
@@ -32,6 +39,36 @@ internal static class GameOverPanelRig
         SceneObject replay = MenuKit.Button(engine, "Again-Button", content, new Vector2(960f, 766f), new Vector2(460f, 138f), art.ButtonPlay, again.AgainButton);
         MenuKit.IconCaption(engine, replay, art.IconPlay, 80f, "PLAY AGAIN", 290f, new Vector2(960f, 760f), 56f);
 
-        return built.Pops(PopState, playOnActivate: true, again);
+        again.Flourish = Flourish(engine, built.Panel, [again.Score.Offset.Y, again.KillScore.Offset.Y]);
+        return built.Pops(PopState, playOnActivate: true, again, again.Flourish);
+    }
+
+    /// <summary>
+    /// A "NEW BEST" tag beside the score and beside the kills, with their sparks. They sit on the panel outside
+    /// its popping content: they show only after the pop, and stay where they are put.
+    /// </summary>
+    private static NewBestMark Flourish(Engine engine, SceneObject panel, float[] rows)
+    {
+        GameArt art = GameArt.Instance;
+        var tags = new SceneObject[rows.Length];
+        var sparks = new WidgetImage[rows.Length][];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var at = new Vector2(TagX, rows[i]);
+            string name = i == 0 ? "GameOver-NewBestScore" : "GameOver-NewBestKills";
+            sparks[i] = new WidgetImage[SparksPerTag];
+            for (int k = 0; k < SparksPerTag; k++)
+            {
+                sparks[i][k] = MenuKit.Image(engine, name + "-Spark", panel, at, new Vector2(34f, 34f), art.Spark, MenuKit.ContentOrder + 4);
+                sparks[i][k].Color = SparkColor;
+            }
+
+            tags[i] = MenuKit.Panel(engine, name, panel, at, new Vector2(164f, 50f), TagColor, 25f, MenuKit.ContentOrder + 5).Owner;
+            Label text = MenuKit.Text(engine, name + "-Text", tags[i], "NEW BEST", at, new Vector2(146f, 40f), 30f, Rgba.White, MenuKit.ContentOrder + 6);
+            text.Face = TextFace.Display;
+            MenuKit.Pops(tags[i], 0.2f).Require<PopIn>().Centre = at;
+        }
+
+        return new NewBestMark { Tags = tags, Sparks = sparks, Fanfare = engine.Find("NewBest-Audio")?.Get<AudioSource>() };
     }
 }

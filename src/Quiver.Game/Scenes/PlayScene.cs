@@ -2,9 +2,11 @@ using System.Numerics;
 using Quiver.Game.Archery;
 using Quiver.Game.Content;
 using Quiver.Game.Flow;
+using Quiver.Game.Looks;
 using Quiver.Game.PowerUps;
 using Quiver.Game.Scenes.Menu;
 using Quiver.Platform;
+using Quiver.Platform.Audio;
 using Quiver.Platform.Physics;
 using Quiver.Platform.Widgets;
 
@@ -39,11 +41,15 @@ public static class PlayScene
         Scenes.Build.Audio(engine, "Hit-Audio-4", sounds.Hit4);
 
         Scenes.Build.Audio(engine, "Buy-Audio", sounds.Buy);
+        Scenes.Build.Audio(engine, "Refuse-Audio", sounds.Refuse, volume: 0.6f);
+        AudioSource coinIn = Scenes.Build.Audio(engine, "CoinIn-Audio", sounds.CoinIn, volume: 0.5f).Require<AudioSource>();
+        Scenes.Build.Audio(engine, "NewBest-Audio", sounds.NewBest, volume: 0.8f);
 
         SceneObject board = ScoreBoard.Create(engine);
         Label score = ScoreBoard.Row(engine, board, 0, "ScoreLabel", "Score : 0", art.IconScore);
         Label kill = ScoreBoard.Row(engine, board, 1, "KillLabel", "Kill : 0", art.IconKills);
         Label coin = ScoreBoard.Row(engine, board, 2, "CoinLabel", "Coin Score : 0", art.IconCoin);
+        HudCoins(engine, board, coin, coinIn);
 
         SceneObject volley = Scenes.Build.Object(engine, "IntenseShootingPosition", null, new Vector3(-3.5f, 4.6f, 0f));
 
@@ -82,4 +88,18 @@ public static class PlayScene
     }
 
     public const string ItemBarName = "ItemBar";
+
+    /// <summary>Where a kill's coin flies on the HUD: from the fallen archer into the coin chip, which pulses with its label.</summary>
+    public const string HudCoinsName = "Hud-FlyingCoins";
+
+    private static void HudCoins(Engine engine, SceneObject board, Label coin, AudioSource chime)
+    {
+        SceneObject chip = Scenes.Build.Child(board, coin.Owner.Name + "-Chip");
+        Vector2 centre = chip.Require<WidgetImage>().Center;
+        // Over the HUD, under the menu and the panels.
+        CoinFlight flight = CoinFlightRig.Create(engine, board, HudCoinsName, 8, -5);
+        flight.Target = Scenes.Build.Child(chip, coin.Owner.Name + "-Icon").Require<WidgetImage>().Center;
+        flight.TargetPulses = [CoinFlightRig.Pulse(chip, centre, 1.2f), CoinFlightRig.Pulse(coin.Owner, centre, 1.2f)];
+        flight.Chime = chime;
+    }
 }

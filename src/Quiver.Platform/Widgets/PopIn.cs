@@ -18,9 +18,18 @@ public sealed class PopIn : Component
     /// <summary>The canvas point the widgets grow from; the canvas centre unless set.</summary>
     public Vector2 Centre { get; set; } = new(WidgetSystem.CanvasWidth / 2f, WidgetSystem.CanvasHeight / 2f);
 
+    /// <summary>Off, showing the object plays nothing: the pop plays only on <see cref="Replay"/> (a pulse).</summary>
+    public bool OnShow { get; set; } = true;
+
     private double shownAt = double.NegativeInfinity;
 
-    protected internal override void OnActivate() => shownAt = Engine.RunTime;
+    protected internal override void OnActivate()
+    {
+        if (OnShow) shownAt = Engine.RunTime;
+    }
+
+    /// <summary>Plays the pop again from now; <see cref="From"/> above 1 makes it a pulse that settles back.</summary>
+    public void Replay() => shownAt = Engine.RunTime;
 
     /// <summary>How large the widgets are drawn at run time <paramref name="now"/>: 1 once the pop is over.</summary>
     public float ScaleAt(double now)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quiver.Game.Content;
 using Quiver.Game.Flow;
+using Quiver.Game.Looks;
 using Quiver.Platform;
 using Quiver.Platform.Audio;
 using Quiver.Platform.Rendering;
@@ -18,7 +19,10 @@ internal static class MainMenu
     public const string RootName = "MainMenu";
 
     /// <summary>Where the counters sit: the coins on the left, the four items in the middle.</summary>
-    private static readonly Vector2 CoinChip = new(180f, 74f);
+    public static readonly Vector2 CoinChip = new(180f, 74f);
+
+    /// <summary>Above every page, so coins fly over the cards and buttons.</summary>
+    private const int FlyingCoinsOrder = MenuKit.ButtonFaceOrder + 20;
 
     public static SceneObject Create(Engine engine, StartGame menu)
     {
@@ -32,13 +36,19 @@ internal static class MainMenu
         menu.LifeScore = Counter(engine, counters, "Life", art.IconLife, 1);
         menu.IntenseShootingScore = Counter(engine, counters, "IntenseShooting", art.IconIntense, 2);
         menu.ThreeShotScore = Counter(engine, counters, "ThreeShot", art.IconThree, 3);
+        PopIn[] itemPulses = [Pulse(menu.ShieldScore), Pulse(menu.LifeScore), Pulse(menu.IntenseShootingScore), Pulse(menu.ThreeShotScore)];
+        CoinFlight coins = CoinFlightRig.Create(engine, root, "Menu-FlyingCoins", 12, FlyingCoinsOrder);
+        coins.Chime = engine.Find("CoinIn-Audio")?.Get<AudioSource>();
+        coins.Target = CoinChip - new Vector2(82f, 0f);
+        menu.Coins = coins;
 
         SceneObject sound = MenuKit.Button(engine, "Sound-Button", root, new Vector2(1830f, 74f), new Vector2(112f, 112f), art.RoundButton, menu.SoundButton);
         menu.Sound = MenuKit.Image(engine, "Sound-Icon", sound, new Vector2(1830f, 72f), new Vector2(72f, 72f), art.IconSoundOn, MenuKit.ButtonFaceOrder);
         menu.SoundSprite = new[] { art.IconSoundOn, art.IconSoundOff };
 
         SceneObject page = MenuPage.Create(engine, root, menu);
-        SceneObject shop = ShopPage.Create(engine, root, menu);
+        SceneObject shop = ShopPage.Create(engine, root, menu, coins, itemPulses);
+        coins.TargetPulses = [Pulse(menu.coin_text!), Pulse(menu.CoinScore!)];
         shop.SetActive(false);
         SceneObject records = RecordsPage.Create(engine, root, menu);
         records.SetActive(false);
@@ -81,6 +91,13 @@ internal static class MainMenu
         SceneObject chip = MenuKit.Image(engine, name + "-Chip", page, CoinChip, new Vector2(260f, 84f), art.Chip, MenuKit.PanelOrder).Owner;
         MenuKit.Image(engine, name + "-Icon", chip, CoinChip - new Vector2(82f, 0f), new Vector2(64f, 64f), art.IconCoin, MenuKit.ContentOrder);
         return MenuKit.Count(engine, name, chip, "0", CoinChip + new Vector2(28f, 0f), new Vector2(150f, 56f), 44f, MenuKit.Gold);
+    }
+
+    /// <summary>A pulse on the chip a counter's label sits on.</summary>
+    private static PopIn Pulse(Label count)
+    {
+        SceneObject chip = count.Owner.Transform.Parent!.Owner;
+        return CoinFlightRig.Pulse(chip, chip.Require<WidgetImage>().Center);
     }
 
     private static Label Counter(Engine engine, SceneObject parent, string item, Sprite icon, int slot)
