@@ -25,11 +25,10 @@ public sealed class GameSounds
         Shield2 = Clip(nameof(Shield2), Effects.ShieldUp);
         Life = Clip(nameof(Life), Effects.Life);
         Buy = Clip(nameof(Buy), Effects.Buy);
-        Refuse = Clip(nameof(Refuse), AnswerEffects.Refuse);
         CoinIn = Clip(nameof(CoinIn), AnswerEffects.CoinIn);
         NewBest = Clip(nameof(NewBest), AnswerEffects.NewBest);
         MenuMusic = Clip(nameof(MenuMusic), Audio.MenuMusic.Render);
-        All = [HeadShot, ArrowRelease, Rock, Hit1, Hit2, Hit3, Hit4, Coin, Shield, Shield2, Life, Buy, Refuse, CoinIn, NewBest, MenuMusic];
+        All = [HeadShot, ArrowRelease, Rock, Hit1, Hit2, Hit3, Hit4, Coin, Shield, Shield2, Life, Buy, CoinIn, NewBest, MenuMusic];
     }
 
     public static GameSounds Instance => Shared.Value;
@@ -67,8 +66,6 @@ public sealed class GameSounds
 
     public SoundClip Buy { get; }
 
-    /// <summary>A purchase the coins do not cover.</summary>
-    public SoundClip Refuse { get; }
 
     /// <summary>A coin landing in its counter.</summary>
     public SoundClip CoinIn { get; }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Flow;
 using Quiver.Platform;
-using Quiver.Platform.Audio;
 using Quiver.Platform.Rendering;
 using Quiver.Platform.Widgets;
 
@@ -46,7 +45,6 @@ public sealed class ShopCard : Component, IFrameTick
 
     private Widget[] moved = Array.Empty<Widget>();
     private Vector2[] rest = Array.Empty<Vector2>();
-    private AudioSource? refuse;
     private float shaken = ShakeTime;
     private float noted = NoteTime;
     private int shown = -1;
@@ -66,8 +64,6 @@ public sealed class ShopCard : Component, IFrameTick
         Note?.SetActive(false);
     }
 
-    protected override void OnStart() => refuse = Engine.Find("Refuse-Audio")?.Get<AudioSource>();
-
     protected override void OnActivate()
     {
         shaken = ShakeTime;
@@ -83,7 +79,7 @@ public sealed class ShopCard : Component, IFrameTick
         int before = m.Coin;
         Buy!();
         if (m.Coin < before) Purchased();
-        else Refused(m);
+        else Refused();
     }
 
     public void Tick(float dt)
@@ -122,14 +118,14 @@ public sealed class ShopCard : Component, IFrameTick
         Coins?.Send(CoinsFrom, CoinsTo, CoinsSent, null);
     }
 
-    private void Refused(Manage m)
+    // A refused purchase answers in looks only: the purchase itself plays nothing when the coins fall short.
+    private void Refused()
     {
         shaken = 0f;
         noted = 0f;
         Blurb?.SetActive(false);
         Note?.SetActive(false);
         Note?.SetActive(true);
-        if (m.Sound == 0) refuse?.Play();
     }
 
     private void HideNote()

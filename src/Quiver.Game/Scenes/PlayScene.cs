@@ -41,7 +41,6 @@ public static class PlayScene
         Scenes.Build.Audio(engine, "Hit-Audio-4", sounds.Hit4);
 
         Scenes.Build.Audio(engine, "Buy-Audio", sounds.Buy);
-        Scenes.Build.Audio(engine, "Refuse-Audio", sounds.Refuse, volume: 0.6f);
         AudioSource coinIn = Scenes.Build.Audio(engine, "CoinIn-Audio", sounds.CoinIn, volume: 0.5f).Require<AudioSource>();
         Scenes.Build.Audio(engine, "NewBest-Audio", sounds.NewBest, volume: 0.8f);
 

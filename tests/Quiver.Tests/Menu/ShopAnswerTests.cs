@@ -42,6 +42,7 @@ public sealed class ShopAnswerTests
     {
         GameHost host = Shop(19);
         ShopCard card = Card(host, "Shop-BuyLife");
+        int sounds = host.Audio.Played.Count;
         MenuKit.Tap(host, "BuyLife-Button");
 
         Assert.Equal(19, host.Manage.Coin);
@@ -50,7 +51,7 @@ public sealed class ShopAnswerTests
         Assert.True(card.NoteShown);
         Assert.Equal("Not enough coins", MenuKit.Text(host, "Shop-BuyLife-NoteText"));
         Assert.False(MenuKit.Shown(host, "Shop-BuyLife-Blurb"));
-        Assert.Equal(1, MenuKit.Plays(host, "Refuse"));
+        Assert.Equal(sounds, host.Audio.Played.Count);
 
         // It shakes, then stands still where it stood.
         float widest = 0f;
@@ -91,7 +92,6 @@ public sealed class ShopAnswerTests
         Assert.True(counter.ScaleAt(host.Engine.RunTime) > 1f);
         Assert.Equal(5, coins.InFlight);
         Assert.False(Card(host, "Shop-BuyShield").NoteShown);
-        Assert.Equal(0, MenuKit.Plays(host, "Refuse"));
         host.StepSeconds(coins.Duration + 5 * coins.Spacing);
         Assert.Equal(0, coins.InFlight);
         Assert.Equal(1f, badge.ScaleAt(host.Engine.RunTime));

@@ -33,8 +33,7 @@ public sealed class ShopTests
         Assert.Equal(bought ? coinsAfter : coins, m.Coin);
         Assert.Equal(count, Count(m, key));
         Assert.Equal(bought ? 1 : 0, MenuKit.Plays(host, "Buy"));
-        Assert.Equal(bought ? 0 : 1, MenuKit.Plays(host, "Refuse"));
-        Assert.Equal(musicAndOther + 1, host.Audio.Played.Count);
+        Assert.Equal(musicAndOther + (bought ? 1 : 0), host.Audio.Played.Count);
         Assert.Equal(m.Coin, store.GetInt("Coin", -1));
         Assert.Equal(count, store.GetInt(key, -1));
 

@@ -1,32 +1,9 @@
 namespace Quiver.Game.Content.Audio;
 
-/// <summary>The little answers to the player: a purchase refused, a coin landing in its counter, a new best.</summary>
+/// <summary>The little answers to the player: a coin landing in its counter, a new best.</summary>
 internal static class AnswerEffects
 {
     private const float R = Synth.Rate;
-
-    /// <summary>A soft, low "uh-uh": two muffled notes, the second a step down, with no edge to startle.</summary>
-    public static float[] Refuse()
-    {
-        float[] s = Synth.Buffer(0.42f);
-        var muffle = new Biquad(FilterKind.LowPass, 900f);
-        (float At, double Freq)[] notes = [(0f, 311.13), (0.13f, 261.63)];
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i / R;
-            float v = 0;
-            foreach ((float at, double freq) in notes)
-            {
-                float tn = t - at;
-                if (tn < 0) continue;
-                v += (Synth.Triangle(freq * tn) + 0.3f * Synth.Sine(freq * 2 * tn)) * Synth.Hit(tn, 0.012f, 0.09f);
-            }
-
-            s[i] = muffle.Process(v);
-        }
-
-        return Synth.Finish(s, 0.7f);
-    }
 
     /// <summary>A coin dropping into the counter: a short bright chink over a tiny knock.</summary>
     public static float[] CoinIn()
