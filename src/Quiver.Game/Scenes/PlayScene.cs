@@ -44,6 +44,7 @@ public static class PlayScene
         Label score = ScoreBoard.Row(engine, board, 0, "ScoreLabel", "Score : 0", art.IconScore);
         Label kill = ScoreBoard.Row(engine, board, 1, "KillLabel", "Kill : 0", art.IconKills);
         Label coin = ScoreBoard.Row(engine, board, 2, "CoinLabel", "Coin Score : 0", art.IconCoin);
+        ScoreBoard.LifeRow(engine, board, 3);
 
         SceneObject volley = Scenes.Build.Object(engine, "IntenseShootingPosition", null, new Vector3(-3.5f, 4.6f, 0f));
 
