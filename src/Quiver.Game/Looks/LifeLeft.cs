@@ -21,7 +21,7 @@ public sealed class LifeLeft : Component, IFrameTick
     public Enemy? Archer;
     public WorldText? Text;
 
-    /// <summary>Where the number's left edge and middle go, in world units from the archer's pivot.</summary>
+    /// <summary>Where the number's left edge and middle go from the archer's pivot, in the archer's own units (it grows in with its pad).</summary>
     public Vector2 Offset;
 
     /// <summary>The view's top and right edges, in world units.</summary>
@@ -69,11 +69,12 @@ public sealed class LifeLeft : Component, IFrameTick
     private void Place()
     {
         Vector3 at = Transform.Position;
+        Vector3 scale = Transform.LossyScale;
         float height = Text!.Size * MathF.Abs(Text.Transform.LossyScale.Y);
         float half = height * 0.5f;
         float width = height * DigitWidth * Text.Text.Length;
-        float x = MathF.Min(at.X + Offset.X + width / 2f, ViewRight - EdgeMargin - width / 2f);
-        float y = MathF.Min(at.Y + Offset.Y, ViewTop - EdgeMargin - half);
+        float x = MathF.Min(at.X + Offset.X * scale.X + width / 2f, ViewRight - EdgeMargin - width / 2f);
+        float y = MathF.Min(at.Y + Offset.Y * scale.Y, ViewTop - EdgeMargin - half);
         Text.Transform.Position = new Vector3(x, y, at.Z);
     }
 }

@@ -95,7 +95,7 @@ internal static class ItemBarRig
     {
         var ring = new WidgetRing
         {
-            Color = color, Track = RingTrack, Thickness = 9f, SortOrder = RingOrder,
+            Color = color, Track = RingTrack, Thickness = 11f, SortOrder = RingOrder,
             Anchor = Vector2.Zero, Offset = button.Require<Button>().Center, Size = new Vector2(ButtonSize + 20f, ButtonSize + 20f),
         };
         SceneObject o = engine.Create(button.Name + "-Ring", button);
