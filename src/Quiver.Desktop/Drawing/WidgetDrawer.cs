@@ -31,6 +31,7 @@ internal sealed class WidgetDrawer
     private const float RingWidth = 7f;
     private const float RingEdge = 3f;
     private const int RingSegments = 24;
+    private const int ArcSegments = 48;
     private static readonly Color RingColor = new(255, 214, 92, 255);
     private static readonly Color RingOutline = new(31, 27, 43, 200);
 
@@ -101,6 +102,7 @@ internal sealed class WidgetDrawer
             {
                 case WidgetImage image: DrawImage(image, topLeft, size, state); break;
                 case Label label: DrawLabel(label, topLeft, size, scale, state); break;
+                case WidgetRing ring: DrawRing(ring, topLeft, size, state); break;
                 case Button button when button.Owner.Get<WidgetImage>() is null: DrawButton(topLeft, size, state); break;
             }
         }
@@ -208,6 +210,19 @@ internal sealed class WidgetDrawer
         var look = new ImageLook(texture, source, drawn, roundness, tint, steps, pressed ? 0f : PressDepth / 2f, shadow);
         if (pictures is not null && steps > 0 && pictures.Images.TryDraw(image, look, topLeft.X, topLeft.Y)) return;
         look.Paint(topLeft.X, topLeft.Y);
+    }
+
+    /// <summary>The track all round, then the arc of the share left, clockwise from the top.</summary>
+    private static void DrawRing(WidgetRing ring, Vector2 topLeft, Vector2 size, ButtonState state)
+    {
+        float outer = MathF.Min(size.X, size.Y) / 2f;
+        float inner = MathF.Max(0f, outer - ring.Thickness);
+        Vector2 centre = topLeft + size / 2f;
+        if (ring.Track.A > 0) Raylib.DrawRing(centre, inner, outer, 0f, 360f, ArcSegments, Apply(Colors.ToRaylib(ring.Track), state));
+        float share = Math.Clamp(ring.Share, 0f, 1f);
+        if (share <= 0f || ring.Color.A == 0) return;
+        // Raylib's angles run clockwise on the canvas from three o'clock.
+        Raylib.DrawRing(centre, inner, outer, -90f, -90f + 360f * share, ArcSegments, Apply(Colors.ToRaylib(ring.Color), state));
     }
 
     private void DrawLabel(Label label, Vector2 topLeft, Vector2 size, float scale, ButtonState state)

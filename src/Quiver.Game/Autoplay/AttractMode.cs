@@ -62,6 +62,7 @@ public sealed class AttractMode
     {
         if (demo is not null) return;
         demo = makeDemo();
+        DemoCaption.Put(demo);
         waking = false;
         idle = 0;
         Starts++;

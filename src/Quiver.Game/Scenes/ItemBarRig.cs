@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Content;
+using Quiver.Game.Looks;
 using Quiver.Game.PowerUps;
 using Quiver.Game.Scenes.Menu;
 using Quiver.Game.Scenes.Templates;
@@ -27,14 +28,25 @@ internal static class ItemBarRig
     private const int ButtonOrder = MenuKit.ShadeOrder + 4;
     private const int FaceOrder = MenuKit.ShadeOrder + 6;
 
+    // Over the buttons, under their badges and keys.
+    private const int RingOrder = MenuKit.ShadeOrder + 5;
+
+    // Over all of the tray while the items can do nothing; still under the panels' boards.
+    private const int VeilOrder = MenuKit.ShadeOrder + 8;
+
+    private static readonly Vector2 TraySize = new(4 * Spacing + 24f, ButtonSize + 28f);
     private static readonly Rgba Tray = new(12, 16, 30, 185);
+    private static readonly Rgba Veil = new(12, 16, 30, 160);
+    private static readonly Rgba RingTrack = new(0, 0, 0, 110);
+    private static readonly Rgba ShieldRing = new(110, 200, 255);
+    private static readonly Rgba VolleyRing = new(255, 170, 60);
     private static readonly Rgba KeyTab = new(16, 20, 36, 210);
 
     /// <summary>Fills <paramref name="bar"/> with the buttons, the <see cref="ButtonController"/> and the keys.</summary>
     public static ButtonController Fill(Engine engine, SceneObject bar)
     {
         GameArt art = GameArt.Instance;
-        MenuKit.Panel(engine, "ItemBar-Tray", bar, new Vector2(960f, Line), new Vector2(4 * Spacing + 24f, ButtonSize + 28f), Tray, 30f, TrayOrder);
+        MenuKit.Panel(engine, "ItemBar-Tray", bar, new Vector2(960f, Line), TraySize, Tray, 30f, TrayOrder);
 
         var items = new ButtonController { GreenParticle = PlayerTemplates.GreenParticle, BlueParticle = PlayerTemplates.BlueParticle };
         SceneObject shield = Item(engine, bar, "Shield-Button", art.IconShield, 0, items.ShieldButton, out items.ShieldText, out SceneObject shieldBadge);
@@ -46,6 +58,8 @@ internal static class ItemBarRig
         items.IntenseShooting = volley.Require<Button>();
         items.ThreeArrow = three.Require<Button>();
         items.DisplayTheNumberOfItems = new[] { lifeBadge, volleyBadge, threeBadge, shieldBadge };
+        WidgetImage veil = MenuKit.Panel(engine, "ItemBar-Veil", bar, new Vector2(960f, Line), TraySize, Veil, 30f, VeilOrder);
+        veil.Owner.SetActive(false);
 
         var homeAt = new Vector2(WidgetSystem.CanvasWidth - 110f, Line);
         MenuKit.Panel(engine, "Home-Tray", bar, homeAt, new Vector2(ButtonSize + 28f, ButtonSize + 28f), Tray, 30f, TrayOrder);
@@ -53,6 +67,8 @@ internal static class ItemBarRig
         KeyHint(engine, home, "H", homeAt);
 
         bar.Add(items);
+        bar.Add(new CountdownRings { Items = items, Shield = Ring(engine, shield, ShieldRing), Volley = Ring(engine, volley, VolleyRing) });
+        bar.Add(new ItemBarDim { Items = new[] { items.Shield, items.Life, items.IntenseShooting, items.ThreeArrow }, Veil = veil.Owner });
         bar.Add(new ItemBarKeys
         {
             Buttons = new[] { items.Shield, items.Life, items.IntenseShooting, items.ThreeArrow, home.Require<Button>() },
@@ -72,6 +88,20 @@ internal static class ItemBarRig
         badge = MenuKit.Image(engine, name + "-Badge", button, badgeAt, new Vector2(54f, 54f), GameArt.Instance.Badge, FaceOrder).Owner;
         count = MenuKit.Text(engine, name + "-Count", badge, "0", badgeAt + new Vector2(0f, 1f), new Vector2(46f, 40f), 30f, Rgba.White, FaceOrder + 1);
         return button;
+    }
+
+    /// <summary>The countdown ring round an item's button, hidden until the item runs.</summary>
+    private static WidgetRing Ring(Engine engine, SceneObject button, Rgba color)
+    {
+        var ring = new WidgetRing
+        {
+            Color = color, Track = RingTrack, Thickness = 11f, SortOrder = RingOrder,
+            Anchor = Vector2.Zero, Offset = button.Require<Button>().Center, Size = new Vector2(ButtonSize + 20f, ButtonSize + 20f),
+        };
+        SceneObject o = engine.Create(button.Name + "-Ring", button);
+        o.Add(ring);
+        o.SetActive(false);
+        return ring;
     }
 
     /// <summary>The key that presses the button, on a small dark tab at its lower left.</summary>

@@ -49,6 +49,7 @@ public static class PlayScene
         Label kill = ScoreBoard.Row(engine, board, 1, "KillLabel", "Kill : 0", art.IconKills);
         Label coin = ScoreBoard.Row(engine, board, 2, "CoinLabel", "Coin Score : 0", art.IconCoin);
         HudCoins(engine, board, coin, coinIn);
+        ScoreBoard.LifeRow(engine, board, 3);
 
         SceneObject volley = Scenes.Build.Object(engine, "IntenseShootingPosition", null, new Vector3(-3.5f, 4.6f, 0f));
 

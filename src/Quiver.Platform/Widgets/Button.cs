@@ -14,6 +14,9 @@ public sealed class Button : Widget
 
     public Key? Shortcut { get; set; }
 
+    /// <summary>False keeps the keyboard's and gamepad's focus off the button; the pointer and its shortcut still press it.</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>True while the press that selected it is held over it (drawn as pressed).</summary>
     public bool IsPressed { get; internal set; }
 

@@ -40,7 +40,7 @@ public sealed class WidgetSystem
     public bool IsWidgetSelected => Selected is not null && Selected.Visible;
 
     /// <summary>The button with the keyboard's and gamepad's focus (drawn with a ring), while it can be pressed; else null.</summary>
-    public Button? Focused => focused is not null && Takes(focused) ? focused : null;
+    public Button? Focused => focused is not null && focused.Focusable && Takes(focused) ? focused : null;
 
     /// <summary>Raised when a shortcut key or the focus presses a button, just before its operation runs (a recorder writes it down as a tap).</summary>
     public event Action<Button>? ShortcutPressed;
@@ -186,7 +186,7 @@ public sealed class WidgetSystem
         for (int i = 0; i < widgets.Count; i++)
         {
             // A button without an operation only keeps presses off what lies under it (a panel's shade): no focus.
-            if (widgets[i] is Button { OnClick: not null } b && Takes(b)) candidates.Add(b);
+            if (widgets[i] is Button { OnClick: not null, Focusable: true } b && Takes(b)) candidates.Add(b);
         }
     }
 

@@ -20,10 +20,10 @@ public sealed class HitAndFallTests
         GameHost host = EnemyKit.EmptyField();
         Enemy enemy = EnemyKit.StandingArcher(host, 3, new Vector3(3f, 0f, 0f));
         SpriteRenderer body = enemy.Owner.Require<SpriteRenderer>();
-        Deliver(enemy.Owner, EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 0), "EnemyArrow"));
+        Contacts.Deliver(enemy.Owner, EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 0), "EnemyArrow"));
         Assert.Equal(0f, body.Flash);
 
-        Deliver(enemy.Owner, EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 0)));
+        Contacts.Deliver(enemy.Owner, EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 0)));
         Assert.True(enemy.Owner.IsAlive && !enemy.Owner.IsDestroyRequested);
         Assert.True(body.Flash > 0.5f);
         int frames = (int)MathF.Floor(HitFlash.Time / GameHost.Frame);
@@ -40,13 +40,13 @@ public sealed class HitAndFallTests
         Field.Clear(host);
         SceneObject controller = host.Engine.Find("BowController")!;
         SpriteRenderer body = host.Engine.Find("Player")!.Require<SpriteRenderer>();
-        Deliver(controller, Hits.At(host, 10f, tag: "Arrow"));
+        Contacts.Deliver(controller, Hits.At(host, 10f, tag: "Arrow"));
         Assert.Equal(0f, body.Flash);
 
         host.Manage.Life = 100f;
         SceneObject arrow = host.Engine.Create("TestArrow");
         arrow.Tag = "EnemyArrow";
-        Deliver(controller, arrow);
+        Contacts.Deliver(controller, arrow);
         Assert.True(body.Flash > 0.5f);
         host.StepSeconds(HitFlash.Time + 0.05f);
         Assert.Equal(0f, body.Flash);
@@ -57,12 +57,12 @@ public sealed class HitAndFallTests
     {
         GameHost host = EnemyKit.EmptyField();
         Enemy enemy = EnemyKit.StandingArcher(host, 3, new Vector3(3f, 0f, 0f));
-        Deliver(enemy.Owner, EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 2)));
+        Contacts.Deliver(enemy.Owner, EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 2)));
         Assert.Empty(EnemyKit.CopiesOf(host, EnemyEffectTemplates.ScorePop));
 
         Vector3 at = enemy.Transform.Position;
-        Deliver(enemy.Owner, EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 2)));
-        Deliver(enemy.Owner, EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 2)));
+        Contacts.Deliver(enemy.Owner, EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 2)));
+        Contacts.Deliver(enemy.Owner, EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 2)));
         Assert.True(enemy.Owner.IsDestroyRequested);
         SceneObject pop = Assert.Single(EnemyKit.CopiesOf(host, EnemyEffectTemplates.ScorePop));
         WorldText text = pop.Require<WorldText>();
@@ -125,7 +125,7 @@ public sealed class HitAndFallTests
     {
         GameHost host = EnemyKit.EmptyField();
         Enemy enemy = EnemyKit.StandingArcher(host, level, new Vector3(2f, -1f, 0f));
-        for (int i = 0; i < 3 && !enemy.Owner.IsDestroyRequested; i++) Deliver(enemy.Owner, EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 2)));
+        for (int i = 0; i < 3 && !enemy.Owner.IsDestroyRequested; i++) Contacts.Deliver(enemy.Owner, EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 2)));
         SceneObject body = Assert.Single(EnemyKit.CopiesOf(host, EnemyEffectTemplates.DeadEnemies[level - 1]));
         Assert.Equal(GameArt.FallenTilt, body.Require<SpriteRenderer>().PoseRotation);
 
@@ -142,7 +142,7 @@ public sealed class HitAndFallTests
         GameHost host = EnemyKit.EmptyField();
         Enemy enemy = EnemyKit.StandingArcher(host, 1, new Vector3(1f, -1f, 0f));
         SceneObject pad = enemy.Ground!;
-        Deliver(enemy.Owner, EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 2)));
+        Contacts.Deliver(enemy.Owner, EnemyKit.Striker(host, enemy, EnemyKit.ZoneHeight(enemy, 2)));
         host.Step(2);
         BoxCollider stone = pad.Require<BoxCollider>();
         Assert.False(stone.Enabled);
@@ -158,16 +158,5 @@ public sealed class HitAndFallTests
     {
         BoxCollider box = body.Require<BoxCollider>();
         return body.Transform.Position.Y + (box.Offset.Y - box.Size.Y / 2f) * body.Transform.LossyScale.Y;
-    }
-
-    /// <summary>A contact delivered to every component of <paramref name="to"/>, as the physics step delivers it.</summary>
-    private static void Deliver(SceneObject to, SceneObject other)
-    {
-        IReadOnlyList<Component> list = to.Components;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (to.Get<Collider2D>() is { IsTrigger: true }) list[i].OnTrigger(other);
-            else list[i].OnCollision(other, other.Transform);
-        }
     }
 }

@@ -31,6 +31,9 @@ public static class EnemyTemplates
 
     private static readonly Vector2 BodyRest = new(0f, -Chest);
 
+    /// <summary>Letter height of the life left that a struck archer shows, in world units.</summary>
+    private const float LifeLeftSize = 0.38f;
+
     /// <summary>The resting arm hangs down and forward (to the left); the bow in its hand points a little below level.</summary>
     private const float RestArmAngle = 72f;
 
@@ -104,6 +107,8 @@ public static class EnemyTemplates
         SceneObject bar = Build.Sprite(engine, "barlife", archer, new Vector3(-art.LifeBarBack.WorldSize.X / 2f, HeadTop + 0.16f, 0f), art.LifeBarBack, Layers.Overlay, 0);
         SceneObject fill = Build.Sprite(engine, "Mylife", bar, Vector3.Zero, art.LifeBarFill, Layers.Overlay, 1);
         bar.SetActive(false);
+        var number = new WorldText { Size = LifeLeftSize / ArcherWorldScale, Outline = Rgba.Hex(0x1a1410), Layer = Layers.Overlay };
+        Build.Object(engine, "LifeLeft", archer, Vector3.Zero).Add(number);
 
         archer.Add(new Enemy
         {
@@ -143,6 +148,9 @@ public static class EnemyTemplates
             Sleeves = new[] { aimArm.Require<SpriteRenderer>(), restArm.Require<SpriteRenderer>() },
             Fallen = EnemyEffectTemplates.DeadEnemies[level - 1],
         });
+        // After the archer's own component, so that it reads the life the strike has left.
+        var barEnd = new Vector2(art.LifeBarBack.WorldSize.X / 2f, HeadTop + 0.16f);
+        archer.Add(new LifeLeft { Archer = archer.Require<Enemy>(), Text = number, Offset = barEnd + new Vector2(0.1f, 0f), ViewTop = Backdrop.ViewTop, ViewRight = -Backdrop.ViewLeft });
         archer.Add(new KillPop { Pop = EnemyEffectTemplates.ScorePop, Offset = ScorePopOffset });
         archer.Add(new HitFlash
         {
