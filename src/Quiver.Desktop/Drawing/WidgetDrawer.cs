@@ -27,13 +27,18 @@ internal sealed class WidgetDrawer
     private const int PictureCopies = 3;
     private static readonly Color ButtonFace = new(240, 176, 64, 255);
     private static readonly Color ShadowColor = new(0, 0, 0, 255);
-    private const float RingGap = 10f;
-    private const float RingWidth = 7f;
-    private const float RingEdge = 3f;
+    // The focus ring, outward from the button: a gap, a dark edge, a white line, the broad yellow band and a dark
+    // edge. Every band is opaque, so the ring never fades into what is behind it; the yellow band breathes wider.
+    internal const float RingGap = 8f;
+    internal const float RingEdge = 3f;
+    internal const float RingLine = 3f;
+    internal const float RingWidth = 10f;
+    internal const float RingBreath = 3f;
     private const int RingSegments = 24;
     private const int ArcSegments = 48;
-    private static readonly Color RingColor = new(255, 214, 92, 255);
-    private static readonly Color RingOutline = new(31, 27, 43, 200);
+    internal static readonly Color RingColor = new(255, 226, 64, 255);
+    internal static readonly Color RingLineColor = new(255, 255, 255, 255);
+    internal static readonly Color RingOutline = new(18, 14, 28, 255);
 
     private readonly TextureCache textures;
     private readonly FontBook fonts;
@@ -112,20 +117,37 @@ internal sealed class WidgetDrawer
     }
 
     /// <summary>
-    /// A gold ring a little outside the button, with the dark outline the art uses so it shows on sky and
-    /// cloud alike; fully rounded, so it follows a pill or a round button. It breathes gently so the eye finds it.
+    /// A bright yellow ring a little outside the button, edged dark on both sides and lined white inside, so it
+    /// shows on sky, cloud and the gold and orange buttons alike; fully rounded, so it follows a pill or a round
+    /// button. Its yellow band breathes wider and back so the eye finds it.
     /// </summary>
     private static void DrawFocusRing(Button button, double time)
     {
         Vector2 topLeft = button.TopLeft;
         if (button.IsPressed) topLeft.Y += PressDepth;
-        var rect = new Rectangle(topLeft.X - RingGap, topLeft.Y - RingGap, button.Size.X + 2f * RingGap, button.Size.Y + 2f * RingGap);
-        float pulse = 0.8f + 0.2f * MathF.Sin((float)(time * 5.0));
-        // The lines grow outward from their rectangle: the outline starts inside the ring to show on both sides of it.
-        var outline = new Rectangle(rect.X + RingEdge, rect.Y + RingEdge, rect.Width - 2f * RingEdge, rect.Height - 2f * RingEdge);
-        Raylib.DrawRectangleRoundedLinesEx(outline, 1f, RingSegments, RingWidth + 2f * RingEdge, RingOutline);
-        Raylib.DrawRectangleRoundedLinesEx(rect, 1f, RingSegments, RingWidth, Colors.WithAlpha(RingColor, pulse));
+        // Each band is drawn outward from its own rectangle, from the inner edge of the ring.
+        float width = RingWidth + RingBreath * Breath(time);
+        float gap = Gap(topLeft, button.Size, 2f * RingEdge + RingLine + RingWidth + RingBreath);
+        var inner = new Rectangle(topLeft.X - gap, topLeft.Y - gap, button.Size.X + 2f * gap, button.Size.Y + 2f * gap);
+        Raylib.DrawRectangleRoundedLinesEx(inner, 1f, RingSegments, RingEdge + RingLine + width + RingEdge, RingOutline);
+        Raylib.DrawRectangleRoundedLinesEx(Grown(inner, RingEdge), 1f, RingSegments, RingLine, RingLineColor);
+        Raylib.DrawRectangleRoundedLinesEx(Grown(inner, RingEdge + RingLine), 1f, RingSegments, width, RingColor);
     }
+
+    /// <summary>
+    /// The gap between a button and its ring: less, down to overlapping the button's rim, for a button so near
+    /// the canvas's edge that the ring would be cut off there.
+    /// </summary>
+    internal static float Gap(Vector2 topLeft, Vector2 size, float thickness)
+    {
+        float room = MathF.Min(MathF.Min(topLeft.X, topLeft.Y), MathF.Min(VirtualScreen.Width - topLeft.X - size.X, VirtualScreen.Height - topLeft.Y - size.Y));
+        return Math.Clamp(room - thickness, -RingGap, RingGap);
+    }
+
+    /// <summary>How far the breath has widened the yellow band, 0 to 1, about once a second.</summary>
+    internal static float Breath(double time) => 0.5f + 0.5f * MathF.Sin((float)(time * 5.0));
+
+    private static Rectangle Grown(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
 
     private static Color Apply(Color c, ButtonState state) => state switch
     {

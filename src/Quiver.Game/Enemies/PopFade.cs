@@ -21,6 +21,15 @@ public sealed class PopFade : Component, IFrameTick
     /// <summary>How much wider than its popped-in size the effect has spread by the end of its life (0: it holds its size).</summary>
     public float Grow;
 
+    /// <summary>
+    /// How far the picture reaches above the object's position at its full size (0: no limit). When set, the
+    /// effect is held down so that it stays inside the camera's view: an effect over the top row would rise out of it.
+    /// </summary>
+    public float Reach;
+
+    /// <summary>The gap kept between a held-down effect and the top of the view, in world units.</summary>
+    internal const float TopGap = 0.08f;
+
     private SpriteRenderer[] sprites = Array.Empty<SpriteRenderer>();
     private Rgba[] spriteColors = Array.Empty<Rgba>();
     private WorldText[] texts = Array.Empty<WorldText>();
@@ -74,6 +83,7 @@ public sealed class PopFade : Component, IFrameTick
         }
 
         Transform.LocalScale = new Vector3(fullScale.X * s, fullScale.Y * s, fullScale.Z);
+        if (Reach > 0f) HoldInView(Reach * fullScale.Y * s);
         float left = FadeTime > 0f ? Math.Clamp((Life - age) / FadeTime, 0f, 1f) : (age < Life ? 1f : 0f);
         for (int i = 0; i < sprites.Length; i++) sprites[i].Color = Faded(spriteColors[i], left);
         for (int i = 0; i < texts.Length; i++)
@@ -81,6 +91,14 @@ public sealed class PopFade : Component, IFrameTick
             texts[i].Color = Faded(textColors[i], left);
             texts[i].Outline = Faded(outlineColors[i], left);
         }
+    }
+
+    private void HoldInView(float reach)
+    {
+        Camera camera = Engine.Camera;
+        float ceiling = camera.Center.Y + camera.ViewHeight / 2f - TopGap - reach;
+        Vector3 p = Transform.Position;
+        if (p.Y > ceiling) Transform.Position = new Vector3(p.X, ceiling, p.Z);
     }
 
     private static Rgba Faded(Rgba c, float k) => c.WithAlpha((byte)MathF.Round(c.A * k));

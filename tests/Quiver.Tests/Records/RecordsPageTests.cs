@@ -82,6 +82,23 @@ public sealed class RecordsPageTests
         Assert.Equal("900", MenuKit.Text(host, "Records-Best-Value"));
     }
 
+    [Fact]
+    public void The_empty_charts_words_sit_clear_of_its_grid_lines_and_its_base()
+    {
+        var host = new GameHost(online: false).InMenu();
+        MenuKit.Tap(host, "Records-Button");
+        Label empty = MenuKit.Label(host, "Records-Chart-Empty");
+        Assert.True(empty.Visible);
+        (float top, float bottom) = (empty.TopLeft.Y, empty.TopLeft.Y + empty.Size.Y);
+        foreach (string line in new[] { "Records-Chart-Grid1", "Records-Chart-Grid2", "Records-Chart-Base" })
+        {
+            WidgetImage rule = MenuKit.Named(host, line).Require<WidgetImage>();
+            (float lineTop, float lineBottom) = (rule.TopLeft.Y, rule.TopLeft.Y + rule.Size.Y);
+            float gap = MathF.Max(lineTop - bottom, top - lineBottom);
+            Assert.True(gap >= 20f, $"{line} runs {gap:F0} px from the words' box ({top:F0} to {bottom:F0})");
+        }
+    }
+
     [Theory]
     [InlineData(0, 1, "0 %")]
     [InlineData(1, 3, "33 %")]

@@ -3,6 +3,7 @@ using Quiver.Game.Content;
 using Quiver.Game.Flow;
 using Quiver.Platform;
 using Quiver.Platform.Input;
+using Quiver.Platform.Rendering;
 using Quiver.Platform.Widgets;
 
 namespace Quiver.Game.Scenes.Menu;
@@ -10,6 +11,11 @@ namespace Quiver.Game.Scenes.Menu;
 /// <summary>The first page: the title, Play (also on Enter), the shop, the records and the reward video for coins.</summary>
 internal static class MenuPage
 {
+    /// <summary>Where "Press Enter to play" sits: on the dirt, just below the grass.</summary>
+    private static readonly Vector2 HintAt = new(960f, 930f);
+
+    private static readonly Rgba HintPlate = new(16, 20, 36, 215);
+
     public static SceneObject Create(Engine engine, SceneObject root, StartGame menu)
     {
         GameArt art = GameArt.Instance;
@@ -38,7 +44,9 @@ internal static class MenuPage
         SceneObject records = MenuKit.Button(engine, "Records-Button", page, recordsAt, new Vector2(112f, 112f), art.RoundButton, menu.RecordsButton);
         MenuKit.Image(engine, "Records-Icon", records, recordsAt - new Vector2(0f, 2f), new Vector2(72f, 72f), art.IconRecords, MenuKit.ButtonFaceOrder);
 
-        MenuKit.Text(engine, "Menu-Hint", page, "Press Enter to play", new Vector2(960f, 912f), new Vector2(700f, 44f), 32f, MenuKit.Cream.WithAlpha(210), MenuKit.ContentOrder);
+        // On a dark pill like the counters', clear below the grass: cream alone is lost on the stones of the dirt.
+        MenuKit.Panel(engine, "Menu-Hint-Plate", page, HintAt, new Vector2(380f, 52f), HintPlate, 26f, MenuKit.PanelOrder);
+        MenuKit.Text(engine, "Menu-Hint", page, "Press Enter to play", HintAt - new Vector2(0f, 2f), new Vector2(360f, 44f), 32f, MenuKit.Cream, MenuKit.ContentOrder);
         return page;
     }
 }

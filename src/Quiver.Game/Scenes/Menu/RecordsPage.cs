@@ -56,7 +56,8 @@ internal static class RecordsPage
             board.BarScores[i] = MenuKit.Text(engine, "Records-BarScore" + (i + 1), chart, "", new Vector2(x, Baseline - 60f), new Vector2(Slot, 30f), 22f, MenuKit.Cream, MenuKit.ContentOrder + 2);
         }
 
-        board.ChartEmpty = MenuKit.Text(engine, "Records-Chart-Empty", chart, "No runs yet: press Play and your scores line up here", new Vector2(960f, Baseline - 110f), new Vector2(1200f, 50f), 36f, MenuKit.Cream, MenuKit.ContentOrder + 2);
+        // Midway between the two grid lines, so that neither runs through the words.
+        board.ChartEmpty = MenuKit.Text(engine, "Records-Chart-Empty", chart, "No runs yet: press Play and your scores line up here", new Vector2(960f, Baseline - RecordsBoard.BarHeight * 3f / 4f), new Vector2(1200f, 50f), 36f, MenuKit.Cream, MenuKit.ContentOrder + 2);
 
         SceneObject back = MenuKit.Button(engine, "RecordsBack-Button", page, new Vector2(960f, 980f), new Vector2(300f, 100f), art.ButtonBlue, menu.ExitRecords, Key.Escape);
         MenuKit.Text(engine, "RecordsBack-Button-Caption", back, "BACK", new Vector2(960f, 976f), new Vector2(240f, 60f), 50f, Rgba.White, MenuKit.ButtonFaceOrder);

@@ -20,6 +20,16 @@ public static class EnemyEffectTemplates
     /// <summary>The head-shot effect is made just over the head; its picture sits this much higher, clear of the face and the life bar.</summary>
     private const float HeadShotLift = 0.55f;
 
+    /// <summary>How far the head shot's picture reaches above the object: the burst's top, the highest of its parts.</summary>
+    internal const float HeadShotReach = HeadShotLift + BurstHalfHeight;
+
+    private const float BurstHalfHeight = 0.35f;
+
+    private const float ScorePopSize = 0.34f;
+
+    /// <summary>A kill's score is held under the burst of a head-shot badge held at the top, not over it.</summary>
+    private const float ScorePopReach = 2f * BurstHalfHeight + ScorePopSize / 2f;
+
 
     private static readonly Rgba Gold = Rgba.Hex(0xffd23f);
 
@@ -50,7 +60,7 @@ public static class EnemyEffectTemplates
         text.Add(new WorldText { Text = "HEADSHOT", Size = 0.3f, Color = Gold, Outline = Rgba.Hex(0x5a1a08), Layer = Layers.Overlay });
         Build.Sprite(e, "Spark", o, new Vector3(-0.62f, HeadShotLift + 0.2f, 0f), art.Spark, Layers.Overlay, 1);
         Build.Sprite(e, "Spark", o, new Vector3(0.6f, HeadShotLift - 0.18f, 0f), art.Spark, Layers.Overlay, 1);
-        o.Add(new PopFade { Life = EffectLifetime, PopTime = 0.16f, FadeTime = 0.35f, Rise = 0.35f });
+        o.Add(new PopFade { Life = EffectLifetime, PopTime = 0.16f, FadeTime = 0.35f, Rise = 0.35f, Reach = HeadShotReach });
 
         SceneObject sparks = Build.Object(e, "Sparks", o, Vector3.Zero);
         sparks.Add(new ParticleBurst
@@ -74,8 +84,8 @@ public static class EnemyEffectTemplates
     public static readonly Template ScorePop = new("ScorePop", e =>
     {
         SceneObject o = Build.Object(e, "ScorePop", null, Vector3.Zero);
-        o.Add(new WorldText { Text = "+" + Enemy.ScorePerKill, Size = 0.34f, Color = Gold, Outline = Rgba.Hex(0x5a1a08), Layer = Layers.Overlay });
-        o.Add(new PopFade { Life = ScorePopLifetime, PopTime = 0.18f, FadeTime = 0.45f, Rise = 0.5f });
+        o.Add(new WorldText { Text = "+" + Enemy.ScorePerKill, Size = ScorePopSize, Color = Gold, Outline = Rgba.Hex(0x5a1a08), Layer = Layers.Overlay });
+        o.Add(new PopFade { Life = ScorePopLifetime, PopTime = 0.18f, FadeTime = 0.45f, Rise = 0.5f, Reach = ScorePopReach });
         o.Add(new DestroyThis { Timer = ScorePopLifetime });
         return o;
     }, pooled: true);
