@@ -70,6 +70,14 @@ internal sealed unsafe class FontBook : IDisposable
 
     private static string PathOf(string file) => Path.Combine(AppContext.BaseDirectory, file);
 
+    /// <summary>How far below a line's top the middle of its capitals stands, at <paramref name="size"/> (the ink of "H").</summary>
+    public float CapitalsMiddle(float size)
+    {
+        int index = Raylib.GetGlyphIndex(Font, 'H');
+        float middle = Font.Glyphs[index].OffsetY + Font.Recs[index].Height / 2f;
+        return middle * (size / Font.BaseSize);
+    }
+
     /// <summary>The size of the whole text: its widest line, and all its lines' height.</summary>
     public Vector2 Measure(string text, float size) => Entry(text).BaseSize * (size / Font.BaseSize);
 

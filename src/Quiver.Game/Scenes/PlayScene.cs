@@ -4,6 +4,7 @@ using Quiver.Game.Content;
 using Quiver.Game.Flow;
 using Quiver.Game.PowerUps;
 using Quiver.Game.Scenes.Menu;
+using Quiver.Game.Settings;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
 using Quiver.Platform.Widgets;
@@ -44,6 +45,9 @@ public static class PlayScene
         Label score = ScoreBoard.Row(engine, board, 0, "ScoreLabel", "Score : 0", art.IconScore);
         Label kill = ScoreBoard.Row(engine, board, 1, "KillLabel", "Kill : 0", art.IconKills);
         Label coin = ScoreBoard.Row(engine, board, 2, "CoinLabel", "Coin Score : 0", art.IconCoin);
+
+        // The counters grow from the screen's corner with the text size.
+        board.Add(new TextSizing { Roots = [board, score.Owner, kill.Owner, coin.Owner], Origin = ScoreBoard.Corner });
 
         SceneObject volley = Scenes.Build.Object(engine, "IntenseShootingPosition", null, new Vector3(-3.5f, 4.6f, 0f));
 

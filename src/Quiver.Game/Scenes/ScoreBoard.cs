@@ -21,6 +21,9 @@ internal static class ScoreBoard
     private const float Width = 440f;
     private const float IconSize = 54f;
 
+    /// <summary>The board's top-left corner on the canvas.</summary>
+    public static readonly Vector2 Corner = new(Left, Top);
+
     public static SceneObject Create(Engine engine) => engine.Create("ScoreBoard");
 
     public static Label Row(Engine engine, SceneObject board, int row, string name, string text, Sprite icon)

@@ -16,5 +16,5 @@ public static class GamepadNames
 
     /// <summary>What the pad does, for the controls page.</summary>
     public static string Summary =>
-        $"Gamepad: {Show(GamepadButtons.South)} draws the bow or presses the ringed button, {Show(GamepadButtons.DpadUp)} moves the ring, {Show(GamepadButtons.East)} lets it go, the left stick aims";
+        $"Gamepad: {Show(GamepadButtons.South)} draws or presses \u00b7 {Show(GamepadButtons.DpadUp)} moves the ring \u00b7 {Show(GamepadButtons.East)} drops it \u00b7 stick aims";
 }
