@@ -118,6 +118,44 @@ public sealed class ComfortTests
         Assert.True(title.Center.Y < 540f - (540f - 318f) * TextSizing.LargeScale + 1f);
     }
 
+    [Fact]
+    public void Frames_with_a_control_waiting_for_its_key_or_a_run_in_large_text_allocate_nothing_once_warm()
+    {
+        var settings = new GameSettings();
+        settings.SetReduceFlashes(true);
+        var host = new GameHost(settings: settings).InMenu();
+        Tap(host, "Settings-Button");
+        Tap(host, "ControlsTab-Button");
+        Tap(host, "KeyHome-Button");
+        host.Step(30);
+        Assert.Equal(0, Allocations.Steady(() => host.Step(60)));
+
+        host.Keys.Press(Quiver.Platform.Input.Key.Escape);
+        host.Step();
+        Tap(host, "ComfortTab-Button");
+        Tap(host, "TextSize-Button");
+        Tap(host, "SettingsBack-Button");
+        Tap(host, "Play-Button");
+        Field.Clear(host);
+        SpriteRenderer body = host.Engine.Find("Player")!.Require<SpriteRenderer>();
+        host.Step(30);
+
+        // The strike is made outside the frames measured; they fade its soft tint.
+        long least = long.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            StrikePlayer(host);
+            host.Step();
+            Assert.Equal(HitFlash.SoftTint, body.FlashTint);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(6);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            host.Step(30);
+        }
+
+        Assert.Equal(0, least);
+    }
+
     private static SpriteRenderer Flash(SceneObject effect)
     {
         for (int i = 0; i < effect.Transform.ChildCount; i++)
