@@ -4,6 +4,7 @@ using Quiver.Game.Scenes;
 using Quiver.Game.Settings;
 using Quiver.Platform;
 using Quiver.Platform.Ads;
+using Quiver.Platform.Input;
 using Quiver.Platform.Services;
 
 namespace Quiver.Game;
@@ -22,6 +23,14 @@ public static class QuiverGame
         engine.AddExtra(chosen);
         chosen.ApplyTo(engine.Mix);
         chosen.Changed += () => chosen.ApplyTo(engine.Mix);
+
+        // The window's pointer presses at the archer by the draw key the player chose.
+        if (engine.PointerSource is IAnchoredPointer pointer)
+        {
+            pointer.DrawKey = chosen.KeyOf(Control.Draw);
+            chosen.Changed += () => pointer.DrawKey = chosen.KeyOf(Control.Draw);
+        }
+
         var arrows = new ArrowLog();
         arrows.Attach(engine);
         engine.AddExtra(arrows);

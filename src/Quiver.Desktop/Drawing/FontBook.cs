@@ -34,6 +34,9 @@ internal sealed unsafe class FontBook : IDisposable
         this.spacingPerSize = spacingPerSize;
     }
 
+    // At load size, found on first use.
+    private float capitalsMiddle = float.NaN;
+
     public Font Font { get; }
 
     /// <summary>Starts rasterising a bundled font on a worker thread; <see cref="Load"/> takes the result.</summary>
@@ -69,6 +72,18 @@ internal sealed unsafe class FontBook : IDisposable
     }
 
     private static string PathOf(string file) => Path.Combine(AppContext.BaseDirectory, file);
+
+    /// <summary>How far below a line's top the middle of its capitals stands, at <paramref name="size"/> (the ink of "H").</summary>
+    public float CapitalsMiddle(float size)
+    {
+        if (float.IsNaN(capitalsMiddle))
+        {
+            int index = Raylib.GetGlyphIndex(Font, 'H');
+            capitalsMiddle = Font.Glyphs[index].OffsetY + Font.Recs[index].Height / 2f;
+        }
+
+        return capitalsMiddle * (size / Font.BaseSize);
+    }
 
     /// <summary>The size of the whole text: its widest line, and all its lines' height.</summary>
     public Vector2 Measure(string text, float size) => Entry(text).BaseSize * (size / Font.BaseSize);

@@ -259,7 +259,8 @@ internal sealed class WidgetDrawer
             measured = fonts.Measure(label.Text, fontSize);
         }
 
-        float left = MathF.Round(topLeft.X), top = MathF.Round(topLeft.Y + (size.Y - measured.Y) / 2f);
+        float middle = label.CentreCapitals ? fonts.CapitalsMiddle(fontSize) : measured.Y / 2f;
+        float left = MathF.Round(topLeft.X), top = MathF.Round(topLeft.Y + size.Y / 2f - middle);
         Color outline = label.Outline.A > 0 ? Apply(Colors.ToRaylib(label.Outline), state) : default;
         var look = new LabelLook(label.Text, fonts, fontSize, size.X, label.Align, Apply(Colors.ToRaylib(label.Color), state), outline, label.Shadow);
         if (pictures is not null && look.Copies >= PictureCopies && pictures.Labels.TryDraw(label, look, left, top)) return;

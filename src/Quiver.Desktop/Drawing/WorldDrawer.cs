@@ -249,9 +249,10 @@ internal sealed class WorldDrawer : IDisposable
             if (flashShade > 0) ShadeShader.End();
             float lit = Math.Clamp(renderer.Flash, 0f, 1f) * renderer.Color.A;
             if (flashShade > 0) lit *= (255 - flashShade) / 255f;
-            byte a = (byte)lit;
-            Raylib.DrawTexturePro(texture, source, target, origin, degrees, new Color((byte)255, (byte)255, (byte)255, a));
-            Raylib.DrawTexturePro(texture, source, target, origin, degrees, new Color((byte)255, (byte)255, (byte)255, a));
+            Rgba tint = renderer.FlashTint;
+            var light = new Color(tint.R, tint.G, tint.B, (byte)lit);
+            Raylib.DrawTexturePro(texture, source, target, origin, degrees, light);
+            Raylib.DrawTexturePro(texture, source, target, origin, degrees, light);
             Raylib.EndBlendMode();
             if (flashShade > 0) shader.Resume();
         }

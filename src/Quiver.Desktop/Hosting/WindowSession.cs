@@ -153,7 +153,7 @@ internal sealed class WindowSession : IDisposable
 
     private void TakeWindowKeys()
     {
-        presses.Take(Raylib.GetKeyPressed);
+        presses.Take(Raylib.GetKeyPressed, settings.KeyOf(Control.Fullscreen), rebinding: engine.Widgets.KeyCapture is not null);
         if (presses.Fullscreen) settings.SetFullscreen(!settings.Fullscreen);
         if (presses.Stats) overlay.Visible = !overlay.Visible;
         WindowState.Follow(settings);

@@ -33,6 +33,16 @@ internal sealed class PointerRecorder : IPointerSource, IAnchoredPointer
         }
     }
 
+    /// <inheritdoc/>
+    public Key DrawKey
+    {
+        get => (inner as IAnchoredPointer)?.DrawKey ?? Key.Space;
+        set
+        {
+            if (inner is IAnchoredPointer anchored) anchored.DrawKey = value;
+        }
+    }
+
     public PointerFrame Read(Engine engine)
     {
         if (watched != engine)

@@ -1,15 +1,22 @@
+using Quiver.Game.Settings;
 using Quiver.Platform;
 using Quiver.Platform.Rendering;
 
 namespace Quiver.Game.Looks;
 
 /// <summary>
-/// A struck archer flashes white for a moment. It hears the same contacts as the archer's own handler (a
-/// solid one for an enemy, the trigger for the player) and only lights its sprites.
+/// A struck archer flashes white for a moment, or takes a soft warm tint when the player asked for fewer flashes.
+/// It hears the same contacts as the archer's own handler (a solid one for an enemy, the trigger for the player)
+/// and only lights its sprites.
 /// </summary>
 public sealed class HitFlash : Component, IFrameTick
 {
     public const float Time = 0.14f;
+
+    /// <summary>The reduced flash: a rosy tint, at most this strong.</summary>
+    public const float SoftPeak = 0.3f;
+
+    public static readonly Rgba SoftTint = new(255, 168, 140);
 
     /// <summary>The tag of what strikes: "Arrow" for an enemy archer, "EnemyArrow" for the player.</summary>
     public string StruckBy = "Arrow";
@@ -20,10 +27,16 @@ public sealed class HitFlash : Component, IFrameTick
     public float Peak = 0.85f;
 
     private float left;
+    private float peak;
+    private GameSettings? settings;
 
     internal float Left => left;
 
-    protected override void OnCreate() => left = 0f;
+    protected override void OnCreate()
+    {
+        left = 0f;
+        settings = Engine.GetExtra<GameSettings>();
+    }
 
     protected override void OnCollision(SceneObject other, Transform otherTransform) => Struck(other);
 
@@ -33,14 +46,18 @@ public sealed class HitFlash : Component, IFrameTick
     {
         if (left <= 0f) return;
         left = MathF.Max(0f, left - dt);
-        Light(Peak * left / Time);
+        Light(peak * left / Time);
     }
 
     private void Struck(SceneObject other)
     {
         if (other.Tag != StruckBy) return;
+        bool soft = settings is { ReduceFlashes: true };
+        peak = soft ? MathF.Min(Peak, SoftPeak) : Peak;
+        Rgba tint = soft ? SoftTint : Rgba.White;
+        for (int i = 0; i < Sprites.Length; i++) Sprites[i].FlashTint = tint;
         left = Time;
-        Light(Peak);
+        Light(peak);
     }
 
     private void Light(float flash)

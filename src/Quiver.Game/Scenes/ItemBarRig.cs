@@ -4,8 +4,8 @@ using Quiver.Game.Looks;
 using Quiver.Game.PowerUps;
 using Quiver.Game.Scenes.Menu;
 using Quiver.Game.Scenes.Templates;
+using Quiver.Game.Settings;
 using Quiver.Platform;
-using Quiver.Platform.Input;
 using Quiver.Platform.Rendering;
 using Quiver.Platform.Widgets;
 
@@ -13,7 +13,8 @@ namespace Quiver.Game.Scenes;
 
 /// <summary>
 /// The item bar along the bottom strip: shield, life, volley and three-arrow buttons on a tray in the middle, each
-/// with its key and a badge with the count, and the home button at the right. Keys 1 to 4 and H press them.
+/// with its key and a badge with the count, and the home button at the right. Keys 1 to 4 and H press them,
+/// unless the player put them on others.
 /// </summary>
 internal static class ItemBarRig
 {
@@ -49,10 +50,11 @@ internal static class ItemBarRig
         MenuKit.Panel(engine, "ItemBar-Tray", bar, new Vector2(960f, Line), TraySize, Tray, 30f, TrayOrder);
 
         var items = new ButtonController { GreenParticle = PlayerTemplates.GreenParticle, BlueParticle = PlayerTemplates.BlueParticle };
-        SceneObject shield = Item(engine, bar, "Shield-Button", art.IconShield, 0, items.ShieldButton, out items.ShieldText, out SceneObject shieldBadge);
-        SceneObject life = Item(engine, bar, "Life-Button", art.IconLife, 1, items.LifeButton, out items.LifeText, out SceneObject lifeBadge);
-        SceneObject volley = Item(engine, bar, "IntenseShooting-Button", art.IconIntense, 2, items.IntenseShootingButton, out items.IntenseShootingText, out SceneObject volleyBadge);
-        SceneObject three = Item(engine, bar, "ThreeArrow-Button", art.IconThree, 3, items.ThreeShotButton, out items.ThreeArrowText, out SceneObject threeBadge);
+        var hints = new Label[5];
+        SceneObject shield = Item(engine, bar, "Shield-Button", art.IconShield, 0, items.ShieldButton, out items.ShieldText, out SceneObject shieldBadge, out hints[0]);
+        SceneObject life = Item(engine, bar, "Life-Button", art.IconLife, 1, items.LifeButton, out items.LifeText, out SceneObject lifeBadge, out hints[1]);
+        SceneObject volley = Item(engine, bar, "IntenseShooting-Button", art.IconIntense, 2, items.IntenseShootingButton, out items.IntenseShootingText, out SceneObject volleyBadge, out hints[2]);
+        SceneObject three = Item(engine, bar, "ThreeArrow-Button", art.IconThree, 3, items.ThreeShotButton, out items.ThreeArrowText, out SceneObject threeBadge, out hints[3]);
         items.Shield = shield.Require<Button>();
         items.Life = life.Require<Button>();
         items.IntenseShooting = volley.Require<Button>();
@@ -64,7 +66,7 @@ internal static class ItemBarRig
         var homeAt = new Vector2(WidgetSystem.CanvasWidth - 110f, Line);
         MenuKit.Panel(engine, "Home-Tray", bar, homeAt, new Vector2(ButtonSize + 28f, ButtonSize + 28f), Tray, 30f, TrayOrder);
         SceneObject home = Placed(MenuKit.Button(engine, "Home-Button", bar, homeAt, new Vector2(ButtonSize, ButtonSize), art.IconHome, items.HomeButton));
-        KeyHint(engine, home, "H", homeAt);
+        hints[4] = KeyHint(engine, home, "H", homeAt);
 
         bar.Add(items);
         bar.Add(new CountdownRings { Items = items, Shield = Ring(engine, shield, ShieldRing), Volley = Ring(engine, volley, VolleyRing) });
@@ -72,17 +74,18 @@ internal static class ItemBarRig
         bar.Add(new ItemBarKeys
         {
             Buttons = new[] { items.Shield, items.Life, items.IntenseShooting, items.ThreeArrow, home.Require<Button>() },
-            Keys = new[] { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.H },
+            Controls = new[] { Control.Shield, Control.Life, Control.Volley, Control.ThreeArrows, Control.Home },
+            Hints = hints,
         });
         return items;
     }
 
     /// <summary>The item button in slot <paramref name="slot"/> (0 to 3, left to right), pressed by key slot + 1.</summary>
-    private static SceneObject Item(Engine engine, SceneObject bar, string name, Sprite icon, int slot, Action onClick, out Label? count, out SceneObject badge)
+    private static SceneObject Item(Engine engine, SceneObject bar, string name, Sprite icon, int slot, Action onClick, out Label? count, out SceneObject badge, out Label hint)
     {
         var at = new Vector2(960f + (slot - 1.5f) * Spacing, Line);
         SceneObject button = Placed(MenuKit.Button(engine, name, bar, at, new Vector2(ButtonSize, ButtonSize), icon, onClick));
-        KeyHint(engine, button, ((char)('1' + slot)).ToString(), at);
+        hint = KeyHint(engine, button, ((char)('1' + slot)).ToString(), at);
 
         Vector2 badgeAt = at + new Vector2(ButtonSize * 0.38f, -ButtonSize * 0.38f);
         badge = MenuKit.Image(engine, name + "-Badge", button, badgeAt, new Vector2(54f, 54f), GameArt.Instance.Badge, FaceOrder).Owner;
@@ -105,11 +108,11 @@ internal static class ItemBarRig
     }
 
     /// <summary>The key that presses the button, on a small dark tab at its lower left.</summary>
-    private static void KeyHint(Engine engine, SceneObject button, string key, Vector2 at)
+    private static Label KeyHint(Engine engine, SceneObject button, string key, Vector2 at)
     {
         Vector2 tab = at + new Vector2(-ButtonSize * 0.4f, ButtonSize * 0.36f);
         MenuKit.Panel(engine, button.Name + "-KeyTab", button, tab, new Vector2(36f, 36f), KeyTab, 10f, FaceOrder);
-        MenuKit.Text(engine, button.Name + "-Key", button, key, tab, new Vector2(32f, 32f), 26f, Rgba.White, FaceOrder + 1, shadow: false);
+        return MenuKit.Text(engine, button.Name + "-Key", button, key, tab, new Vector2(32f, 32f), 26f, Rgba.White, FaceOrder + 1, shadow: false);
     }
 
     /// <summary>The bar's buttons take their place in the draw order above.</summary>

@@ -3,6 +3,7 @@ using Quiver.Game.Content;
 using Quiver.Game.Pausing;
 using Quiver.Game.PowerUps;
 using Quiver.Game.Scenes.Menu;
+using Quiver.Game.Settings;
 using Quiver.Platform;
 using Quiver.Platform.Input;
 using Quiver.Platform.Widgets;
@@ -10,8 +11,8 @@ using Quiver.Platform.Widgets;
 namespace Quiver.Game.Scenes;
 
 /// <summary>
-/// The pause: a round button at the top right of the run (also Esc), and the panel it opens over the darkened
-/// field and item bar, with Resume (Esc again), Settings and Quit to menu, and the settings page.
+/// The pause: a round button at the top right of the run (also the pause key, Esc unless the player chose another),
+/// and the panel it opens over the darkened field and item bar, with Resume (the pause key again), Settings and Quit to menu, and the settings page.
 /// </summary>
 internal static class PausePanelRig
 {
@@ -35,6 +36,7 @@ internal static class PausePanelRig
         built.Title("Pause-Title", "PAUSED", new Vector2(960f, 318f), new Vector2(560f, 110f), 96f);
 
         SceneObject resume = MenuKit.Button(engine, "Resume-Button", page, new Vector2(960f, 470f), new Vector2(460f, 136f), art.ButtonPlay, pause.Resume, Key.Escape);
+        resume.Add(new BoundShortcut { Button = resume.Require<Button>(), Control = Control.Pause });
         MenuKit.IconCaption(engine, resume, art.IconPlay, 80f, "RESUME", 230f, new Vector2(960f, 464f), 62f);
         SceneObject settings = MenuKit.Button(engine, "Settings-Button", page, new Vector2(960f, 620f), new Vector2(400f, 112f), art.ButtonBlue, pause.ShowSettings);
         MenuKit.IconCaption(engine, settings, art.IconSettings, 64f, "SETTINGS", 220f, new Vector2(960f, 616f), 48f);
@@ -49,6 +51,7 @@ internal static class PausePanelRig
         SceneObject control = engine.Create("Pause-Control", runItems);
         var at = new Vector2(WidgetSystem.CanvasWidth - 90f, 74f);
         SceneObject button = MenuKit.Reorder(MenuKit.Button(engine, "Pause-Button", control, at, new Vector2(112f, 112f), art.RoundButton, pause.Open, Key.Escape), ButtonOrder);
+        button.Add(new BoundShortcut { Button = button.Require<Button>(), Control = Control.Pause });
         MenuKit.Image(engine, "Pause-Icon", button, at - new Vector2(0f, 2f), new Vector2(68f, 68f), art.IconPause, ButtonOrder + 2);
         control.Add(new PauseWatch { Menu = pause, Button = button });
         return panel;

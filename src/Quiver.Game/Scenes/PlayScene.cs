@@ -5,6 +5,7 @@ using Quiver.Game.Flow;
 using Quiver.Game.Looks;
 using Quiver.Game.PowerUps;
 using Quiver.Game.Scenes.Menu;
+using Quiver.Game.Settings;
 using Quiver.Platform;
 using Quiver.Platform.Audio;
 using Quiver.Platform.Physics;
@@ -50,6 +51,9 @@ public static class PlayScene
         Label coin = ScoreBoard.Row(engine, board, 2, "CoinLabel", "Coin Score : 0", art.IconCoin);
         HudCoins(engine, board, coin, coinIn);
         ScoreBoard.LifeRow(engine, board, 3);
+
+        // The counters grow from the screen's corner with the text size.
+        board.Add(new TextSizing { Roots = [board, score.Owner, kill.Owner, coin.Owner], Origin = ScoreBoard.Corner });
 
         SceneObject volley = Scenes.Build.Object(engine, "IntenseShootingPosition", null, new Vector3(-3.5f, 4.6f, 0f));
 

@@ -31,6 +31,9 @@ internal static class ScoreBoard
 
     private static readonly Rgba BarBack = new(10, 12, 24, 220);
 
+    /// <summary>The board's top-left corner on the canvas.</summary>
+    public static readonly Vector2 Corner = new(Left, Top);
+
     public static SceneObject Create(Engine engine) => engine.Create("ScoreBoard");
 
     public static Label Row(Engine engine, SceneObject board, int row, string name, string text, Sprite icon)

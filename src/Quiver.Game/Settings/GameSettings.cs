@@ -1,13 +1,15 @@
 using System.Globalization;
 using Quiver.Platform.Audio;
+using Quiver.Platform.Input;
 using Quiver.Platform.Services;
 
 namespace Quiver.Game.Settings;
 
 /// <summary>
-/// The player's settings: the two volumes, fullscreen, the true-flight preview and where the window was. They
-/// live in a store of their own (settings.json in the configuration folder), never beside progress. A value
-/// out of its range reads as its default and is put right in the file; the other values are kept.
+/// The player's settings: the two volumes, fullscreen, the true-flight preview, where the window was, the keys
+/// of the controls and the comfort choices. They live in a store of their own (settings.json in the configuration
+/// folder), never beside progress. A value out of its range, or a key name the game does not know, reads as its
+/// default with one line in the log and is put right in the file; the other values are kept.
 /// </summary>
 public sealed class GameSettings
 {
@@ -19,6 +21,8 @@ public sealed class GameSettings
     public const string WindowYKey = "WindowY";
     public const string WindowWidthKey = "WindowWidth";
     public const string WindowHeightKey = "WindowHeight";
+    public const string ReduceFlashesKey = "ReduceFlashes";
+    public const string TextSizeKey = "TextSize";
 
     /// <summary>Volumes are whole percentages; the settings page moves them in steps of ten.</summary>
     public const int MaxVolume = 100;
@@ -32,13 +36,17 @@ public sealed class GameSettings
     /// <summary>Window corners this far off the origin are damage, not a real desktop.</summary>
     public const int MaxWindowOffset = 65536;
 
-    /// <summary>The keys of the settings file, in the order they are written.</summary>
+    /// <summary>The number keys of the settings file, in the order they are written.</summary>
     public static readonly IReadOnlyList<string> Keys = new[]
     {
-        MusicVolumeKey, EffectsVolumeKey, FullscreenKey, TrueFlightKey, WindowXKey, WindowYKey, WindowWidthKey, WindowHeightKey,
+        MusicVolumeKey, EffectsVolumeKey, FullscreenKey, TrueFlightKey, WindowXKey, WindowYKey, WindowWidthKey, WindowHeightKey, ReduceFlashesKey, TextSizeKey,
     };
 
+    /// <summary>Every field of the settings file: the numbers, then the controls' keys by name.</summary>
+    public static readonly IReadOnlyList<DocumentField> Fields = BuildFields();
+
     private readonly IPersistentStore store;
+    private readonly Key[] bindings = new Key[KeyBindings.Count];
 
     public GameSettings(IPersistentStore store, DebugLog? log = null)
     {
@@ -49,6 +57,9 @@ public sealed class GameSettings
         Fullscreen = Read(FullscreenKey, 0, 0, 1, log, ref repaired) == 1;
         TrueFlight = Read(TrueFlightKey, 0, 0, 1, log, ref repaired) == 1;
         Window = ReadWindow(log, ref repaired);
+        ReduceFlashes = Read(ReduceFlashesKey, 0, 0, 1, log, ref repaired) == 1;
+        TextSize = (TextSize)Read(TextSizeKey, 0, 0, 1, log, ref repaired);
+        ReadBindings(log, ref repaired);
         if (repaired) store.Commit();
     }
 
@@ -72,6 +83,12 @@ public sealed class GameSettings
     /// <summary>The window's place and size when it was last shown as a window (not fullscreen); null when never kept.</summary>
     public WindowPlacement? Window { get; private set; }
 
+    /// <summary>Struck figures and the pads' arrival take a soft tint instead of a white flash.</summary>
+    public bool ReduceFlashes { get; private set; }
+
+    /// <summary>How large the run's counters and the panels' texts are.</summary>
+    public TextSize TextSize { get; private set; }
+
     public string? Location => store.Location;
 
     /// <summary>Raised after every change the player makes, so that the window and the sound follow it.</summary>
@@ -84,6 +101,54 @@ public sealed class GameSettings
     public void SetFullscreen(bool on) => Save(FullscreenKey, (Fullscreen = on) ? 1 : 0);
 
     public void SetTrueFlight(bool on) => Save(TrueFlightKey, (TrueFlight = on) ? 1 : 0);
+
+    public void SetReduceFlashes(bool on) => Save(ReduceFlashesKey, (ReduceFlashes = on) ? 1 : 0);
+
+    public void SetTextSize(TextSize size) => Save(TextSizeKey, (int)(TextSize = size));
+
+    /// <summary>The key that <paramref name="control"/> is on.</summary>
+    public Key KeyOf(Control control) => bindings[(int)control];
+
+    /// <summary>The control on <paramref name="key"/>, or null when none is.</summary>
+    public Control? ControlOn(Key key)
+    {
+        for (int i = 0; i < bindings.Length; i++)
+        {
+            if (bindings[i] == key) return (Control)i;
+        }
+
+        return null;
+    }
+
+    /// <summary>Puts <paramref name="control"/> on <paramref name="key"/> and saves it; a key that is not free is refused: the sentence that says why.</summary>
+    public string? Rebind(Control control, Key key)
+    {
+        string? refused = KeyBindings.Forbidden(control, key);
+        if (refused is not null) return refused;
+        if (ControlOn(key) is Control holder && holder != control)
+        {
+            return $"{KeyNames.Show(key)} is already {KeyBindings.Name(holder)}; choose another key.";
+        }
+
+        bindings[(int)control] = key;
+        store.SetText(KeyBindings.StoreKey(control), key.ToString());
+        store.Commit();
+        Changed?.Invoke();
+        return null;
+    }
+
+    /// <summary>Every control back on its first key.</summary>
+    public void ResetControls()
+    {
+        for (int i = 0; i < bindings.Length; i++)
+        {
+            bindings[i] = KeyBindings.Default((Control)i);
+            store.DeleteKey(KeyBindings.StoreKey((Control)i));
+        }
+
+        store.Commit();
+        Changed?.Invoke();
+    }
 
     /// <summary>Notes the window's place and size; written with the next change or at exit.</summary>
     public void RememberWindow(WindowPlacement placement)
@@ -121,6 +186,53 @@ public sealed class GameSettings
         store.SetInt(key, fallback);
         repaired = true;
         return fallback;
+    }
+
+    private void ReadBindings(DebugLog? log, ref bool repaired)
+    {
+        for (int i = 0; i < bindings.Length; i++)
+        {
+            var control = (Control)i;
+            Key fallback = KeyBindings.Default(control);
+            bindings[i] = fallback;
+            string storeKey = KeyBindings.StoreKey(control);
+            if (!store.HasKey(storeKey)) continue;
+            string? name = store.GetText(storeKey);
+            if (KeyNames.TryParse(name, out Key key) && KeyBindings.Forbidden(control, key) is null)
+            {
+                bindings[i] = key;
+                continue;
+            }
+
+            log?.Write($"Setting {storeKey} was \"{name}\", not a key {KeyBindings.Name(control)} can have; it is back to {fallback}.");
+            store.DeleteKey(storeKey);
+            repaired = true;
+        }
+
+        for (int i = 0; i < bindings.Length; i++)
+        {
+            for (int j = i + 1; j < bindings.Length; j++)
+            {
+                if (bindings[i] != bindings[j]) continue;
+                log?.Write($"Settings {KeyBindings.StoreKey((Control)i)} and {KeyBindings.StoreKey((Control)j)} were both {bindings[i]}; every control is back on its first key.");
+                for (int k = 0; k < bindings.Length; k++)
+                {
+                    bindings[k] = KeyBindings.Default((Control)k);
+                    store.DeleteKey(KeyBindings.StoreKey((Control)k));
+                }
+
+                repaired = true;
+                return;
+            }
+        }
+    }
+
+    private static DocumentField[] BuildFields()
+    {
+        var fields = new List<DocumentField>();
+        foreach (string key in Keys) fields.Add(new DocumentField(key));
+        for (int i = 0; i < KeyBindings.Count; i++) fields.Add(new DocumentField(KeyBindings.StoreKey((Control)i), IsText: true));
+        return fields.ToArray();
     }
 
     private WindowPlacement? ReadWindow(DebugLog? log, ref bool repaired)

@@ -1,32 +1,58 @@
 using Quiver.Platform;
+using Quiver.Platform.Input;
 using Quiver.Platform.Rendering;
 using Quiver.Platform.Widgets;
 
 namespace Quiver.Game.Settings;
 
 /// <summary>
-/// The settings page's controls: the two volumes in steps of ten, fullscreen and the true-flight preview. Each
-/// change is saved at once; the page follows the settings also when they change elsewhere (F11), since it
-/// must stay right while the game is paused and nothing ticks.
+/// The settings page's controls: the tabs, the two volumes in steps of ten, fullscreen, the true-flight preview,
+/// the keys of the controls and the comfort choices. Each change is saved at once; the page follows the
+/// settings also when they change elsewhere (F11), since it must stay right while the game is paused and nothing
+/// ticks. A key button waits for the next key pressed and puts its control there, or says in words why not.
 /// </summary>
 public sealed class SettingsMenu : Component
 {
+    public const string Waiting = "PRESS A KEY";
+
     public Label? MusicValue;
     public Label? EffectsValue;
     public Label? FullscreenCaption;
     public Label? TrueFlightCaption;
+    public Label? ReduceFlashesCaption;
+    public Label? TextSizeCaption;
     public WidgetImage? FullscreenFace;
     public WidgetImage? TrueFlightFace;
+    public WidgetImage? ReduceFlashesFace;
     public Sprite? OnFace;
     public Sprite? OffFace;
+
+    /// <summary>The tabs' contents (general, controls, comfort) and their buttons' faces; one shows at a time.</summary>
+    public SceneObject[] Tabs = Array.Empty<SceneObject>();
+    public WidgetImage[] TabFaces = Array.Empty<WidgetImage>();
+
+    /// <summary>Each control's key button caption, by <see cref="Control"/>.</summary>
+    public Label[] KeyCaptions = Array.Empty<Label>();
+
+    /// <summary>What the last key press on the controls tab did, or what the page waits for.</summary>
+    public Label? Message;
 
     /// <summary>What Back does: the page that opened this one shows again.</summary>
     public Action? Back;
 
     private GameSettings? settings;
     private Action? refresh;
+    private Action<Key?>? take;
+    private Control? waiting;
+    private int tab;
 
     public GameSettings Settings => settings!;
+
+    /// <summary>The control that waits for its new key, or null.</summary>
+    public Control? WaitingFor => waiting;
+
+    /// <summary>The tab that shows: 0 general, 1 controls, 2 comfort.</summary>
+    public int Tab => tab;
 
     public void MusicDown() => settings!.SetMusicVolume(settings.MusicVolume - GameSettings.VolumeStep);
 
@@ -40,21 +66,100 @@ public sealed class SettingsMenu : Component
 
     public void ToggleTrueFlight() => settings!.SetTrueFlight(!settings.TrueFlight);
 
-    public void Close() => Back?.Invoke();
+    public void ToggleReduceFlashes() => settings!.SetReduceFlashes(!settings.ReduceFlashes);
+
+    public void ToggleTextSize() => settings!.SetTextSize(settings.TextSize == TextSize.Normal ? TextSize.Large : TextSize.Normal);
+
+    public void ShowTab(int index)
+    {
+        StopWaiting();
+        tab = index;
+        for (int i = 0; i < Tabs.Length; i++)
+        {
+            Tabs[i].SetActive(i == index);
+            TabFaces[i].Sprite = i == index ? OnFace : OffFace;
+        }
+
+        if (Message is not null) Message.Text = "";
+    }
+
+    /// <summary>The next key pressed becomes <paramref name="control"/>'s; pressed again, the button gives up waiting.</summary>
+    public void Rebind(Control control)
+    {
+        bool again = waiting == control;
+        StopWaiting();
+        if (again)
+        {
+            Message!.Text = "";
+            return;
+        }
+
+        waiting = control;
+        Engine.Widgets.KeyCapture = take;
+        KeyCaptions[(int)control].Text = Waiting;
+        Message!.Text = control == Control.Pause
+            ? $"Press the new key for {KeyBindings.Name(control)}."
+            : $"Press the new key for {KeyBindings.Name(control)}; Esc keeps {KeyNames.Show(settings!.KeyOf(control))}.";
+    }
+
+    public void ResetControls()
+    {
+        StopWaiting();
+        settings!.ResetControls();
+        Message!.Text = "Every control is back on its first key.";
+    }
+
+    public void Close()
+    {
+        StopWaiting();
+        Back?.Invoke();
+    }
 
     protected override void OnCreate()
     {
         settings = Engine.GetExtra<GameSettings>() ?? throw new InvalidOperationException("The game was built without its settings.");
         refresh = Refresh;
+        take = Take;
         settings.Changed += refresh;
+        if (Tabs.Length > 0) ShowTab(0);
         Refresh();
     }
 
-    protected override void OnActivate() => Refresh();
+    protected override void OnActivate()
+    {
+        if (Tabs.Length > 0) ShowTab(0);
+        Refresh();
+    }
 
     protected override void OnRemoved()
     {
+        StopWaiting();
         if (settings is not null) settings.Changed -= refresh;
+    }
+
+    private void Take(Key? key)
+    {
+        if (waiting is not Control control) return;
+        StopWaiting();
+        if (!Owner.ActiveInHierarchy) return;
+
+        // Esc (or the pad's B) gives up, except for Pause, which may have Esc.
+        if (key is null || (key == Key.Escape && control != Control.Pause))
+        {
+            Message!.Text = $"{KeyBindings.Name(control)} stays on {KeyNames.Show(settings!.KeyOf(control))}.";
+            return;
+        }
+
+        string? refused = settings!.Rebind(control, key.Value);
+        Message!.Text = refused ?? $"{KeyBindings.Name(control)} is now on {KeyNames.Show(key.Value)}.";
+    }
+
+    private void StopWaiting()
+    {
+        if (waiting is null) return;
+        waiting = null;
+        if (Engine.Widgets.KeyCapture == take) Engine.Widgets.KeyCapture = null;
+        Refresh();
     }
 
     private void Refresh()
@@ -64,6 +169,12 @@ public sealed class SettingsMenu : Component
         EffectsValue!.Text = GameSettings.Percent(s.EffectsVolume);
         Show(FullscreenCaption!, FullscreenFace!, s.Fullscreen);
         Show(TrueFlightCaption!, TrueFlightFace!, s.TrueFlight);
+        if (ReduceFlashesCaption is not null) Show(ReduceFlashesCaption, ReduceFlashesFace!, s.ReduceFlashes);
+        if (TextSizeCaption is not null) TextSizeCaption.Text = s.TextSize == TextSize.Large ? "LARGE" : "NORMAL";
+        for (int i = 0; i < KeyCaptions.Length; i++)
+        {
+            if (waiting != (Control)i) KeyCaptions[i].Text = KeyNames.Show(s.KeyOf((Control)i));
+        }
     }
 
     private void Show(Label caption, WidgetImage face, bool on)

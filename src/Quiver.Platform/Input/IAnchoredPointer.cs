@@ -7,4 +7,7 @@ public interface IAnchoredPointer
 {
     /// <summary>Where a drag by the keyboard or the gamepad begins, in world units. Null: keys and gamepad start no drag.</summary>
     Vector2? Anchor { get; set; }
+
+    /// <summary>The key that presses the pointer at the anchor and lets go when released (Space unless the player chose another).</summary>
+    Key DrawKey { get; set; }
 }

@@ -51,4 +51,16 @@ public enum Key
 
     /// <summary>Either shift key (held with Tab, it moves the focus backwards).</summary>
     Shift,
+    F1,
+    F2,
+    F3,
+    F4,
+    F5,
+    F6,
+    F7,
+    F8,
+    F9,
+    F10,
+    F11,
+    F12,
 }

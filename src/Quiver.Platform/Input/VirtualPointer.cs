@@ -5,7 +5,8 @@ namespace Quiver.Platform.Input;
 /// <summary>
 /// The pointer a window's player drives: the mouse (or any inner source) merged with a virtual pointer that the
 /// keyboard and the gamepad move, so that the game reads pointer frames only and every rule of a drag holds
-/// for all three alike. Space or the gamepad's south button, while no button has the focus, presses the
+/// for all three alike. The draw key (Space unless the player chose another) or the gamepad's south button,
+/// while no button has the focus and no control waits for a new key, presses the
 /// virtual pointer at <see cref="Anchor"/>; while it is held the arrow keys and the left stick move
 /// it at <see cref="Speed"/> world units a second, within the view; letting go releases it there. During a
 /// virtual drag the inner pointer is not passed on; while the inner pointer is held, no virtual drag starts.
@@ -26,7 +27,7 @@ public sealed class VirtualPointer : IPointerSource, IAnchoredPointer
     private enum Starter
     {
         None,
-        Space,
+        DrawKey,
         South,
     }
 
@@ -37,6 +38,9 @@ public sealed class VirtualPointer : IPointerSource, IAnchoredPointer
 
     /// <inheritdoc/>
     public Vector2? Anchor { get; set; }
+
+    /// <inheritdoc/>
+    public Key DrawKey { get; set; } = Key.Space;
 
     /// <summary>The virtual pointer's world point (where the last virtual drag is, or ended).</summary>
     public Vector2 World => world;
@@ -86,17 +90,17 @@ public sealed class VirtualPointer : IPointerSource, IAnchoredPointer
         return pad.LeftStick / length * scaled;
     }
 
-    private static Starter Starts(Engine engine, KeyFrame keys, GamepadFrame pad)
+    private Starter Starts(Engine engine, KeyFrame keys, GamepadFrame pad)
     {
         // With a button in focus, Space and south press that button instead (see the widget system).
-        if (engine.Widgets.Focused is not null) return Starter.None;
-        if (keys.IsPressed(Key.Space)) return Starter.Space;
+        if (engine.Widgets.Focused is not null || engine.Widgets.KeyCapture is not null) return Starter.None;
+        if (keys.IsPressed(DrawKey)) return Starter.DrawKey;
         if (pad.Connected && pad.IsPressed(GamepadButtons.South)) return Starter.South;
         return Starter.None;
     }
 
     private bool StillDown(KeyFrame keys, GamepadFrame pad) =>
-        held == Starter.Space ? keys.IsDown(Key.Space) : pad.Connected && pad.IsDown(GamepadButtons.South);
+        held == Starter.DrawKey ? keys.IsDown(DrawKey) : pad.Connected && pad.IsDown(GamepadButtons.South);
 
     private Vector2 ScreenOf(Engine engine) => engine.Camera.WorldToScreen(world);
 

@@ -27,6 +27,9 @@ public sealed class SpriteRenderer : Component
     /// <summary>How much of the sprite's own light is added over it, 0 to 1: the white flash of a struck figure.</summary>
     public float Flash { get; set; }
 
+    /// <summary>The colour of that light: white for the full flash, a soft tint when the player asked for fewer flashes.</summary>
+    public Rgba FlashTint { get; set; } = Rgba.White;
+
     [KeptOnReuse]
     private RegistryPlace place;
 

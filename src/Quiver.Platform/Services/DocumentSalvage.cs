@@ -4,26 +4,26 @@ using System.Text;
 namespace Quiver.Platform.Services;
 
 /// <summary>
-/// What can still be read from a damaged store file: every "key": number pair that stands at the top level, so
+/// What can still be read from a damaged store file: every "key": number (or "key": "text") pair that stands at the top level, so
 /// a value nested in another object or a key the game does not know never comes back; and of each list the
 /// numbers that stand complete before the damage.
 /// </summary>
 internal static class DocumentSalvage
 {
     /// <summary>Puts what can be read into the two maps and returns how many fields came back.</summary>
-    public static int Salvage(byte[] bytes, IReadOnlyDictionary<string, DocumentField> fields, Dictionary<string, int> ints, Dictionary<string, List<int>> lists)
+    public static int Salvage(byte[] bytes, IReadOnlyDictionary<string, DocumentField> fields, Dictionary<string, int> ints, Dictionary<string, List<int>> lists, Dictionary<string, string> texts)
     {
         string text = Encoding.UTF8.GetString(DocumentJson.WithoutBom(bytes));
-        Numbers(text, fields, ints);
+        Numbers(text, fields, ints, texts);
         foreach (DocumentField f in fields.Values)
         {
             if (f.IsList && List(text, f, out List<int> list)) lists[f.Name] = list;
         }
 
-        return ints.Count + lists.Count;
+        return ints.Count + lists.Count + texts.Count;
     }
 
-    private static void Numbers(string text, IReadOnlyDictionary<string, DocumentField> fields, Dictionary<string, int> into)
+    private static void Numbers(string text, IReadOnlyDictionary<string, DocumentField> fields, Dictionary<string, int> into, Dictionary<string, string> texts)
     {
         int depth = 0;
         char previous = '\0';
@@ -37,9 +37,17 @@ internal static class DocumentSalvage
                 if (closed && depth <= 1 && previous != ':')
                 {
                     string key = text.Substring(i + 1, end - i - 2);
-                    if (fields.TryGetValue(key, out DocumentField field) && !field.IsList && TryValue(text, end, out int value, out int after))
+                    if (fields.TryGetValue(key, out DocumentField field) && !field.IsList && !field.IsText && TryValue(text, end, out int value, out int after))
                     {
                         into[key] = value;
+                        i = after;
+                        previous = '0';
+                        continue;
+                    }
+
+                    if (field.IsText && TryText(text, end, out string? found, out after))
+                    {
+                        texts[key] = found;
                         i = after;
                         previous = '0';
                         continue;
@@ -101,6 +109,27 @@ internal static class DocumentSalvage
         int next = SkipSpace(text, end);
         bool clean = next >= text.Length || text[next] is ',' or '}' || (next > end && text.AsSpan(end, next - end).ContainsAny('\r', '\n'));
         if (!clean || !TryParse(text, start, end, out value)) return false;
+        after = end;
+        return true;
+    }
+
+    /// <summary>": "name"" after a key, a plain text without escapes, ending cleanly as a number must.</summary>
+    private static bool TryText(string text, int from, out string value, out int after)
+    {
+        value = "";
+        after = from;
+        int i = SkipSpace(text, from);
+        if (i >= text.Length || text[i] != ':') return false;
+        int start = SkipSpace(text, i + 1);
+        if (start >= text.Length || text[start] != '"') return false;
+        int end = StringEnd(text, start + 1, out bool closed);
+        if (!closed || end - start - 2 > DocumentField.MaxTextLength) return false;
+        string inner = text.Substring(start + 1, end - start - 2);
+        if (inner.Contains('\\')) return false;
+        int next = SkipSpace(text, end);
+        bool clean = next >= text.Length || text[next] is ',' or '}' || (next > end && text.AsSpan(end, next - end).ContainsAny('\r', '\n'));
+        if (!clean) return false;
+        value = inner;
         after = end;
         return true;
     }

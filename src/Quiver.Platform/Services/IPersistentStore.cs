@@ -1,6 +1,6 @@
 namespace Quiver.Platform.Services;
 
-/// <summary>32-bit integers under string keys that outlive the process.</summary>
+/// <summary>32-bit integers (and a few short texts) under string keys that outlive the process.</summary>
 public interface IPersistentStore
 {
     /// <summary>Where the values live on disk, or null for a store held in memory only.</summary>
@@ -11,6 +11,12 @@ public interface IPersistentStore
     int GetInt(string key, int defaultValue);
 
     void SetInt(string key, int value);
+
+    /// <summary>The text under a text key, or null when there is none.</summary>
+    string? GetText(string key) => null;
+
+    /// <summary>Sets a text key; a store of numbers only has none.</summary>
+    void SetText(string key, string value) => throw new NotSupportedException("This store keeps numbers only.");
 
     /// <summary>Removes the key and its value; nothing happens when there is none.</summary>
     void DeleteKey(string key);

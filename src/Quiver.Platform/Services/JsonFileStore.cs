@@ -16,6 +16,7 @@ public sealed class JsonFileStore : IPersistentStore
     private readonly Dictionary<string, DocumentField> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<int>> lists = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
     private readonly StoreFile? file;
     private readonly DebugLog? log;
     private readonly List<string> unreadable = new();
@@ -35,7 +36,11 @@ public sealed class JsonFileStore : IPersistentStore
     {
     }
 
-    private JsonFileStore(string path, DebugLog log, IReadOnlyList<DocumentField> fields, string subject, bool inMemoryOnly)
+    /// <summary>A store of the fields given, numbers, lists and texts alike.</summary>
+    /// <param name="fields">The only keys read from the file, set by the game and written back in this order.</param>
+    /// <param name="inMemoryOnly">Reads the file but never writes it (another process owns the folder).</param>
+    /// <param name="subject">What the file holds, as its log lines name it.</param>
+    public JsonFileStore(string path, DebugLog log, IReadOnlyList<DocumentField> fields, string subject, bool inMemoryOnly = false)
         : this(fields)
     {
         file = new StoreFile(path, log, subject, inMemoryOnly);
@@ -67,16 +72,28 @@ public sealed class JsonFileStore : IPersistentStore
     /// <summary>A store that lives only as long as the game: nothing is read or written.</summary>
     public static JsonFileStore InMemory(IReadOnlyList<DocumentField> fields) => new(fields);
 
-    public bool HasKey(string key) => ints.ContainsKey(key) || lists.ContainsKey(key);
+    public bool HasKey(string key) => ints.ContainsKey(key) || lists.ContainsKey(key) || texts.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue) => ints.TryGetValue(key, out int v) ? v : defaultValue;
 
     /// <summary>The list under <paramref name="key"/>, oldest first; empty when there is none.</summary>
     public IReadOnlyList<int> GetList(string key) => lists.TryGetValue(key, out List<int>? l) ? l : Array.Empty<int>();
 
+    public string? GetText(string key) => texts.GetValueOrDefault(key);
+
+    public void SetText(string key, string value)
+    {
+        DocumentField f = Field(key, list: false);
+        if (!f.IsText || value.Length > DocumentField.MaxTextLength) throw new ArgumentException($"'{key}' is not a text this store was made for, or the text is too long.", nameof(key));
+        saveAsked = true;
+        if (texts.TryGetValue(key, out string? old) && old == value) return;
+        texts[key] = value;
+        unsaved = true;
+    }
+
     public void SetInt(string key, int value)
     {
-        Field(key, list: false);
+        if (Field(key, list: false).IsText) throw new ArgumentException($"'{key}' is a text, not a number.", nameof(key));
         saveAsked = true;
         if (ints.TryGetValue(key, out int old) && old == value) return;
         ints[key] = value;
@@ -97,7 +114,7 @@ public sealed class JsonFileStore : IPersistentStore
     public void DeleteKey(string key)
     {
         saveAsked = true;
-        if (ints.Remove(key) | lists.Remove(key)) unsaved = true;
+        if (ints.Remove(key) | lists.Remove(key) | texts.Remove(key)) unsaved = true;
     }
 
     /// <summary>
@@ -135,19 +152,20 @@ public sealed class JsonFileStore : IPersistentStore
     private void Write()
     {
         saveAsked = false;
-        if (file is not null && file.TryWrite(DocumentJson.Write(fields, ints, lists))) unsaved = false;
+        if (file is not null && file.TryWrite(DocumentJson.Write(fields, ints, lists, texts))) unsaved = false;
     }
 
     private void Load(StoreFile from)
     {
         bool replace = from.Load(
             MaxFileBytes,
-            bytes => DocumentJson.ReadStrict(bytes, byName, ints, lists),
+            bytes => DocumentJson.ReadStrict(bytes, byName, ints, lists, texts),
             bytes =>
             {
                 ints.Clear();
                 lists.Clear();
-                return DocumentSalvage.Salvage(bytes, byName, ints, lists);
+                texts.Clear();
+                return DocumentSalvage.Salvage(bytes, byName, ints, lists, texts);
             });
         if (from.Unreadable) unreadable.Add(Path.GetFileName(from.Location));
         if (!replace) return;

@@ -22,4 +22,10 @@ public sealed class Label : Widget
 
     /// <summary>Text measured wider than the label is drawn smaller until it fits, rather than spilling out.</summary>
     public bool ShrinkToFit { get; set; } = true;
+
+    /// <summary>
+    /// The capitals' middle stands on the box's middle, as on a button's caption; otherwise the line's whole height
+    /// (room for tails included) is centred, which sets capitals a little high.
+    /// </summary>
+    public bool CentreCapitals { get; set; }
 }

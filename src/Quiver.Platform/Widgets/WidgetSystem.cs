@@ -42,6 +42,12 @@ public sealed class WidgetSystem
     /// <summary>The button with the keyboard's and gamepad's focus (drawn with a ring), while it can be pressed; else null.</summary>
     public Button? Focused => focused is not null && focused.Focusable && Takes(focused) ? focused : null;
 
+    /// <summary>
+    /// While set, the first key pressed goes here instead of to the buttons and the focus, and the gamepad's east
+    /// button sends null (a control waiting for its new key). The pointer works as ever.
+    /// </summary>
+    public Action<Key?>? KeyCapture { get; set; }
+
     /// <summary>Raised when a shortcut key or the focus presses a button, just before its operation runs (a recorder writes it down as a tap).</summary>
     public event Action<Button>? ShortcutPressed;
 
@@ -86,6 +92,13 @@ public sealed class WidgetSystem
         // The focus as the frame began is the one the virtual pointer judged Space and south by.
         Button? focus = Focused;
         ProcessPointer(pointer);
+        if (KeyCapture is { } capture)
+        {
+            if (keys.Any) capture(FirstPressed(keys));
+            else if (pad.Connected && pad.IsPressed(GamepadButtons.East)) capture(null);
+            return;
+        }
+
         if (focus is not null && (keys.IsPressed(Key.Enter) || keys.IsPressed(Key.Space)))
         {
             Press(focus);
@@ -141,6 +154,17 @@ public sealed class WidgetSystem
             if (target is null) continue;
             Press(target);
         }
+    }
+
+    /// <summary>The pressed key, Shift only when nothing else went down with it.</summary>
+    private static Key FirstPressed(KeyFrame keys)
+    {
+        for (int k = 0; k < 64; k++)
+        {
+            if (keys.IsPressed((Key)k) && (Key)k != Key.Shift) return (Key)k;
+        }
+
+        return Key.Shift;
     }
 
     private void Press(Button button)

@@ -23,7 +23,7 @@ public sealed class KeyPressesTests
         { [KeyboardKey.F3], false, true, [] },
         { [KeyboardKey.A, KeyboardKey.Escape, KeyboardKey.F11], true, false, [Key.A, Key.Escape] },
         { [KeyboardKey.KpEnter, KeyboardKey.F3, KeyboardKey.Kp1, KeyboardKey.F11, KeyboardKey.RightShift], true, true, [Key.Enter, Key.Digit1, Key.Shift] },
-        { [KeyboardKey.F12, KeyboardKey.F1, KeyboardKey.Space], false, false, [Key.Space] },
+        { [KeyboardKey.F12, KeyboardKey.F1, KeyboardKey.Space], false, false, [Key.F12, Key.F1, Key.Space] },
         { [], false, false, [] },
     };
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quiver.Game.Content;
 using Quiver.Game.Flow;
+using Quiver.Game.Settings;
 using Quiver.Platform;
 using Quiver.Platform.Animation;
 using Quiver.Platform.Widgets;
@@ -10,7 +11,7 @@ namespace Quiver.Game.Scenes.Menu;
 /// <summary>
 /// A panel over the darkened field, built as the game-over, revive and pause panels are: the panel and its
 /// shade, the content that pops in with the board and the title on it, then the panel's own pieces; last its
-/// components, and the panel hidden until the game shows it.
+/// components, and the panel hidden until the game shows it. Everything on the board grows with the text size.
 /// </summary>
 internal sealed class PanelBuilder
 {
@@ -68,6 +69,8 @@ internal sealed class PanelBuilder
     /// <summary>Adds <paramref name="parts"/> to the panel and hides it.</summary>
     public SceneObject Hidden(params Component[] parts)
     {
+        // Last, so that it finds every piece put on the board.
+        Content.Add(new TextSizing { Roots = [Content], Origin = Centre });
         foreach (Component part in parts) Panel.Add(part);
         Panel.SetActive(false);
         return Panel;

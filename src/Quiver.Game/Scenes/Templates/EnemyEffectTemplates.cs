@@ -102,6 +102,7 @@ public static class EnemyEffectTemplates
 
         SceneObject flash = Build.Sprite(e, "Flash", o, stone, art.PadFlash, Layers.Effects, -1);
         flash.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
+        flash.Add(new PadFlashTint());
         flash.Add(new PopFade { Life = 0.35f, PopTime = 0.1f, FadeTime = 0.25f });
 
         SceneObject ring = Build.Sprite(e, "DustRing", o, stone + new Vector3(0f, -0.1f, 0f), art.DustRing, Layers.Pads, -1);
