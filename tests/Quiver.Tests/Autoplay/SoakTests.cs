@@ -9,8 +9,12 @@ namespace Quiver.Tests.Autoplay;
 /// </summary>
 public sealed class SoakTests : IDisposable
 {
-    /// <summary>The most live scene objects any frame may have (copies parked in a pool are not live): a full field peaks at about 410.</summary>
-    private const int ObjectBound = 600;
+    /// <summary>
+    /// The most live scene objects any frame may have (copies parked in a pool are not live): the scene alone holds
+    /// about 340 (the HUD's chips, the flying coins, the pages and the settings tabs among them), a full field peaks
+    /// at about 625. Growth over the hour is held by <see cref="ObjectGrowthBound"/>.
+    /// </summary>
+    private const int ObjectBound = 900;
 
     /// <summary>Samples from this run time on must be flat: by then the hot paths are compiled in their last tier and the arrow log is full.</summary>
     private const double SettledAfter = 600;
