@@ -66,7 +66,8 @@ internal static class RunReport
 
     private static void WriteCountByTag(Utf8JsonWriter writer, Engine engine)
     {
-        var counts = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        // A plain map and one sort of its names: the runtime has both compiled ahead, a sorted map over them it has not.
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
         IReadOnlyList<SceneObject> objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -75,8 +76,11 @@ internal static class RunReport
             counts[o.Tag] = counts.TryGetValue(o.Tag, out int n) ? n + 1 : 1;
         }
 
+        var tags = new string[counts.Count];
+        counts.Keys.CopyTo(tags, 0);
+        Array.Sort(tags, StringComparer.Ordinal);
         writer.WriteStartObject();
-        foreach (KeyValuePair<string, int> pair in counts) writer.WriteNumber(pair.Key, pair.Value);
+        foreach (string tag in tags) writer.WriteNumber(tag, counts[tag]);
         writer.WriteEndObject();
     }
 
