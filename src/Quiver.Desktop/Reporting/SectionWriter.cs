@@ -49,7 +49,7 @@ internal static class SectionWriter
                 VectorJsonConverter.WriteNumber(writer, v.Z);
                 writer.WriteEndArray();
                 break;
-            case IEnumerable<KeyValuePair<string, object?>> map:
+            case IDictionary<string, object?> map:
                 writer.WriteStartObject();
                 foreach (KeyValuePair<string, object?> pair in map)
                 {

@@ -93,6 +93,7 @@ public sealed class StreamedReportTests
             ["points"] = new[] { new Vector2(1f, 2f) },
             ["nested"] = new Dictionary<string, object?> { ["text"] = "ä <&>", ["list"] = new object?[] { 1, "two", null } },
             ["counts"] = new Dictionary<string, int> { ["a"] = 1 },
+            ["pairs"] = new List<KeyValuePair<string, object?>> { new("b", 2) },
             ["kind"] = DayOfWeek.Friday,
             ["sample"] = new MemorySample(1.5, 3, 4, 5, 6),
         };
