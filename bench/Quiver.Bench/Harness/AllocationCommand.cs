@@ -5,9 +5,10 @@ using Quiver.Bench.Load;
 namespace Quiver.Bench.Harness;
 
 /// <summary>
-/// <c>allocations [--arrows N] [--seconds S] [--quiet on]</c>: what the held load's frames allocate, by type, from
+/// <c>allocations [--arrows N] [--seconds S] [--quiet on] [--load play]</c>: what the held load's frames allocate, by type, from
 /// the runtime's allocation samples (one about every 100 KB), to find where a frame's bytes come from. With
-/// <c>--quiet on</c> the shots and the volley stop first and the field settles, so frames create nothing.
+/// <c>--quiet on</c> the shots and the volley stop first and the field settles, so frames create nothing; with
+/// <c>--load play</c> it is the game as played (see <see cref="PlayLoad"/>), whose upkeep between frames is sampled too.
 /// </summary>
 internal static class AllocationCommand
 {
@@ -15,13 +16,16 @@ internal static class AllocationCommand
     {
         int arrows = 300;
         double seconds = 60;
-        bool quiet = false;
+        bool quiet = false, play = false;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--arrows") arrows = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--seconds") seconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--quiet") quiet = args[i + 1] == "on";
+            else if (args[i] == "--load") play = args[i + 1] == "play";
         }
+
+        if (play) return Played(seconds);
 
         var load = new PeakLoad(arrows);
         load.Fill();
@@ -45,6 +49,30 @@ internal static class AllocationCommand
         listener.Dispose();
         Console.WriteLine($"{total / (double)frames:0.0} B a frame over {frames} frames; {allocating} frames allocated" +
             (quiet ? $", {allocating - flyingAllocating} of them with no arrow in flight as they began" : ""));
+        foreach (KeyValuePair<string, long> kv in listener.Sorted()) Console.WriteLine($"{kv.Value,12:N0} B  {kv.Key}");
+        return 0;
+    }
+
+    private static int Played(double seconds)
+    {
+        var load = new PlayLoad();
+        load.Fill();
+        using var listener = new SampleListener();
+        int frames = (int)(seconds / PeakLoad.FrameSeconds);
+        long inFrames = 0;
+        int allocating = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            load.BeforeFrame();
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            load.Engine.Step(PeakLoad.FrameSeconds);
+            long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+            inFrames += b;
+            if (b > 0) allocating++;
+        }
+
+        listener.Dispose();
+        Console.WriteLine($"{inFrames / (double)frames:0.0} B a frame over {frames} frames; {allocating} frames allocated (the samples below include the upkeep between frames)");
         foreach (KeyValuePair<string, long> kv in listener.Sorted()) Console.WriteLine($"{kv.Value,12:N0} B  {kv.Key}");
         return 0;
     }

@@ -9,7 +9,7 @@ namespace Quiver.Bench.Harness;
 /// </summary>
 internal static class FrameHarness
 {
-    public static FrameStats Measure(string name, PeakLoad load, int frames)
+    public static FrameStats Measure(string name, IFrameLoad load, int frames)
     {
         // The games of earlier rows are garbage now: gone, they leave this row's memory its own.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
@@ -19,9 +19,7 @@ internal static class FrameHarness
         var ticks = new long[frames];
         var bytes = new long[frames];
         var quiet = new bool[frames];
-        int shotsBefore = load.Shots;
-        int volleyBefore = load.Copies("IntenseArrow");
-        int enemyBefore = load.Copies("EnemyArrow");
+        load.BeginChurn();
         int lastCopies = load.TotalCopies;
         for (int i = 0; i < frames; i++)
         {
@@ -42,20 +40,9 @@ internal static class FrameHarness
 
         LoadCensus end = load.Verify("after the measurement");
         double seconds = frames * PeakLoad.FrameSeconds;
-        CheckChurn(load.Shots - shotsBefore, load.Copies("IntenseArrow") - volleyBefore, load.Copies("EnemyArrow") - enemyBefore, seconds, load);
+        load.CheckChurn(seconds);
         Console.WriteLine($"// {name}: {end}");
         return Summarise(name, ticks, bytes, quiet, gen0, gen1, gen2);
-    }
-
-    /// <summary>New arrows must have kept coming: the player's shots, the volley, and the archers' arrows.</summary>
-    private static void CheckChurn(int shots, int volley, int enemy, double seconds, PeakLoad load)
-    {
-        var wrong = new List<string>();
-        if (volley < PeakLoad.VolleyRate * seconds * 0.9) wrong.Add($"the volley loosed {volley} arrows in {seconds:0} s");
-        if (enemy < seconds * 4 / 8) wrong.Add($"the archers loosed {enemy} arrows in {seconds:0} s");
-        // Every arrow of the target turns over at least once a minute.
-        if (shots < load.TargetArrows * seconds / 60 / PeakLoad.ArrowsPerShot) wrong.Add($"only {shots} shots in {seconds:0} s");
-        if (wrong.Count > 0) throw new LoadDriftedException("during the measurement: " + string.Join("; ", wrong));
     }
 
     private static FrameStats Summarise(string name, long[] ticks, long[] bytes, bool[] quiet, int gen0, int gen1, int gen2)

@@ -4,8 +4,9 @@ using Quiver.Bench.Load;
 namespace Quiver.Bench.Harness;
 
 /// <summary>
-/// <c>frames [--arrows N[,N...]] [--seconds S] [--runs R]</c>: the held-load frame measurement. By default the
-/// realistic peak (300 arrows) three times, then the scaling series at 100, 300, 1000 and 3000 arrows.
+/// <c>frames [--arrows N[,N...]] [--load play] [--seconds S] [--runs R]</c>: the held-load frame measurement. By
+/// default the physics-heavy peak (300 arrows) three times, the game as played at its busiest level three times,
+/// then the scaling series at 100, 300, 1000 and 3000 arrows. <c>--load play</c> measures only the played game.
 /// Exits 1 when a load drifted.
 /// </summary>
 internal static class FramesCommand
@@ -16,6 +17,7 @@ internal static class FramesCommand
         int[]? only = null;
         double seconds = 60;
         int runs = 3;
+        bool playOnly = false;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -23,6 +25,7 @@ internal static class FramesCommand
                 case "--arrows": only = Array.ConvertAll(args[i + 1].Split(','), s => int.Parse(s, CultureInfo.InvariantCulture)); break;
                 case "--seconds": seconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--runs": runs = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--load" when args[i + 1] == "play": playOnly = true; break;
                 default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
             }
         }
@@ -33,10 +36,16 @@ internal static class FramesCommand
         {
             // A throwaway stretch first, so that the measured ones run on fully compiled code.
             FrameHarness.Measure("warm-up", new PeakLoad(300, seed: 1), frames);
-            if (only is null)
+            FrameHarness.Measure("warm-up, played", new PlayLoad(seed: 1), frames);
+            if (playOnly)
             {
-                // The peak first, so that its memory figures are not those of the larger loads.
+                for (int r = 1; r <= runs; r++) rows.Add(FrameHarness.Measure($"played, run {r} (level 26)", new PlayLoad(seed: 2 + r), frames));
+            }
+            else if (only is null)
+            {
+                // The peaks first, so that their memory figures are not those of the larger loads.
                 for (int r = 1; r <= runs; r++) rows.Add(FrameHarness.Measure($"peak, run {r} (300 arrows)", new PeakLoad(300, seed: 2 + r), frames));
+                for (int r = 1; r <= runs; r++) rows.Add(FrameHarness.Measure($"played, run {r} (level 26)", new PlayLoad(seed: 2 + r), frames));
                 foreach (int n in series) rows.Add(FrameHarness.Measure($"{n} arrows", new PeakLoad(n), frames));
             }
             else

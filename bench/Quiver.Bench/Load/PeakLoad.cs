@@ -17,7 +17,7 @@ namespace Quiver.Bench.Load;
 /// from the ground beyond its cap; a pad keeps at most <see cref="PadCap"/> (in play it leaves with its arrows
 /// when its archer dies, and a new wave comes), so new arrows and expiring ones churn steadily.
 /// </summary>
-internal sealed class PeakLoad
+internal sealed class PeakLoad : IFrameLoad
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -184,6 +184,27 @@ internal sealed class PeakLoad
         if (c.InPads < PadCap * 2) wrong.Add($"only {c.InPads} arrows in the pads");
         if (wrong.Count > 0) throw new LoadDriftedException($"{when}: {string.Join("; ", wrong)} ({c})");
         return c;
+    }
+
+    private int shotsBefore, volleyBefore, enemyBefore;
+
+    public void BeginChurn()
+    {
+        shotsBefore = Shots;
+        volleyBefore = Copies("IntenseArrow");
+        enemyBefore = Copies("EnemyArrow");
+    }
+
+    /// <summary>New arrows must have kept coming: the player's shots, the volley, and the archers' arrows.</summary>
+    public void CheckChurn(double seconds)
+    {
+        int shots = Shots - shotsBefore, volley = Copies("IntenseArrow") - volleyBefore, enemy = Copies("EnemyArrow") - enemyBefore;
+        var wrong = new List<string>();
+        if (volley < VolleyRate * seconds * 0.9) wrong.Add($"the volley loosed {volley} arrows in {seconds:0} s");
+        if (enemy < seconds * 4 / 8) wrong.Add($"the archers loosed {enemy} arrows in {seconds:0} s");
+        // Every arrow of the target turns over at least once a minute.
+        if (shots < TargetArrows * seconds / 60 / ArrowsPerShot) wrong.Add($"only {shots} shots in {seconds:0} s");
+        if (wrong.Count > 0) throw new LoadDriftedException("during the measurement: " + string.Join("; ", wrong));
     }
 
     /// <summary>A component of the play scene, also on an object that waits inactive for Play.</summary>

@@ -1,8 +1,6 @@
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
-using System.Text.Json.Nodes;
-using System.Text.Json.Serialization;
 using Quiver.Desktop.Cli;
 using Quiver.Game;
 using Quiver.Platform;
@@ -11,42 +9,42 @@ namespace Quiver.Desktop.Reporting;
 
 /// <summary>
 /// The JSON written at exit: where the run ended, what was alive, the game manager's plain values, the log,
-/// and the game's own sections. It is built once, after the last frame, so reflection here costs nothing in play.
+/// and the game's own sections. It is written as it goes, straight into the file, once after the last frame,
+/// so reflection here costs nothing in play.
 /// </summary>
 internal static class RunReport
 {
     public const string ManagerName = "Manage";
 
-    private static readonly JsonSerializerOptions SectionOptions = new()
+    /// <summary>Writes the whole report, indented two spaces a level, and a line end after it.</summary>
+    public static void Write(Engine engine, int seed, Stream stream)
     {
-        IncludeFields = true,
-        WriteIndented = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        Converters = { new JsonStringEnumConverter(), new VectorJsonConverter() },
-    };
-
-    public static JsonObject Build(Engine engine, int seed)
-    {
-        var report = new JsonObject
+        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
-            ["scene"] = engine.ActiveSceneName,
-            ["frames"] = engine.Frame,
-            ["runTime"] = engine.RunTime,
-            ["gameTime"] = engine.Time,
-            ["seed"] = seed,
-            ["objects"] = engine.Objects.Count,
-            ["counts"] = CountByTag(engine),
-            ["manage"] = ManagerFields(engine),
-            ["store"] = engine.Store.Location,
-            ["log"] = LogLines(engine),
-        };
+            writer.WriteStartObject();
+            writer.WriteString("scene", engine.ActiveSceneName);
+            writer.WriteNumber("frames", engine.Frame);
+            writer.WriteNumber("runTime", engine.RunTime);
+            writer.WriteNumber("gameTime", engine.Time);
+            writer.WriteNumber("seed", seed);
+            writer.WriteNumber("objects", engine.Objects.Count);
+            writer.WritePropertyName("counts");
+            WriteCountByTag(writer, engine);
+            writer.WritePropertyName("manage");
+            WriteManagerFields(writer, engine);
+            writer.WriteString("store", engine.Store.Location);
+            writer.WritePropertyName("log");
+            WriteLogLines(writer, engine);
+            foreach (KeyValuePair<string, object?> section in QuiverGame.ReportSections(engine))
+            {
+                writer.WritePropertyName(section.Key);
+                SectionWriter.Write(writer, section.Value);
+            }
 
-        foreach (KeyValuePair<string, object?> section in QuiverGame.ReportSections(engine))
-        {
-            report[section.Key] = section.Value is null ? null : JsonSerializer.SerializeToNode(section.Value, section.Value.GetType(), SectionOptions);
+            writer.WriteEndObject();
         }
 
-        return report;
+        stream.WriteByte((byte)'\n');
     }
 
     /// <summary>Writes the report when --report was given; false (with one line on <paramref name="error"/>) when it could not be written.</summary>
@@ -55,8 +53,8 @@ internal static class RunReport
         if (options.ReportPath is null) return true;
         try
         {
-            string json = Build(engine, options.Seed).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
-            File.WriteAllText(options.ReportPath, json + "\n");
+            using var file = new FileStream(options.ReportPath, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 64 * 1024);
+            Write(engine, options.Seed, file);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -66,9 +64,10 @@ internal static class RunReport
         }
     }
 
-    private static JsonObject CountByTag(Engine engine)
+    private static void WriteCountByTag(Utf8JsonWriter writer, Engine engine)
     {
-        var counts = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        // A plain map and one sort of its names: the runtime has both compiled ahead, a sorted map over them it has not.
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
         IReadOnlyList<SceneObject> objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -77,65 +76,80 @@ internal static class RunReport
             counts[o.Tag] = counts.TryGetValue(o.Tag, out int n) ? n + 1 : 1;
         }
 
-        var result = new JsonObject();
-        foreach (KeyValuePair<string, int> pair in counts) result[pair.Key] = pair.Value;
-        return result;
+        var tags = new string[counts.Count];
+        counts.Keys.CopyTo(tags, 0);
+        Array.Sort(tags, StringComparer.Ordinal);
+        writer.WriteStartObject();
+        foreach (string tag in tags) writer.WriteNumber(tag, counts[tag]);
+        writer.WriteEndObject();
     }
 
-    private static JsonObject? ManagerFields(Engine engine)
+    private static void WriteManagerFields(Utf8JsonWriter writer, Engine engine)
     {
-        SceneObject? holder = engine.Find(ManagerName);
-        if (holder is null) return null;
         Component? manager = null;
-        IReadOnlyList<Component> components = holder.Components;
-        for (int i = 0; i < components.Count; i++)
+        if (engine.Find(ManagerName) is { } holder)
         {
-            if (components[i].GetType().Name == ManagerName) manager = components[i];
+            IReadOnlyList<Component> components = holder.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i].GetType().Name == ManagerName) manager = components[i];
+            }
         }
 
-        if (manager is null) return null;
-        var fields = new JsonObject();
+        if (manager is null)
+        {
+            writer.WriteNullValue();
+            return;
+        }
+
+        writer.WriteStartObject();
         foreach (FieldInfo field in manager.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
-            if (TryPlainValue(field.FieldType, field.GetValue(manager), out JsonNode? value)) fields[field.Name] = value;
+            object? value = field.GetValue(manager);
+            if (!IsPlain(field.FieldType, value)) continue;
+            writer.WritePropertyName(field.Name);
+            WritePlainValue(writer, value);
         }
 
-        return fields;
+        writer.WriteEndObject();
     }
 
     /// <summary>Numbers, flags, strings and vectors; anything else (objects, templates, arrays) is left out.</summary>
-    private static bool TryPlainValue(Type type, object? value, out JsonNode? node)
+    private static bool IsPlain(Type type, object? value) => value switch
     {
-        node = null;
+        null => type == typeof(string),
+        string or bool or float or double or decimal or int or long or uint or ulong or sbyte or byte or short or ushort or Vector2 or Vector3 => true,
+        _ => false,
+    };
+
+    private static void WritePlainValue(Utf8JsonWriter writer, object? value)
+    {
         switch (value)
         {
-            case string s: node = s; return true;
-            case null: return type == typeof(string);
-            case bool b: node = b; return true;
-            case float f: node = Finite(f); return true;
-            case double d: node = Finite(d); return true;
-            case decimal m: node = m; return true;
-            case int i: node = i; return true;
-            case long l: node = l; return true;
-            case uint u: node = u; return true;
-            case ulong u: node = u; return true;
-            case sbyte or byte or short or ushort: node = Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture); return true;
-            case Vector2 v: node = new JsonArray(Finite(v.X), Finite(v.Y)); return true;
-            case Vector3 v: node = new JsonArray(Finite(v.X), Finite(v.Y), Finite(v.Z)); return true;
-            default: return false;
+            case float f: WriteFinite(writer, f); break;
+            case double d: WriteFinite(writer, d); break;
+            default: SectionWriter.Write(writer, value); break; // vectors too: their parts are written as null when not finite
         }
     }
 
     // JSON has no NaN or infinity; such a value says "not set" more honestly as null than as a made-up number.
-    private static JsonValue? Finite(double value) => double.IsFinite(value) ? JsonValue.Create(value) : null;
-
-    private static JsonValue? Finite(float value) => float.IsFinite(value) ? JsonValue.Create(value) : null;
-
-    private static JsonArray LogLines(Engine engine)
+    private static void WriteFinite(Utf8JsonWriter writer, double value)
     {
-        var lines = new JsonArray();
+        if (double.IsFinite(value)) writer.WriteNumberValue(value);
+        else writer.WriteNullValue();
+    }
+
+    private static void WriteFinite(Utf8JsonWriter writer, float value)
+    {
+        if (float.IsFinite(value)) writer.WriteNumberValue(value);
+        else writer.WriteNullValue();
+    }
+
+    private static void WriteLogLines(Utf8JsonWriter writer, Engine engine)
+    {
+        writer.WriteStartArray();
         var log = engine.Log.Lines;
-        for (int i = 0; i < log.Count; i++) lines.Add(log[i]);
-        return lines;
+        for (int i = 0; i < log.Count; i++) writer.WriteStringValue(log[i]);
+        writer.WriteEndArray();
     }
 }

@@ -12,7 +12,7 @@ internal sealed class VectorJsonConverter : JsonConverterFactory
     public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
         typeToConvert == typeof(Vector2) ? new Vector2Writer() : new Vector3Writer();
 
-    private static void WriteNumber(Utf8JsonWriter writer, float value)
+    public static void WriteNumber(Utf8JsonWriter writer, float value)
     {
         if (float.IsFinite(value)) writer.WriteNumberValue(value);
         else writer.WriteNullValue();

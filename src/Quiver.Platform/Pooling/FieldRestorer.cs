@@ -1,14 +1,15 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Quiver.Platform;
 
 /// <summary>
 /// Puts a component's fields back to a snapshot taken when its template built it, for a pooled copy's next life.
-/// Per component type, compiled once: plain fields are assigned, arrays and lists get their elements copied
-/// back (so the copy's own buffers are kept and nothing is allocated), fields marked <see cref="KeptOnReuseAttribute"/>
-/// and the base component's own fields are left alone.
+/// Per component type, emitted once as a small method: plain fields are assigned, arrays and lists get their
+/// elements copied back (so the copy's own buffers are kept and nothing is allocated), fields marked
+/// <see cref="KeptOnReuseAttribute"/> and the base component's own fields are left alone. It is emitted straight
+/// as IL, so a run loads no expression compiler for it.
 /// </summary>
 internal static class FieldRestorer
 {
@@ -45,37 +46,59 @@ internal static class FieldRestorer
             }
         }
 
-        ParameterExpression liveArg = Expression.Parameter(typeof(Component), "live");
-        ParameterExpression snapArg = Expression.Parameter(typeof(Component), "snapshot");
-        ParameterExpression live = Expression.Variable(type, "l");
-        ParameterExpression snap = Expression.Variable(type, "s");
-        var body = new List<Expression>
-        {
-            Expression.Assign(live, Expression.Convert(liveArg, type)),
-            Expression.Assign(snap, Expression.Convert(snapArg, type)),
-        };
-
+        // The fields are private to their components' assemblies: the method skips visibility checks to reach them.
+        var method = new DynamicMethod("Restore" + type.Name, null, [typeof(Component), typeof(Component)], typeof(FieldRestorer).Module, skipVisibility: true);
+        ILGenerator il = method.GetILGenerator();
+        LocalBuilder live = il.DeclareLocal(type), snap = il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, live);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, snap);
         foreach (FieldInfo f in fields)
         {
-            Expression to = Expression.Field(live, f), from = Expression.Field(snap, f);
             if (f.FieldType.IsArray && f.FieldType.GetArrayRank() == 1)
             {
-                Type element = f.FieldType.GetElementType()!;
-                MethodInfo m = (f.IsInitOnly ? CopyArrayMethod : RestoreArrayMethod).MakeGenericMethod(element);
-                body.Add(f.IsInitOnly ? Expression.Call(m, to, from) : Expression.Assign(to, Expression.Call(m, to, from)));
+                MethodInfo m = (f.IsInitOnly ? CopyArrayMethod : RestoreArrayMethod).MakeGenericMethod(f.FieldType.GetElementType()!);
+                if (f.IsInitOnly)
+                {
+                    EmitBoth(il, f, live, snap);
+                    il.Emit(OpCodes.Call, m);
+                }
+                else
+                {
+                    il.Emit(OpCodes.Ldloc, live);
+                    EmitBoth(il, f, live, snap);
+                    il.Emit(OpCodes.Call, m);
+                    il.Emit(OpCodes.Stfld, f);
+                }
             }
             else if (IsList(f.FieldType))
             {
-                body.Add(Expression.Call(CopyListMethod.MakeGenericMethod(f.FieldType.GetGenericArguments()[0]), to, from));
+                EmitBoth(il, f, live, snap);
+                il.Emit(OpCodes.Call, CopyListMethod.MakeGenericMethod(f.FieldType.GetGenericArguments()[0]));
             }
             else if (!f.IsInitOnly)
             {
-                body.Add(Expression.Assign(to, from));
+                il.Emit(OpCodes.Ldloc, live);
+                il.Emit(OpCodes.Ldloc, snap);
+                il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Stfld, f);
             }
         }
 
-        var restore = Expression.Lambda<Action<Component, Component>>(Expression.Block(new[] { live, snap }, body), liveArg, snapArg).Compile();
-        return new Entry(fields, restore);
+        il.Emit(OpCodes.Ret);
+        return new Entry(fields, method.CreateDelegate<Action<Component, Component>>());
+    }
+
+    /// <summary>Pushes the live field's value, then the snapshot's.</summary>
+    private static void EmitBoth(ILGenerator il, FieldInfo f, LocalBuilder live, LocalBuilder snap)
+    {
+        il.Emit(OpCodes.Ldloc, live);
+        il.Emit(OpCodes.Ldfld, f);
+        il.Emit(OpCodes.Ldloc, snap);
+        il.Emit(OpCodes.Ldfld, f);
     }
 
     private static readonly MethodInfo RestoreArrayMethod = typeof(FieldRestorer).GetMethod(nameof(RestoreArray), BindingFlags.NonPublic | BindingFlags.Static)!;

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Microsoft.Win32.SafeHandles;
 
 namespace Quiver.Platform.Services;
@@ -78,11 +77,25 @@ internal static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Sixteen lowercase hex digits from the system's secure random source. A new GUID is drawn from it; its bytes
+    /// 0-5 and 10-11 hold no version or variant bits. The cryptography library would load OpenSSL for the same.
+    /// </summary>
+    private static string RandomPart()
+    {
+        Span<byte> guid = stackalloc byte[16];
+        Guid.NewGuid().TryWriteBytes(guid);
+        Span<byte> random = stackalloc byte[RandomDigits / 2];
+        guid[..6].CopyTo(random);
+        guid[10..12].CopyTo(random[6..]);
+        return Convert.ToHexStringLower(random);
+    }
+
     private static SafeFileHandle CreateTemp(string path, out string temp)
     {
         for (int i = 1; ; i++)
         {
-            string name = path + "." + RandomNumberGenerator.GetHexString(RandomDigits, lowercase: true) + TempSuffix;
+            string name = path + "." + RandomPart() + TempSuffix;
             try
             {
                 SafeFileHandle handle = NativeFiles.OpenForWriting(name, FileMode.CreateNew, FileShare.None);

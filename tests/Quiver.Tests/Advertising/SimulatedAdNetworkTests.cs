@@ -50,6 +50,10 @@ public sealed class SimulatedAdNetworkTests
     [InlineData(" quiver-app-pub-1234567890123456/1234567890", true, 1.0, 0.5, SimulatedAdNetwork.InvalidUnitId)]
     [InlineData("quiver-app-pub-1234567890123456/1234567890\n", true, 1.0, 0.5, SimulatedAdNetwork.InvalidUnitId)]
     [InlineData("", true, 1.0, 0.5, SimulatedAdNetwork.InvalidUnitId)]
+    [InlineData("Quiver-app-pub-1234567890123456/1234567890", true, 1.0, 0.5, SimulatedAdNetwork.InvalidUnitId)]
+    [InlineData("quiver-app-pub-123456789012345a/1234567890", true, 1.0, 0.5, SimulatedAdNetwork.InvalidUnitId)]
+    [InlineData("quiver-app-pub-1234567890123456/123456789\u0661", true, 1.0, 0.5, SimulatedAdNetwork.InvalidUnitId)]
+    [InlineData("quiver-app-pub-1234567890123456/\uFF11234567890", true, 1.0, 0.5, SimulatedAdNetwork.InvalidUnitId)]
     public void A_load_fails_offline_for_want_of_fill_or_for_a_malformed_unit(string unit, bool online, double fill, double roll, string? failure)
     {
         SimulatedAdNetwork network = Network(online: online, fill: fill, dice: new FixedDice(roll));

@@ -41,7 +41,7 @@ public sealed class ProcessLifecycleTests : IDisposable
     [InlineData("HUP", "TERM", 2)]
     [InlineData("TERM", "HUP", 0)]
     [InlineData("TERM", "TERM", 20)]
-    [InlineData("HUP", "TERM", 60)]
+    [InlineData("HUP", "TERM", 10)]
     public void A_second_signal_waits_for_the_exit_save_and_the_report(string first, string second, int gapMs)
     {
         string data = scratch.File("data");

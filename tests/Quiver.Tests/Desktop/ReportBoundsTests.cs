@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Quiver.Desktop.Reporting;
 using Quiver.Game.Reporting;
 using Quiver.Platform.Ads;
 using Quiver.Platform.Services;
@@ -54,7 +53,7 @@ public sealed class ReportBoundsTests
         for (int i = 0; i < 1005; i++) log.AddKill(1, 2, i);
         log.AddWave(1, 0, [1, 2], 0.5);
 
-        JsonObject report = JsonNode.Parse(RunReport.Build(host.Engine, seed: 1).ToJsonString())!.AsObject();
+        JsonObject report = ReportJson.Of(host.Engine, seed: 1);
 
         JsonArray kills = report["kills"]!.AsArray();
         Assert.Equal(1000, kills.Count);
@@ -84,7 +83,7 @@ public sealed class ReportBoundsTests
 
         Assert.Equal(1000, host.Engine.Log.Lines.Count);
         Assert.Equal(1000, host.Ads.Events.Count);
-        JsonObject report = JsonNode.Parse(RunReport.Build(host.Engine, seed: 1).ToJsonString())!.AsObject();
+        JsonObject report = ReportJson.Of(host.Engine, seed: 1);
 
         JsonArray log = report["log"]!.AsArray();
         Assert.Equal(1000, log.Count);

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quiver.Desktop.Hosting;
-using Quiver.Desktop.Reporting;
 using Quiver.Game;
 using Quiver.Platform;
 using Quiver.Platform.Services;
@@ -51,7 +50,7 @@ public sealed class RunReportTests : IDisposable
             e.Create("Pad").Tag = "Pad";
         });
 
-        JsonObject report = JsonNode.Parse(RunReport.Build(engine, seed: 3).ToJsonString())!.AsObject();
+        JsonObject report = ReportJson.Of(engine, seed: 3);
         JsonObject manage = report["manage"]!.AsObject();
 
         var names = new List<string>();
@@ -79,7 +78,7 @@ public sealed class RunReportTests : IDisposable
     {
         Engine engine = Boot(e => e.Create("Someone else"));
 
-        JsonObject report = RunReport.Build(engine, seed: 0);
+        JsonObject report = ReportJson.Of(engine, seed: 0);
 
         Assert.True(report.ContainsKey("manage"));
         Assert.Null(report["manage"]);
@@ -105,7 +104,7 @@ public sealed class RunReportTests : IDisposable
         engine.Step(1f / 60f);
         engine.Step(1f / 60f);
 
-        JsonArray labels = RunReport.Build(engine, seed: 0)["labels"]!.AsArray();
+        JsonArray labels = ReportJson.Of(engine, seed: 0)["labels"]!.AsArray();
 
         Assert.Equal("[{\"name\":\"Coins\",\"text\":\"Coin Score : 70\"},{\"name\":\"Kills\",\"text\":\"Kill : 3\"}]", labels.ToJsonString());
     }

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Quiver.Desktop.Reporting;
 using Quiver.Game.PowerUps;
 using Quiver.Platform;
 using Quiver.Tests.Support;
@@ -45,7 +44,7 @@ public sealed class PooledRunTests
             host.Step();
         }
 
-        return RunReport.Build(host.Engine, 0);
+        return ReportJson.Of(host.Engine, 0);
     }
 
     private static ButtonController FindItems(Engine engine)
