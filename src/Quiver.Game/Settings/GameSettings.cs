@@ -19,6 +19,7 @@ public sealed class GameSettings
     public const string WindowYKey = "WindowY";
     public const string WindowWidthKey = "WindowWidth";
     public const string WindowHeightKey = "WindowHeight";
+    public const string FrameRateKey = "FrameRate";
 
     /// <summary>Volumes are whole percentages; the settings page moves them in steps of ten.</summary>
     public const int MaxVolume = 100;
@@ -32,10 +33,15 @@ public sealed class GameSettings
     /// <summary>Window corners this far off the origin are damage, not a real desktop.</summary>
     public const int MaxWindowOffset = 65536;
 
+    /// <summary>Frame-rate caps a window takes (0 follows the display), and the page's choices in turn.</summary>
+    public const int MinFrameRate = 10;
+    public const int MaxFrameRate = 240;
+    public static readonly IReadOnlyList<int> FrameRateChoices = new[] { 0, 30, 45 };
+
     /// <summary>The keys of the settings file, in the order they are written.</summary>
     public static readonly IReadOnlyList<string> Keys = new[]
     {
-        MusicVolumeKey, EffectsVolumeKey, FullscreenKey, TrueFlightKey, WindowXKey, WindowYKey, WindowWidthKey, WindowHeightKey,
+        MusicVolumeKey, EffectsVolumeKey, FullscreenKey, TrueFlightKey, WindowXKey, WindowYKey, WindowWidthKey, WindowHeightKey, FrameRateKey,
     };
 
     private readonly IPersistentStore store;
@@ -49,6 +55,8 @@ public sealed class GameSettings
         Fullscreen = Read(FullscreenKey, 0, 0, 1, log, ref repaired) == 1;
         TrueFlight = Read(TrueFlightKey, 0, 0, 1, log, ref repaired) == 1;
         Window = ReadWindow(log, ref repaired);
+        FrameRate = Read(FrameRateKey, 0, 0, MaxFrameRate, log, ref repaired);
+        if (FrameRate is > 0 and < MinFrameRate) FrameRate = Read(FrameRateKey, 0, MinFrameRate, MaxFrameRate, log, ref repaired);
         if (repaired) store.Commit();
     }
 
@@ -72,6 +80,9 @@ public sealed class GameSettings
     /// <summary>The window's place and size when it was last shown as a window (not fullscreen); null when never kept.</summary>
     public WindowPlacement? Window { get; private set; }
 
+    /// <summary>The window's frame-rate cap for laptops; 0, the default, follows the display.</summary>
+    public int FrameRate { get; private set; }
+
     public string? Location => store.Location;
 
     /// <summary>Raised after every change the player makes, so that the window and the sound follow it.</summary>
@@ -84,6 +95,18 @@ public sealed class GameSettings
     public void SetFullscreen(bool on) => Save(FullscreenKey, (Fullscreen = on) ? 1 : 0);
 
     public void SetTrueFlight(bool on) => Save(TrueFlightKey, (TrueFlight = on) ? 1 : 0);
+
+    /// <summary>The next of <see cref="FrameRateChoices"/>; a cap set in the file by hand goes back to the first.</summary>
+    public void NextFrameRate()
+    {
+        int at = -1;
+        for (int i = 0; i < FrameRateChoices.Count; i++)
+        {
+            if (FrameRateChoices[i] == FrameRate) at = i;
+        }
+
+        Save(FrameRateKey, FrameRate = FrameRateChoices[(at + 1) % FrameRateChoices.Count]);
+    }
 
     /// <summary>Notes the window's place and size; written with the next change or at exit.</summary>
     public void RememberWindow(WindowPlacement placement)
@@ -104,6 +127,9 @@ public sealed class GameSettings
 
     /// <summary>"70 %", as the settings page shows a volume.</summary>
     public static string Percent(int volume) => volume.ToString(CultureInfo.InvariantCulture) + " %";
+
+    /// <summary>"VSYNC" for no cap, else "30 FPS", as the settings page shows the frame rate.</summary>
+    public static string FrameRateText(int cap) => cap == 0 ? "VSYNC" : cap.ToString(CultureInfo.InvariantCulture) + " FPS";
 
     private void Save(string key, int value)
     {

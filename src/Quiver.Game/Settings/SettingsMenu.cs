@@ -5,7 +5,8 @@ using Quiver.Platform.Widgets;
 namespace Quiver.Game.Settings;
 
 /// <summary>
-/// The settings page's controls: the two volumes in steps of ten, fullscreen and the true-flight preview. Each
+/// The settings page's controls: the two volumes in steps of ten, fullscreen, the true-flight preview and the
+/// frame-rate cap. Each
 /// change is saved at once; the page follows the settings also when they change elsewhere (F11), since it
 /// must stay right while the game is paused and nothing ticks.
 /// </summary>
@@ -15,8 +16,10 @@ public sealed class SettingsMenu : Component
     public Label? EffectsValue;
     public Label? FullscreenCaption;
     public Label? TrueFlightCaption;
+    public Label? FrameRateCaption;
     public WidgetImage? FullscreenFace;
     public WidgetImage? TrueFlightFace;
+    public WidgetImage? FrameRateFace;
     public Sprite? OnFace;
     public Sprite? OffFace;
 
@@ -39,6 +42,8 @@ public sealed class SettingsMenu : Component
     public void ToggleFullscreen() => settings!.SetFullscreen(!settings.Fullscreen);
 
     public void ToggleTrueFlight() => settings!.SetTrueFlight(!settings.TrueFlight);
+
+    public void NextFrameRate() => settings!.NextFrameRate();
 
     public void Close() => Back?.Invoke();
 
@@ -64,6 +69,8 @@ public sealed class SettingsMenu : Component
         EffectsValue!.Text = GameSettings.Percent(s.EffectsVolume);
         Show(FullscreenCaption!, FullscreenFace!, s.Fullscreen);
         Show(TrueFlightCaption!, TrueFlightFace!, s.TrueFlight);
+        FrameRateCaption!.Text = GameSettings.FrameRateText(s.FrameRate);
+        FrameRateFace!.Sprite = s.FrameRate > 0 ? OnFace : OffFace;
     }
 
     private void Show(Label caption, WidgetImage face, bool on)

@@ -10,7 +10,7 @@ namespace Quiver.Game.Scenes.Menu;
 
 /// <summary>
 /// The settings page on a board: music and effects volume with a button down and up, fullscreen, "Show the
-/// true flight", and Back (also on Esc). The menu and the pause panel each hold one; the names are the same,
+/// true flight", the frame rate, and Back (also on Esc). The menu and the pause panel each hold one; the names are the same,
 /// and only one of them is ever shown.
 /// </summary>
 internal static class SettingsPage
@@ -18,8 +18,8 @@ internal static class SettingsPage
     private const float LabelX = 775f;
     private const float ControlX = 1195f;
     private const float VolumeReach = 140f;
-    private const float FirstRow = 380f;
-    private const float RowStep = 102f;
+    private const float FirstRow = 360f;
+    private const float RowStep = 88f;
 
     private static readonly Vector2 SmallButton = new(96f, 84f);
     private static readonly Vector2 Toggle = new(240f, 84f);
@@ -39,9 +39,10 @@ internal static class SettingsPage
         menu.EffectsValue = Volume(engine, page, "Effects", 1, menu.EffectsDown, menu.EffectsUp);
         menu.FullscreenCaption = Switch(engine, page, "Fullscreen", "Fullscreen", 2, menu.ToggleFullscreen, out menu.FullscreenFace);
         menu.TrueFlightCaption = Switch(engine, page, "TrueFlight", "Show the true flight", 3, menu.ToggleTrueFlight, out menu.TrueFlightFace);
+        menu.FrameRateCaption = Switch(engine, page, "FrameRate", "Frame rate", 4, menu.NextFrameRate, out menu.FrameRateFace);
 
-        SceneObject done = MenuKit.Button(engine, "SettingsBack-Button", page, new Vector2(960f, 812f), new Vector2(300f, 100f), art.ButtonBlue, menu.Close, Key.Escape);
-        MenuKit.Text(engine, "SettingsBack-Button-Caption", done, "BACK", new Vector2(960f, 808f), new Vector2(240f, 60f), 50f, Rgba.White, MenuKit.ButtonFaceOrder);
+        SceneObject done = MenuKit.Button(engine, "SettingsBack-Button", page, new Vector2(960f, 830f), new Vector2(300f, 100f), art.ButtonBlue, menu.Close, Key.Escape);
+        MenuKit.Text(engine, "SettingsBack-Button-Caption", done, "BACK", new Vector2(960f, 826f), new Vector2(240f, 60f), 50f, Rgba.White, MenuKit.ButtonFaceOrder);
 
         page.Add(menu);
         return MenuKit.Pops(page);
