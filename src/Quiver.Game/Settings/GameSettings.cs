@@ -5,7 +5,7 @@ using Quiver.Platform.Services;
 namespace Quiver.Game.Settings;
 
 /// <summary>
-/// The player's settings: the two volumes, fullscreen, the true-flight preview and where the window was. They
+/// The player's settings: the two volumes, fullscreen, the true-flight preview, the frame-rate cap and where the window was. They
 /// live in a store of their own (settings.json in the configuration folder), never beside progress. A value
 /// out of its range reads as its default and is put right in the file; the other values are kept.
 /// </summary>
