@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
+using Quiver.Game.Settings;
 using Quiver.Platform.Input;
 using Quiver.Platform.Services;
 
@@ -54,6 +55,13 @@ internal static class CommandLine
 
     private static readonly Option<string> Record = new("--record") { Description = "Record the mouse as a pointer script, written at exit (needs a window).", HelpName = "FILE" };
 
+    private static readonly Option<int> Fps = new("--fps")
+    {
+        Description = "Cap the window's frame rate, for laptops (default: the setting, else the display's vsync).",
+        HelpName = "N",
+        CustomParser = static r => ValueParsers.WholeNumber(r, "--fps", GameSettings.MinFrameRate, GameSettings.MaxFrameRate),
+    };
+
     private static readonly Option<bool> Demo = new("--demo") { Description = "Let the built-in player play (in a window: the attract mode, until a key or a click); progress is kept in memory only." };
 
     /// <summary>
@@ -97,7 +105,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Quiver: a 2D archery game. Press, drag toward your aim (the longer the drag, the stronger the shot), release to loose.")
         {
-            DataDir, ConfigDir, Offline, Seed, Headless, Seconds, Screenshot, Report, Input, Record, Demo, AdOptions.Fill, AdOptions.Delay, AdOptions.Video,
+            DataDir, ConfigDir, Offline, Seed, Headless, Seconds, Screenshot, Report, Input, Record, Fps, Demo, AdOptions.Fill, AdOptions.Delay, AdOptions.Video,
         };
         GameVersion.Serve(root);
         return root;
@@ -139,6 +147,7 @@ internal static class CommandLine
 
         if (headless && screenshot is not null) return "--screenshot needs a window: leave out --headless (where there is no display, run under xvfb-run).";
         if (headless && record is not null) return "--record records the mouse, which needs a window: leave out --headless.";
+        if (headless && result.GetResult(Fps) is not null) return "--fps paces a window's frames: leave out --headless (a headless run steps as fast as it can).";
         if (input is not null && record is not null) return "--record records the mouse, but --input replaces the mouse: use one of them.";
         bool demo = result.GetValue(Demo);
         if (demo && input is not null) return "--demo plays by itself, but --input drives the pointer from a script: use one of them.";
@@ -175,6 +184,7 @@ internal static class CommandLine
             InputPath = FullPath(input),
             Script = script,
             RecordPath = FullPath(record),
+            FramesPerSecond = result.GetResult(Fps) is null ? null : result.GetValue(Fps),
             Demo = demo,
         };
         return null;

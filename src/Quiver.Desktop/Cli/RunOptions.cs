@@ -37,6 +37,9 @@ internal sealed class RunOptions
 
     public string? RecordPath { get; init; }
 
+    /// <summary>The window's frame-rate cap from --fps, or null for the setting's.</summary>
+    public int? FramesPerSecond { get; init; }
+
     /// <summary>The built-in player plays, with the progress in memory only.</summary>
     public bool Demo { get; init; }
 }

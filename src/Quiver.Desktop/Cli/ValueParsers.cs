@@ -10,12 +10,12 @@ namespace Quiver.Desktop.Cli;
 /// </summary>
 internal static class ValueParsers
 {
-    /// <summary>A whole number in the 32-bit range.</summary>
-    public static int WholeNumber(ArgumentResult result, string option)
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, the 32-bit range unless given.</summary>
+    public static int WholeNumber(ArgumentResult result, string option, int min = int.MinValue, int max = int.MaxValue)
     {
         string text = Token(result);
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
-        result.AddError($"{option} must be a whole number from {int.MinValue} to {int.MaxValue}, not '{Excerpt.Of(text)}'.");
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= min && value <= max) return value;
+        result.AddError($"{option} must be a whole number from {min} to {max}, not '{Excerpt.Of(text)}'.");
         return 0;
     }
 

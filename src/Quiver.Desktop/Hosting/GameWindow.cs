@@ -55,7 +55,7 @@ internal sealed class GameWindow : IDisposable
 
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(Width / 4, Height / 4);
-        var pacer = new FramePacer(60);
+        var pacer = new FramePacer(FramePacing.DefaultFramesPerSecond);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowState.Restore(settings);
         return new GameWindow(pacer, art, log, font, displayFont);

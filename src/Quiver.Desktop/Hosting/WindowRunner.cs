@@ -31,7 +31,7 @@ internal static class WindowRunner
         }
 
         using var session = new WindowSession(options, data, settings, settingsNotSaved, window, art, error);
-        while (!stop.Requested && !Raylib.WindowShouldClose() && session.Frame()) window.Pacer.Wait();
+        while (!stop.Requested && !Raylib.WindowShouldClose() && session.Frame()) window.Pacer.Wait(session.Asleep);
         return session.ShutDown();
     }
 }

@@ -47,6 +47,10 @@ internal sealed class WindowSession : IDisposable
     private readonly bool fixedSteps;
     private Engine onScreen;
     private bool shown;
+    private bool focused = true;
+    private bool minimised;
+    private long lastStart = Stopwatch.GetTimestamp();
+    private int undrawn;
 
     /// <param name="settingsNotSaved">Why the settings are kept in memory only, for the window's title; null when they are saved.</param>
     public WindowSession(RunOptions options, ProgressFolder data, GameSettings settings, string? settingsNotSaved, GameWindow window, ArtPainting art, TextWriter error)
@@ -94,13 +98,22 @@ internal sealed class WindowSession : IDisposable
         }
     }
 
+    /// <summary>Whether the last frame leaves the window asleep in the background until the next (see <see cref="BackgroundSleep"/>).</summary>
+    public bool Asleep { get; private set; }
+
     /// <summary>One frame: the window's keys, a step of the game, its sound and its picture. False once the run's time is over.</summary>
     public bool Frame()
     {
         TakeWindowKeys();
+        window.Pacer.Rate = FramePacing.Rate(options.FramesPerSecond, settings.FrameRate);
+        if (attract is not null) attract.Away = !fixedSteps && BackgroundSleep.IsAway(focused, minimised);
 
+        // The frames are timed here rather than by Raylib, which times only the frames it draws.
         long stepStart = Stopwatch.GetTimestamp();
-        float dt = FrameLength.Of(Raylib.GetFrameTime(), fixedSteps);
+        float dt = FrameLength.Of((float)Seconds(lastStart, stepStart), fixedSteps);
+        lastStart = stepStart;
+        bool drawn = BackgroundSleep.Draws(Asleep, focused, minimised, undrawn);
+        undrawn = drawn ? 0 : undrawn + 1;
         if (attract is not null) attract.Step(dt);
         else engine.Step(dt);
         onScreen = attract?.Shown ?? engine;
@@ -109,13 +122,18 @@ internal sealed class WindowSession : IDisposable
         // The demo plays silent, and the menu's music waits under it.
         window.Device?.SetMuted(onScreen.IsGamePaused || onScreen != engine);
 
-        window.Screen.Begin();
-        Draw();
-        overlay.Draw(stats.Text);
-        window.Screen.End();
+        if (drawn)
+        {
+            window.Screen.Begin();
+            Draw();
+            overlay.Draw(stats.Text);
+            window.Screen.End();
+        }
+
         stats.Add(Seconds(stepStart, drawStart), onScreen.Physics.LastUpdateTime.TotalSeconds, Seconds(drawStart, Stopwatch.GetTimestamp()), onScreen.Objects.Count);
         if (!shown) FirstFrameShown();
         window.Textures.UploadReady(UploadSecondsPerFrame);
+        Asleep = BackgroundSleep.Sleeps(focused, minimised, fixedSteps, Shows());
 
         return !RunClock.IsOver(attract?.RunTime ?? engine.RunTime, options.Seconds);
     }
@@ -158,10 +176,21 @@ internal sealed class WindowSession : IDisposable
         if (presses.Stats) overlay.Visible = !overlay.Visible;
         WindowState.Follow(settings);
 
+        focused = Raylib.IsWindowFocused();
+        minimised = Raylib.IsWindowMinimized();
         // A scripted run is driven by its script alone: a window that loses the focus does not pause it.
-        if (keys is not null) engine.HasFocus = Raylib.IsWindowFocused();
+        if (keys is not null) engine.HasFocus = !BackgroundSleep.IsAway(focused, minimised);
         window.Screen.FitWindow();
         mouse.Letterbox = window.Screen.Letterbox;
+    }
+
+    // Only a window with an attract mode can sleep; one without it (a scripted run) never does, so its menu need not be told.
+    private WindowShows Shows()
+    {
+        if (attract is { DemoShowing: true }) return WindowShows.Demo;
+        if (engine.IsPausedByPlayer) return WindowShows.Paused;
+        if (engine.IsGamePaused) return WindowShows.Ad;
+        return attract is { MenuShowing: true } ? WindowShows.Menu : WindowShows.Play;
     }
 
     /// <summary>The whole picture in virtual-screen coordinates: each frame, and once more for a screenshot.</summary>

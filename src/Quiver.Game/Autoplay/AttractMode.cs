@@ -48,6 +48,9 @@ public sealed class AttractMode
 
     public bool DemoShowing => demo is not null;
 
+    /// <summary>The player's main menu is up, no full-screen ad over it, and no demo in front of it.</summary>
+    public bool MenuShowing => demo is null && OnMenu();
+
     /// <summary>How many times the demo has started.</summary>
     public int Starts { get; private set; }
 
@@ -56,6 +59,12 @@ public sealed class AttractMode
 
     /// <summary>Seconds the menu has stood untouched.</summary>
     public double Idle => idle;
+
+    /// <summary>
+    /// Set by the window while another window has the focus or it is minimised. The demo plays for a window someone
+    /// looks at: meanwhile the menu's idle clock stays at zero and a demo showing ends, so the window can sleep.
+    /// </summary>
+    public bool Away { get; set; }
 
     /// <summary>Starts the demo at once (the command line's --demo in a window).</summary>
     public void StartDemo()
@@ -72,6 +81,7 @@ public sealed class AttractMode
     public void Step(float dt)
     {
         RunTime += dt;
+        if (Away) StopDemo();
         if (demo is not null)
         {
             // The devices are read straight, once a frame, since the player's game is not stepped. A click that
@@ -90,7 +100,7 @@ public sealed class AttractMode
         }
 
         game.Step(dt);
-        if (Touched() || !OnMenu()) idle = 0;
+        if (Touched() || !OnMenu() || Away) idle = 0;
         else idle += dt;
         if (idle + Tolerance >= IdleSeconds) StartDemo();
     }

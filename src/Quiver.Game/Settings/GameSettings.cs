@@ -7,7 +7,7 @@ namespace Quiver.Game.Settings;
 
 /// <summary>
 /// The player's settings: the two volumes, fullscreen, the true-flight preview, where the window was, the keys
-/// of the controls and the comfort choices. They live in a store of their own (settings.json in the configuration
+/// of the controls, the comfort choices and the frame-rate cap. They live in a store of their own (settings.json in the configuration
 /// folder), never beside progress. A value out of its range, or a key name the game does not know, reads as its
 /// default with one line in the log and is put right in the file; the other values are kept.
 /// </summary>
@@ -23,6 +23,7 @@ public sealed class GameSettings
     public const string WindowHeightKey = "WindowHeight";
     public const string ReduceFlashesKey = "ReduceFlashes";
     public const string TextSizeKey = "TextSize";
+    public const string FrameRateKey = "FrameRate";
 
     /// <summary>Volumes are whole percentages; the settings page moves them in steps of ten.</summary>
     public const int MaxVolume = 100;
@@ -36,10 +37,15 @@ public sealed class GameSettings
     /// <summary>Window corners this far off the origin are damage, not a real desktop.</summary>
     public const int MaxWindowOffset = 65536;
 
+    /// <summary>Frame-rate caps a window takes (0 follows the display), and the page's choices in turn.</summary>
+    public const int MinFrameRate = 10;
+    public const int MaxFrameRate = 240;
+    public static readonly IReadOnlyList<int> FrameRateChoices = new[] { 0, 30, 45 };
+
     /// <summary>The number keys of the settings file, in the order they are written.</summary>
     public static readonly IReadOnlyList<string> Keys = new[]
     {
-        MusicVolumeKey, EffectsVolumeKey, FullscreenKey, TrueFlightKey, WindowXKey, WindowYKey, WindowWidthKey, WindowHeightKey, ReduceFlashesKey, TextSizeKey,
+        MusicVolumeKey, EffectsVolumeKey, FullscreenKey, TrueFlightKey, WindowXKey, WindowYKey, WindowWidthKey, WindowHeightKey, ReduceFlashesKey, TextSizeKey, FrameRateKey,
     };
 
     /// <summary>Every field of the settings file: the numbers, then the controls' keys by name.</summary>
@@ -60,6 +66,8 @@ public sealed class GameSettings
         ReduceFlashes = Read(ReduceFlashesKey, 0, 0, 1, log, ref repaired) == 1;
         TextSize = (TextSize)Read(TextSizeKey, 0, 0, 1, log, ref repaired);
         ReadBindings(log, ref repaired);
+        FrameRate = Read(FrameRateKey, 0, 0, MaxFrameRate, log, ref repaired);
+        if (FrameRate is > 0 and < MinFrameRate) FrameRate = Read(FrameRateKey, 0, MinFrameRate, MaxFrameRate, log, ref repaired);
         if (repaired) store.Commit();
     }
 
@@ -88,6 +96,8 @@ public sealed class GameSettings
 
     /// <summary>How large the run's counters and the panels' texts are.</summary>
     public TextSize TextSize { get; private set; }
+    /// <summary>The window's frame-rate cap for laptops; 0, the default, follows the display.</summary>
+    public int FrameRate { get; private set; }
 
     public string? Location => store.Location;
 
@@ -150,6 +160,18 @@ public sealed class GameSettings
         Changed?.Invoke();
     }
 
+    /// <summary>The next of <see cref="FrameRateChoices"/>; a cap set in the file by hand goes back to the first.</summary>
+    public void NextFrameRate()
+    {
+        int at = -1;
+        for (int i = 0; i < FrameRateChoices.Count; i++)
+        {
+            if (FrameRateChoices[i] == FrameRate) at = i;
+        }
+
+        Save(FrameRateKey, FrameRate = FrameRateChoices[(at + 1) % FrameRateChoices.Count]);
+    }
+
     /// <summary>Notes the window's place and size; written with the next change or at exit.</summary>
     public void RememberWindow(WindowPlacement placement)
     {
@@ -169,6 +191,9 @@ public sealed class GameSettings
 
     /// <summary>"70 %", as the settings page shows a volume.</summary>
     public static string Percent(int volume) => volume.ToString(CultureInfo.InvariantCulture) + " %";
+
+    /// <summary>"VSYNC" for no cap, else "30 FPS", as the settings page shows the frame rate.</summary>
+    public static string FrameRateText(int cap) => cap == 0 ? "VSYNC" : cap.ToString(CultureInfo.InvariantCulture) + " FPS";
 
     private void Save(string key, int value)
     {

@@ -7,7 +7,7 @@ namespace Quiver.Game.Settings;
 
 /// <summary>
 /// The settings page's controls: the tabs, the two volumes in steps of ten, fullscreen, the true-flight preview,
-/// the keys of the controls and the comfort choices. Each change is saved at once; the page follows the
+/// the frame-rate cap, the keys of the controls and the comfort choices. Each change is saved at once; the page follows the
 /// settings also when they change elsewhere (F11), since it must stay right while the game is paused and nothing
 /// ticks. A key button waits for the next key pressed and puts its control there, or says in words why not.
 /// </summary>
@@ -24,6 +24,8 @@ public sealed class SettingsMenu : Component
     public WidgetImage? FullscreenFace;
     public WidgetImage? TrueFlightFace;
     public WidgetImage? ReduceFlashesFace;
+    public Label? FrameRateCaption;
+    public WidgetImage? FrameRateFace;
     public Sprite? OnFace;
     public Sprite? OffFace;
 
@@ -115,6 +117,8 @@ public sealed class SettingsMenu : Component
         Back?.Invoke();
     }
 
+    public void NextFrameRate() => settings!.NextFrameRate();
+
     protected override void OnCreate()
     {
         settings = Engine.GetExtra<GameSettings>() ?? throw new InvalidOperationException("The game was built without its settings.");
@@ -175,6 +179,8 @@ public sealed class SettingsMenu : Component
         {
             if (waiting != (Control)i) KeyCaptions[i].Text = KeyNames.Show(s.KeyOf((Control)i));
         }
+        FrameRateCaption!.Text = GameSettings.FrameRateText(s.FrameRate);
+        FrameRateFace!.Sprite = s.FrameRate > 0 ? OnFace : OffFace;
     }
 
     private void Show(Label caption, WidgetImage face, bool on)

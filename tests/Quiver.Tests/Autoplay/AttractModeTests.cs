@@ -161,6 +161,36 @@ public sealed class AttractModeTests : IDisposable
         Assert.False(attract.DemoShowing);
     }
 
+    /// <summary>
+    /// Away (another window has the focus, or it is minimised), the menu stays the menu however long, and a demo
+    /// showing ends at once; back again, the menu waits its full 30 seconds, pinned from both sides.
+    /// </summary>
+    [Fact]
+    public void Away_the_menu_never_idles_into_the_demo_and_a_demo_ends_then_back_the_30_seconds_start_again()
+    {
+        (GameHost host, AttractMode attract) = Menu();
+        Steps(attract, 20);
+        attract.Away = true;
+        Steps(attract, 60);
+        Assert.False(attract.DemoShowing);
+        Assert.True(attract.MenuShowing);
+
+        attract.Away = false;
+        Steps(attract, 30 - Frame);
+        Assert.False(attract.DemoShowing);
+        attract.Step(Frame);
+        Assert.True(attract.DemoShowing);
+        Assert.False(attract.MenuShowing);
+        Steps(attract, 5);
+
+        attract.Away = true;
+        attract.Step(Frame);
+        Assert.False(attract.DemoShowing);
+        Assert.Same(host.Engine, attract.Shown);
+        Assert.True(attract.MenuShowing);
+        Assert.Same(host.Manage, Manage.instance);
+    }
+
     /// <summary>A window may sit in the attract mode for hours: each demo that ends is let go whole.</summary>
     [Fact]
     public void A_demo_that_ends_is_let_go()

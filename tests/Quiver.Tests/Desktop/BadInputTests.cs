@@ -30,6 +30,11 @@ public sealed class BadInputTests : IDisposable
     [InlineData("--seconds|1e400", "--seconds")]
     [InlineData("--seconds|NaN", "--seconds")]
     [InlineData("--seed|99999999999", "--seed")]
+    [InlineData("--fps|9|--no-headless", "--fps must be a whole number from 10 to 240, not '9'")]
+    [InlineData("--fps|241|--no-headless", "--fps must be a whole number from 10 to 240, not '241'")]
+    [InlineData("--fps|29.97|--no-headless", "not '29.97'")]
+    [InlineData("--fps|--offline|--no-headless", "--fps is missing its value ('--offline'")]
+    [InlineData("--fps|30", "--fps paces a window's frames: leave out --headless")]
     [InlineData("--report|{dir}/{long}.json", "too long")]
     [InlineData("--record|{dir}/{long}.txt|--no-headless", "too long")]
     [InlineData("--screenshot|{dir}/{long}.png|--no-headless", "too long")]
@@ -80,6 +85,20 @@ public sealed class BadInputTests : IDisposable
         Assert.Equal(accepted ? 0 : 2, code);
         Assert.Equal(accepted, options is not null);
         if (!accepted) Assert.Contains("604800", error);
+    }
+
+    [Theory]
+    [InlineData("10", true)]
+    [InlineData("240", true)]
+    [InlineData("9", false)]
+    [InlineData("241", false)]
+    public void The_frame_rate_is_capped_from_10_to_240(string fps, bool accepted)
+    {
+        int code = Quiver.Desktop.Cli.CommandLine.Parse(["--fps", fps], TextWriter.Null, out Quiver.Desktop.Cli.RunOptions? options, out string error);
+
+        Assert.Equal(accepted ? 0 : 2, code);
+        Assert.Equal(accepted ? int.Parse(fps, System.Globalization.CultureInfo.InvariantCulture) : null, options?.FramesPerSecond);
+        if (!accepted) Assert.Contains("from 10 to 240", error);
     }
 
     [LinuxFact("/dev/full")]

@@ -80,6 +80,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(Path.GetFullPath(Quiver.Platform.Services.DataFolder.Default()), options.DataDir);
         Assert.Null(options.Script);
         Assert.Null(options.ConfigDir);
+        Assert.Null(options.FramesPerSecond);
     }
 
     [Fact]
@@ -91,7 +92,7 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Null(options);
-        foreach (string option in new[] { "--data-dir", "--config-dir", "--offline", "--seed", "--headless", "--seconds", "--screenshot", "--report", "--input", "--record" })
+        foreach (string option in new[] { "--data-dir", "--config-dir", "--offline", "--seed", "--headless", "--seconds", "--screenshot", "--report", "--input", "--record", "--fps" })
         {
             Assert.Contains(option, output.ToString());
         }

@@ -149,6 +149,66 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(used, File.ReadAllText(FilePath).Contains("Window", StringComparison.Ordinal));
     }
 
+    /// <summary>The frame-rate cap: 0 follows the display, else 10 to 240 frames a second.</summary>
+    [Theory]
+    [InlineData("{\"FrameRate\": 0}", 0, false)]
+    [InlineData("{\"FrameRate\": 10}", 10, false)]
+    [InlineData("{\"FrameRate\": 240}", 240, false)]
+    [InlineData("{\"FrameRate\": 9}", 0, true)]
+    [InlineData("{\"FrameRate\": 1}", 0, true)]
+    [InlineData("{\"FrameRate\": 241}", 0, true)]
+    [InlineData("{\"FrameRate\": -30}", 0, true)]
+    public void A_frame_rate_cap_out_of_range_follows_the_display_again_with_one_line(string text, int cap, bool repaired)
+    {
+        File.WriteAllText(FilePath, text);
+        var log = new DebugLog();
+
+        GameSettings s = Open(log);
+
+        Assert.Equal(cap, s.FrameRate);
+        Assert.Equal(repaired ? 1 : 0, log.Lines.Count(l => l.StartsWith("Setting FrameRate ", StringComparison.Ordinal)));
+        Assert.Equal(cap, Open().FrameRate);
+    }
+
+    [Fact]
+    public void The_page_steps_the_frame_rate_through_its_choices_and_saves_each()
+    {
+        GameSettings s = Open();
+        var seen = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            seen.Add(GameSettings.FrameRateText(s.FrameRate));
+            s.NextFrameRate();
+            Assert.Equal(s.FrameRate, Open().FrameRate);
+        }
+
+        Assert.Equal(["VSYNC", "30 FPS", "45 FPS", "VSYNC"], seen);
+
+        // A cap set in the file by hand, not one of the page's, steps to the first choice.
+        File.WriteAllText(FilePath, "{\"FrameRate\": 120}");
+        GameSettings hand = Open();
+        hand.NextFrameRate();
+        Assert.Equal(0, hand.FrameRate);
+    }
+
+    [Fact]
+    public void The_frame_rate_row_ends_the_settings_page_above_back()
+    {
+        GameSettings settings = Open();
+        var host = new GameHost(settings: settings).InMenu();
+        PauseTap(host, "Settings-Button");
+        Assert.Equal("VSYNC", Quiver.Tests.Menu.MenuKit.Text(host, "FrameRate-Button-Caption"));
+
+        PauseTap(host, "FrameRate-Button");
+
+        Assert.Equal("30 FPS", Quiver.Tests.Menu.MenuKit.Text(host, "FrameRate-Button-Caption"));
+        Assert.Contains("\"FrameRate\": 30", File.ReadAllText(FilePath));
+        var rowBox = host.Engine.Widgets.PressableButton("FrameRate-Button")!;
+        var backBox = host.Engine.Widgets.PressableButton("SettingsBack-Button")!;
+        var flightBox = host.Engine.Widgets.PressableButton("TrueFlight-Button")!;
+        Assert.True(flightBox.Center.Y < rowBox.Center.Y && rowBox.Center.Y < backBox.Center.Y, "the frame rate is the page's last row, above Back");
+    }
+
     [Fact]
     public void Settings_and_progress_keep_to_their_own_files_and_keys()
     {

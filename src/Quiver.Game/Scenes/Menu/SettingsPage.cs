@@ -10,7 +10,7 @@ namespace Quiver.Game.Scenes.Menu;
 
 /// <summary>
 /// The settings page on a board, in three tabs: General (music and effects volume with a button down and up,
-/// fullscreen, "Show the true flight"), Controls (the key of each control, pressed anew to change it, and Reset
+/// fullscreen, "Show the true flight", the frame rate), Controls (the key of each control, pressed anew to change it, and Reset
 /// to defaults) and Comfort (reduce flashes, text size); Back (also on Esc) under them. The menu and the pause
 /// panel each hold one; the names are the same, and only one of them is ever shown.
 /// </summary>
@@ -80,6 +80,7 @@ internal static class SettingsPage
         menu.EffectsValue = Volume(engine, tab, "Effects", 1, menu.EffectsDown, menu.EffectsUp);
         menu.FullscreenCaption = Switch(engine, tab, "Fullscreen", "Fullscreen", 2, menu.ToggleFullscreen, out menu.FullscreenFace);
         menu.TrueFlightCaption = Switch(engine, tab, "TrueFlight", "Show the true flight", 3, menu.ToggleTrueFlight, out menu.TrueFlightFace);
+        menu.FrameRateCaption = Switch(engine, tab, "FrameRate", "Frame rate", 4, menu.NextFrameRate, out menu.FrameRateFace);
     }
 
     private static void Comfort(Engine engine, SceneObject tab, SettingsMenu menu)
