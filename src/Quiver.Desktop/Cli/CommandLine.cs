@@ -54,6 +54,13 @@ internal static class CommandLine
 
     private static readonly Option<string> Record = new("--record") { Description = "Record the mouse as a pointer script, written at exit (needs a window).", HelpName = "FILE" };
 
+    private static readonly Option<DateOnly> Daily = new("--daily")
+    {
+        Description = "Play that day's challenge (the field every player meets that day) at once.",
+        HelpName = "YYYY-MM-DD",
+        CustomParser = static r => ValueParsers.Day(r, "--daily"),
+    };
+
     private static readonly Option<bool> Demo = new("--demo") { Description = "Let the built-in player play (in a window: the attract mode, until a key or a click); progress is kept in memory only." };
 
     /// <summary>
@@ -97,7 +104,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Quiver: a 2D archery game. Press, drag toward your aim (the longer the drag, the stronger the shot), release to loose.")
         {
-            DataDir, ConfigDir, Offline, Seed, Headless, Seconds, Screenshot, Report, Input, Record, Demo, AdOptions.Fill, AdOptions.Delay, AdOptions.Video,
+            DataDir, ConfigDir, Offline, Seed, Headless, Seconds, Screenshot, Report, Input, Record, Demo, Daily, AdOptions.Fill, AdOptions.Delay, AdOptions.Video,
         };
         GameVersion.Serve(root);
         return root;
@@ -142,6 +149,8 @@ internal static class CommandLine
         if (input is not null && record is not null) return "--record records the mouse, but --input replaces the mouse: use one of them.";
         bool demo = result.GetValue(Demo);
         if (demo && input is not null) return "--demo plays by itself, but --input drives the pointer from a script: use one of them.";
+        bool daily = result.GetResult(Daily) is not null;
+        if (demo && daily) return "--demo plays by itself, but --daily is a run for the player: use one of them.";
         if (demo && record is not null) return "--demo plays by itself, so --record would have no mouse to record: use one of them.";
 
         string? problem = OutputPath.Check("--screenshot", screenshot) ?? OutputPath.Check("--report", report) ?? OutputPath.Check("--record", record);
@@ -176,6 +185,7 @@ internal static class CommandLine
             Script = script,
             RecordPath = FullPath(record),
             Demo = demo,
+            Daily = daily ? result.GetValue(Daily) : null,
         };
         return null;
     }
