@@ -191,6 +191,7 @@ public sealed class StartGame : Component, IFrameTick
     public void RecordsButton()
     {
         Records!.Refresh(RunRecords.Of(Engine), Manage!.BestScore);
+        Records.RefreshDaily(RunRecords.Of(Engine).Daily, DailyChallenge.Of(Engine).Today());
         Menu[2].SetActive(true);
         Menu[0].SetActive(false);
     }

@@ -18,7 +18,8 @@ public sealed class MedalEyes : Component, IFrameTick
     private WaveLog? waves;
     private bool watching;
     private long killsSeen;
-    private long wavesAtStart;
+    private long wavesSeen;
+    private int wave;
     private int headKills;
     private int headRow;
     private int itemsUsed;
@@ -62,14 +63,22 @@ public sealed class MedalEyes : Component, IFrameTick
         if (m.NumberOfThreeArrows < threes) itemsUsed |= 4;
         if (m.NumberOfShield < shields) itemsUsed |= 8;
         TakeCounts(m);
-        records.Watch.Observe(m.KillScore, headKills, headRow, (int)(waves.Waves.Total - wavesAtStart), m.isUsedRewardAd, itemsUsed);
+        // A wave's level is its number in the run; the first may come in the frame the run begins, before this sees it.
+        if (waves.Waves.Total != wavesSeen && waves.Waves.Count > 0)
+        {
+            wavesSeen = waves.Waves.Total;
+            wave = Math.Max(wave, waves.Waves[^1].Level);
+        }
+
+        records.Watch.Observe(m.KillScore, headKills, headRow, wave, m.isUsedRewardAd, itemsUsed);
     }
 
     private void Begin(Manage m)
     {
         watching = true;
         killsSeen = waves!.Kills.Total;
-        wavesAtStart = waves.Waves.Total;
+        wavesSeen = waves.Waves.Total;
+        wave = 0;
         headKills = headRow = itemsUsed = 0;
         TakeCounts(m);
     }

@@ -34,7 +34,7 @@ public static class MedalInfo
         Medal.Wave30 => "Reach wave 30",
         Medal.HeadShotsInARow => "Five head-shot kills in a row",
         Medal.Comeback => "Take a revive, then kill 10 more",
-        Medal.Marksman => "End a run of 20 arrows or more with half of them on target",
+        Medal.Marksman => "Half your arrows on target in a run of 20 or more",
         Medal.AllItems => "Use all four items in one run",
         _ => "Play the daily challenge seven days running",
     };
