@@ -188,6 +188,29 @@ public sealed class MedalTests : IDisposable
         Assert.False(board.Owner.ActiveSelf);
     }
 
+    [Fact]
+    public void Watching_a_run_for_medals_and_a_toast_waiting_allocate_nothing_per_frame()
+    {
+        var host = new GameHost(online: false).InPlay();
+        MedalEyes eyes = host.Get<MedalEyes>("Medals");
+        MedalToast toast = host.Get<MedalToast>("Medals");
+        host.Manage.KillScore = 3;
+        host.Step(3);
+        host.StepSeconds(MedalToast.Seconds + 0.5f);
+
+        long bytes = Allocations.Steady(() =>
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                eyes.Tick(GameHost.Frame);
+                toast.Tick(GameHost.Frame);
+            }
+        });
+
+        Assert.True(RunRecords.Of(host.Engine).Medals.Has(Medal.FirstKill));
+        Assert.Equal(0, bytes);
+    }
+
     private JsonObject Report(string[] extra, string name)
     {
         string report = scratch.File(name + ".json");

@@ -2,7 +2,6 @@ using System.Numerics;
 using Quiver.Game.Content;
 using Quiver.Game.Records;
 using Quiver.Platform;
-using Quiver.Platform.Input;
 using Quiver.Platform.Rendering;
 using Quiver.Platform.Widgets;
 
@@ -44,12 +43,7 @@ internal static class MedalsPage
             board.Details[i] = MenuKit.Text(engine, name + "-Detail", plate.Owner, "", new Vector2(centre.X + 140f, centre.Y), new Vector2(460f, 34f), 24f, MenuKit.Ink, MenuKit.ContentOrder, TextAlign.Left, shadow: false);
         }
 
-        SceneObject back = MenuKit.Button(engine, BackName, page, new Vector2(960f, 980f), new Vector2(300f, 100f), art.ButtonBlue, () =>
-        {
-            page.SetActive(false);
-            recordsPage.SetActive(true);
-        }, Key.Escape);
-        MenuKit.Text(engine, BackName + "-Caption", back, "BACK", new Vector2(960f, 976f), new Vector2(240f, 60f), 50f, Rgba.White, MenuKit.ButtonFaceOrder);
+        MenuKit.BackButton(engine, BackName, page, recordsPage);
         page.Add(board);
         page.SetActive(false);
 
