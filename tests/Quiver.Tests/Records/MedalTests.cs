@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quiver.Desktop.Hosting;
+using Quiver.Game.Flow;
 using Quiver.Game.Records;
 using Quiver.Platform.Services;
 using Quiver.Tests.Support;
@@ -186,6 +187,44 @@ public sealed class MedalTests : IDisposable
         host.Step(2);
         Assert.True(host.Get<RecordsBoard>("Records-Page").Owner.ActiveSelf);
         Assert.False(board.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void In_a_real_run_the_four_items_used_earn_the_full_quiver_and_three_are_not_enough()
+    {
+        var host = new GameHost(online: false).InPlay();
+        Manage m = host.Manage;
+        m.NumberOfShield = m.NumberOfLife = m.NumberOfShootings = m.NumberOfThreeArrows = 1;
+        m.Life = 50f;
+        host.Step();
+        MedalBook book = RunRecords.Of(host.Engine).Medals;
+        foreach (string button in new[] { "Shield-Button", "Life-Button", "IntenseShooting-Button" })
+        {
+            host.Pointer.Tap(button);
+            host.Step(2);
+        }
+
+        Assert.Equal(0, m.NumberOfShield + m.NumberOfLife + m.NumberOfShootings);
+        Assert.False(book.Has(Medal.AllItems));
+        host.Pointer.Tap("ThreeArrow-Button");
+        host.Step(2);
+        Assert.True(book.Has(Medal.AllItems));
+    }
+
+    [Theory]
+    [InlineData(9, false)]
+    [InlineData(10, true)]
+    public void In_a_real_run_the_revive_taken_and_ten_more_kills_earn_the_comeback(int more, bool earned)
+    {
+        var host = new GameHost(online: false).InPlay();
+        Manage m = host.Manage;
+        m.KillScore = 4;
+        host.Step();
+        m.isUsedRewardAd = true;
+        host.Step();
+        m.KillScore += more;
+        host.Step();
+        Assert.Equal(earned, RunRecords.Of(host.Engine).Medals.Has(Medal.Comeback));
     }
 
     [Fact]
