@@ -227,6 +227,25 @@ public sealed class MedalTests : IDisposable
         Assert.Equal(earned, RunRecords.Of(host.Engine).Medals.Has(Medal.Comeback));
     }
 
+    [Theory]
+    [InlineData("Daily-Button", 6, true)]
+    [InlineData("Daily-Button", 5, false)]
+    [InlineData("Play-Button", 7, false)]
+    public void The_seventh_daily_day_in_a_row_earns_the_week_when_its_run_ends(string button, int daysBefore, bool earned)
+    {
+        var host = new GameHost(online: false).InMenu();
+        RunRecords records = RunRecords.Of(host.Engine);
+        for (int i = 1; i <= daysBefore; i++) records.Daily.Note(Christmas.AddDays(-i), 10, 1);
+        DailyChallenge.Of(host.Engine).Today = () => Christmas;
+        host.Pointer.Tap(button);
+        host.Step(2);
+        host.Pointer.Tap("Home-Button");
+        host.Step(3);
+
+        Assert.Equal(earned, records.Medals.Has(Medal.DailyWeek));
+        Assert.Equal(button == "Daily-Button", records.Daily.ScoreOf(Christmas) is not null);
+    }
+
     [Fact]
     public void Watching_a_run_for_medals_and_a_toast_waiting_allocate_nothing_per_frame()
     {
