@@ -55,6 +55,8 @@ public static class QuiverGame
         yield return new("menu", MenuSection.Of(engine));
         yield return new("labels", LabelSection.Of(engine));
         yield return new("records", RecordsSection(RunRecords.Of(engine)));
+        yield return new("daily", DailySection(engine));
+        yield return new("medals", MedalsSection(RunRecords.Of(engine).Medals));
         yield return new("hint", HintSection.Of(engine));
         if (ads is not null) yield return new("ads", AdSection(ads));
         if (DemoSection.Of(engine) is { } demo) yield return new("demo", demo);
@@ -90,6 +92,32 @@ public static class QuiverGame
         ["lastScores"] = r.LastScores.ToArray(),
         ["file"] = r.Location,
     };
+
+    private static Dictionary<string, object?> DailySection(Engine engine)
+    {
+        DailyChallenge daily = DailyChallenge.Of(engine);
+        DailyRecords days = RunRecords.Of(engine).Daily;
+        return new()
+        {
+            ["playing"] = daily.Playing?.ToString(DailyChallenge.DateFormat, System.Globalization.CultureInfo.InvariantCulture),
+            ["seed"] = daily.Playing is DateOnly day ? DailyChallenge.SeedOf(day) : null,
+            ["days"] = days.DayKeys.ToArray(),
+            ["scores"] = days.Scores.ToArray(),
+            ["kills"] = days.Kills.ToArray(),
+        };
+    }
+
+    /// <summary>Each medal earned, by name, with its day (20261225).</summary>
+    private static Dictionary<string, object?> MedalsSection(MedalBook book)
+    {
+        var earned = new Dictionary<string, object?>();
+        for (int i = 0; i < MedalInfo.Count; i++)
+        {
+            if (book.DayOf((Medal)i) is DateOnly day) earned[((Medal)i).ToString()] = DailyChallenge.Key(day);
+        }
+
+        return earned;
+    }
 
     private static List<Dictionary<string, object?>> WaveSection(WaveLog log)
     {

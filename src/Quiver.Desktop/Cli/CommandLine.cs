@@ -62,6 +62,13 @@ internal static class CommandLine
         CustomParser = static r => ValueParsers.WholeNumber(r, "--fps", GameSettings.MinFrameRate, GameSettings.MaxFrameRate),
     };
 
+    private static readonly Option<DateOnly> Daily = new("--daily")
+    {
+        Description = "Play that day's challenge (the field every player meets that day) at once.",
+        HelpName = "YYYY-MM-DD",
+        CustomParser = static r => ValueParsers.Day(r, "--daily"),
+    };
+
     private static readonly Option<bool> Demo = new("--demo") { Description = "Let the built-in player play (in a window: the attract mode, until a key or a click); progress is kept in memory only." };
 
     /// <summary>
@@ -105,7 +112,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Quiver: a 2D archery game. Press, drag toward your aim (the longer the drag, the stronger the shot), release to loose.")
         {
-            DataDir, ConfigDir, Offline, Seed, Headless, Seconds, Screenshot, Report, Input, Record, Fps, Demo, AdOptions.Fill, AdOptions.Delay, AdOptions.Video,
+            DataDir, ConfigDir, Offline, Seed, Headless, Seconds, Screenshot, Report, Input, Record, Fps, Demo, Daily, AdOptions.Fill, AdOptions.Delay, AdOptions.Video,
         };
         GameVersion.Serve(root);
         return root;
@@ -151,6 +158,8 @@ internal static class CommandLine
         if (input is not null && record is not null) return "--record records the mouse, but --input replaces the mouse: use one of them.";
         bool demo = result.GetValue(Demo);
         if (demo && input is not null) return "--demo plays by itself, but --input drives the pointer from a script: use one of them.";
+        bool daily = result.GetResult(Daily) is not null;
+        if (demo && daily) return "--demo plays by itself, but --daily is a run for the player: use one of them.";
         if (demo && record is not null) return "--demo plays by itself, so --record would have no mouse to record: use one of them.";
 
         string? problem = OutputPath.Check("--screenshot", screenshot) ?? OutputPath.Check("--report", report) ?? OutputPath.Check("--record", record);
@@ -186,6 +195,7 @@ internal static class CommandLine
             RecordPath = FullPath(record),
             FramesPerSecond = result.GetResult(Fps) is null ? null : result.GetValue(Fps),
             Demo = demo,
+            Daily = daily ? result.GetValue(Daily) : null,
         };
         return null;
     }

@@ -42,4 +42,7 @@ internal sealed class RunOptions
 
     /// <summary>The built-in player plays, with the progress in memory only.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>The day whose challenge starts at once (--daily), or null.</summary>
+    public DateOnly? Daily { get; init; }
 }

@@ -28,6 +28,15 @@ internal static class ValueParsers
         return 0;
     }
 
+    /// <summary>A day written YYYY-MM-DD, such as 2026-12-25.</summary>
+    public static DateOnly Day(ArgumentResult result, string option)
+    {
+        string text = Token(result);
+        if (Quiver.Game.Records.DailyChallenge.Parse(text) is DateOnly day) return day;
+        result.AddError($"{option} must be a day written YYYY-MM-DD (such as 2026-12-25), not '{Excerpt.Of(text)}'.");
+        return default;
+    }
+
     private static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
 
     private static bool TryNumber(string text, out double value) =>

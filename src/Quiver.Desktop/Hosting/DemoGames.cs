@@ -1,6 +1,7 @@
 using Quiver.Desktop.Cli;
 using Quiver.Game;
 using Quiver.Game.Autoplay;
+using Quiver.Game.Records;
 using Quiver.Platform;
 using Quiver.Platform.Ads;
 using Quiver.Platform.Services;
@@ -30,6 +31,7 @@ internal sealed class DemoGames
         var player = new DemoPlayer(seed);
         Engine engine = QuiverGame.Create(ServicesFactory.Create(options, new DebugLog(), new DemoStore(progress), seed, AdEventDelivery.GameThread, player, audio: null));
         engine.AddExtra(player);
+        RunRecords.Of(engine).Medals.Silent = true;
         return engine;
     }
 }

@@ -2,6 +2,7 @@ using Quiver.Desktop.Cli;
 using Quiver.Desktop.Reporting;
 using Quiver.Game;
 using Quiver.Game.Autoplay;
+using Quiver.Game.Records;
 using Quiver.Game.Settings;
 using Quiver.Platform;
 using Quiver.Platform.Input;
@@ -20,11 +21,13 @@ internal static class HeadlessRunner
         // Without --config-dir a headless run keeps to the default settings, so that it replays the same anywhere.
         GameSettings? settings = options.ConfigDir is string folder ? SettingsFile.Open(folder, data.Log, out _) : null;
         Engine engine = QuiverGame.Create(ServicesFactory.Create(options, data, (IPointerSource?)demo ?? ServicesFactory.ScriptedPointer(options, data.Log), audio: null), settings);
+        if (options.Daily is DateOnly day) DailyChallenge.PlayAtOnce(engine, day);
         MemorySampler? memory = null;
         if (demo is not null)
         {
             // A demo is the soak test's load: it keeps the figures that show a leak.
             memory = new MemorySampler();
+            RunRecords.Of(engine).Medals.Silent = true;
             engine.AddExtra(demo);
             engine.AddExtra(memory);
         }

@@ -7,6 +7,7 @@ using Quiver.Desktop.Reporting;
 using Quiver.Game;
 using Quiver.Game.Autoplay;
 using Quiver.Game.Content;
+using Quiver.Game.Records;
 using Quiver.Game.Scenes;
 using Quiver.Game.Settings;
 using Quiver.Platform;
@@ -70,6 +71,7 @@ internal sealed class WindowSession : IDisposable
         keys = options.Script is null ? new RaylibKeys(presses) : null;
         IGamepadSource? gamepad = options.Script is null ? new RaylibGamepad() : null;
         engine = QuiverGame.Create(ServicesFactory.Create(options, data, (IPointerSource?)recorder ?? pointer, window.Audio, keys, gamepad), settings);
+        if (options.Daily is DateOnly day) DailyChallenge.PlayAtOnce(engine, day);
         // Once the game has opened its records: whatever this window keeps in memory only, the title says.
         List<string> notSaved = data.NotSaved();
         if (settingsNotSaved is not null) notSaved.Add(settingsNotSaved);

@@ -89,7 +89,17 @@ public sealed class StartGame : Component, IFrameTick
     /// The reward-video button follows the ad and the network. It may be switched on while a parent page hides
     /// it, but only a shown button is switched off.
     /// </summary>
-    public void Tick(float dt) => FollowRewardAd();
+    public void Tick(float dt)
+    {
+        FollowRewardAd();
+
+        // The command line's --daily: the day's run starts on the first menu, as if Daily had been pressed.
+        if (DailyChallenge.Of(Engine) is { StartAtOnce: true } daily && Owner.IsAlive)
+        {
+            daily.StartAtOnce = false;
+            DailyButton();
+        }
+    }
 
     private void FollowRewardAd()
     {
@@ -146,8 +156,22 @@ public sealed class StartGame : Component, IFrameTick
 
     public void PlayButton()
     {
+        DailyChallenge.Of(Engine).End();
+        Begin(null);
+    }
+
+    /// <summary>The day's challenge: a normal run whose rules draw from the day's seed.</summary>
+    public void DailyButton()
+    {
+        DailyChallenge daily = DailyChallenge.Of(Engine);
+        daily.Begin(Engine);
+        Begin(daily.Playing);
+    }
+
+    private void Begin(DateOnly? daily)
+    {
         for (int i = 0; i <= 6; i++) Items[i].SetActive(true);
-        RunRecords.Of(Engine).BeginRun();
+        RunRecords.Of(Engine).BeginRun(daily);
         Owner.Destroy();
     }
 
@@ -167,6 +191,7 @@ public sealed class StartGame : Component, IFrameTick
     public void RecordsButton()
     {
         Records!.Refresh(RunRecords.Of(Engine), Manage!.BestScore);
+        Records.RefreshDaily(RunRecords.Of(Engine).Daily, DailyChallenge.Of(Engine).Today());
         Menu[2].SetActive(true);
         Menu[0].SetActive(false);
     }

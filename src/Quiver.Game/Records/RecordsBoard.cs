@@ -27,6 +27,10 @@ public sealed class RecordsBoard : Component
     public WidgetImage[] Bars = Array.Empty<WidgetImage>();
     public Label[] BarScores = Array.Empty<Label>();
 
+    /// <summary>The last 30 days of the daily challenge, oldest first, today at the right end.</summary>
+    public WidgetImage[] DailyCells = Array.Empty<WidgetImage>();
+    public Label? DailyToday;
+
     /// <summary>Canvas y of the chart's base line, where every bar stands.</summary>
     public float Baseline;
 
@@ -64,6 +68,21 @@ public sealed class RecordsBoard : Component
             label.Text = Manage.Number(score);
             label.Offset = new Vector2(label.Offset.X, Baseline - height - label.Size.Y / 2f - 4f);
         }
+    }
+
+    /// <summary>The daily strip: a cell per day, lit for the days played, today's in the newest run's orange; and today's figures.</summary>
+    public void RefreshDaily(DailyRecords daily, DateOnly today)
+    {
+        for (int i = 0; i < DailyCells.Length; i++)
+        {
+            DateOnly day = today.AddDays(i - (DailyCells.Length - 1));
+            bool played = daily.ScoreOf(day) is not null;
+            DailyCells[i].Color = i == DailyCells.Length - 1 ? (played ? RecordsPalette.Newest : RecordsPalette.TodayOpen) : played ? RecordsPalette.Bar : RecordsPalette.Grid;
+        }
+
+        DailyToday!.Text = daily.ScoreOf(today) is int score
+            ? "Today: " + Manage.Number(score) + " (" + Manage.Number(daily.KillsOf(today) ?? 0) + " kills)"
+            : "Today: not played yet";
     }
 
     /// <summary>"42 %", rounded to the nearest whole per cent; a dash before the first arrow.</summary>

@@ -11,4 +11,5 @@ internal static class RecordsPalette
     public static readonly Rgba Board = new(18, 28, 58, 210);
     public static readonly Rgba Tile = new(255, 244, 214);
     public static readonly Rgba Grid = new(255, 244, 214, 60);
+    public static readonly Rgba TodayOpen = new(240, 128, 36, 110);
 }

@@ -23,6 +23,7 @@ public sealed class RunRecords
     public static readonly IReadOnlyList<DocumentField> Fields =
     [
         new("Runs"), new("Kills"), new("HeadShots"), new("ArrowsShot"), new("ArrowsOnArchers"), new("BestScore"), new("LastScores", ChartRuns),
+        .. DailyRecords.Fields, .. MedalBook.Fields,
     ];
 
     private readonly JsonFileStore document;
@@ -49,7 +50,24 @@ public sealed class RunRecords
         ArrowsOnArchers = Math.Min(Count("ArrowsOnArchers"), ArrowsShot);
         BestScore = Count("BestScore");
         foreach (int score in document.GetList("LastScores")) lastScores.Add(Math.Max(0, score));
+        Daily = new DailyRecords(document);
+        Medals = new MedalBook(document);
+        Watch = new MedalWatch(Medals);
     }
+
+    /// <summary>The daily challenge's best per day.</summary>
+    public DailyRecords Daily { get; }
+
+    public MedalBook Medals { get; }
+
+    /// <summary>What the open run has done toward the medals.</summary>
+    internal MedalWatch Watch { get; }
+
+    /// <summary>A run is being played (between Play and its end).</summary>
+    public bool RunOpen => runOpen;
+
+    /// <summary>The day of the open (or just counted) run when it is a daily run.</summary>
+    public DateOnly? DailyDay { get; private set; }
 
     public int Runs { get; private set; }
 
@@ -86,8 +104,11 @@ public sealed class RunRecords
         return records;
     }
 
-    internal void BeginRun()
+    /// <param name="daily">The day of a daily run, or null for a normal one.</param>
+    internal void BeginRun(DateOnly? daily = null)
     {
+        DailyDay = daily;
+        Watch.Begin();
         runOpen = true;
         recountable = false;
         shots = 0;
@@ -127,6 +148,7 @@ public sealed class RunRecords
         lastScores.Add(0);
         countedShots = countedStrikes = countedHeads = countedKills = 0;
         Take(manage);
+        Watch.Close(shots, strikes, DailyDay is DateOnly day ? Daily.StreakTo(day) : 0);
     }
 
     /// <summary>A run already counted takes its figures again, after an arrow in flight at the fall made a kill.</summary>
@@ -160,6 +182,7 @@ public sealed class RunRecords
         document.SetInt("ArrowsOnArchers", ArrowsOnArchers);
         document.SetInt("BestScore", BestScore);
         document.SetList("LastScores", lastScores);
+        if (DailyDay is DateOnly day) Daily.Note(day, score, kills);
         document.Commit();
     }
 

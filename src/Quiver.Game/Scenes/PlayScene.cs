@@ -78,6 +78,7 @@ public static class PlayScene
         foreach (SceneObject item in items) item.SetActive(false);
 
         DragHintRig.Create(engine);
+        MedalToastRig.Create(engine);
         MainMenu.Create(engine, new StartGame
         {
             Score = score,

@@ -4,9 +4,12 @@ namespace Quiver.Platform.Services;
 public sealed class RandomSource
 {
     private const int FloatSteps = 1 << 24;
-    private readonly Random random;
+    private Random random;
 
     public RandomSource(int seed) => random = new Random(seed);
+
+    /// <summary>Starts the sequence again from <paramref name="seed"/>, as a new source of that seed would.</summary>
+    public void Reseed(int seed) => random = new Random(seed);
 
     /// <summary>A seed for a second, unrelated sequence that still follows from <paramref name="seed"/>.</summary>
     public static int Offshoot(int seed) => unchecked((int)((uint)seed * 2654435761u ^ 0x5bd1e995u));

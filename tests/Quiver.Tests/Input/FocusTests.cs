@@ -22,7 +22,7 @@ public sealed class FocusTests
     {
         GameHost host = Menu();
         Assert.Null(Focused(host));
-        string?[] seen = new string?[7];
+        string?[] seen = new string?[8];
         for (int i = 0; i < seen.Length; i++)
         {
             host.Keys.Press(Key.Tab);
@@ -30,7 +30,7 @@ public sealed class FocusTests
             seen[i] = Focused(host);
         }
 
-        Assert.Equal(new[] { "Play-Button", "Shop-Button", "HowToPlay-Button", "Records-Button", "Settings-Button", "Sound-Button", "Play-Button" }, seen);
+        Assert.Equal(new[] { "Play-Button", "Shop-Button", "Daily-Button", "HowToPlay-Button", "Records-Button", "Settings-Button", "Sound-Button", "Play-Button" }, seen);
 
         host.Keys.HoldDown(Key.Shift);
         host.Keys.Press(Key.Tab);
@@ -73,8 +73,8 @@ public sealed class FocusTests
             (GamepadButtons.DpadRight, "Settings-Button"),
             (GamepadButtons.DpadRight, "Sound-Button"),
             (GamepadButtons.DpadRight, "Sound-Button"),
-            (GamepadButtons.DpadDown, "Play-Button"),
-            (GamepadButtons.DpadDown, "Shop-Button"),
+            (GamepadButtons.DpadDown, "Daily-Button"),     // the nearest below the sound button, at the right of the row
+            (GamepadButtons.DpadLeft, "Shop-Button"),
         ];
         foreach ((GamepadButtons press, string focus) in walk)
         {

@@ -3,7 +3,6 @@ using Quiver.Game.Archery;
 using Quiver.Game.Content;
 using Quiver.Game.Records;
 using Quiver.Platform;
-using Quiver.Platform.Input;
 using Quiver.Platform.Rendering;
 using Quiver.Platform.Widgets;
 
@@ -38,12 +37,7 @@ internal static class HowToPlayPage
         Coins(engine, Tile(engine, page, 2, "Coins", "COINS & ITEMS"), TileLeft(2));
         Revive(engine, Tile(engine, page, 3, "Revive", "REVIVE"), TileLeft(3));
 
-        SceneObject back = MenuKit.Button(engine, BackName, page, new Vector2(960f, 980f), new Vector2(300f, 100f), art.ButtonBlue, () =>
-        {
-            page.SetActive(false);
-            menuPage.SetActive(true);
-        }, Key.Escape);
-        MenuKit.Text(engine, BackName + "-Caption", back, "BACK", new Vector2(960f, 976f), new Vector2(240f, 60f), 50f, Rgba.White, MenuKit.ButtonFaceOrder);
+        MenuKit.BackButton(engine, BackName, page, menuPage);
         page.SetActive(false);
 
         // Round like the records button, first in the row of round buttons at the top right.

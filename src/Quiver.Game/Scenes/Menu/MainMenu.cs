@@ -56,6 +56,7 @@ internal static class MainMenu
         menu.Menu = new[] { MenuKit.Pops(page), MenuKit.Pops(shop), MenuKit.Pops(records) };
         AddSettings(engine, root, page);
         HowToPlayPage.Create(engine, root, page);
+        MedalsPage.Create(engine, root, records);
 
         SceneObject music = engine.Create("Menu-Audio", root);
         music.Add(new AudioSource { Clip = GameSounds.Instance.MenuMusic, Loop = true, Volume = 0.55f, Channel = AudioChannel.Music });

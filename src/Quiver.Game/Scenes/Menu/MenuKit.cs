@@ -72,6 +72,18 @@ internal static class MenuKit
         return o;
     }
 
+    /// <summary>A page's Back at the bottom centre (also Esc): hides <paramref name="page"/> and shows <paramref name="returnTo"/>.</summary>
+    public static SceneObject BackButton(Engine engine, string name, SceneObject page, SceneObject returnTo)
+    {
+        SceneObject back = Button(engine, name, page, new Vector2(960f, 980f), new Vector2(300f, 100f), GameArt.Instance.ButtonBlue, () =>
+        {
+            page.SetActive(false);
+            returnTo.SetActive(true);
+        }, Key.Escape);
+        Text(engine, name + "-Caption", back, "BACK", new Vector2(960f, 976f), new Vector2(240f, 60f), 50f, Rgba.White, ButtonFaceOrder);
+        return back;
+    }
+
     /// <summary>An icon followed by a caption, centred together on <paramref name="centre"/>.</summary>
     public static Label IconCaption(Engine engine, SceneObject button, Sprite icon, float iconSize, string caption, float captionWidth, Vector2 centre, float fontSize)
     {

@@ -29,8 +29,11 @@ internal static class MenuPage
         SceneObject play = MenuKit.Button(engine, "Play-Button", page, new Vector2(960f, 580f), new Vector2(560f, 168f), art.ButtonPlay, menu.PlayButton, Key.Enter);
         MenuKit.IconCaption(engine, play, art.IconPlay, 96f, "PLAY", 220f, new Vector2(960f, 574f), 84f);
 
-        SceneObject shop = MenuKit.Button(engine, "Shop-Button", page, new Vector2(960f, 780f), new Vector2(360f, 112f), art.ButtonBlue, menu.ShopButton);
-        MenuKit.IconCaption(engine, shop, art.IconCoin, 64f, "SHOP", 140f, new Vector2(960f, 776f), 50f);
+        // The shop and the day's challenge side by side under Play.
+        SceneObject shop = MenuKit.Button(engine, "Shop-Button", page, new Vector2(760f, 780f), new Vector2(360f, 112f), art.ButtonBlue, menu.ShopButton);
+        MenuKit.IconCaption(engine, shop, art.IconCoin, 64f, "SHOP", 140f, new Vector2(760f, 776f), 50f);
+        SceneObject daily = MenuKit.Button(engine, "Daily-Button", page, new Vector2(1165f, 780f), new Vector2(360f, 112f), art.ButtonGreen, menu.DailyButton);
+        MenuKit.IconCaption(engine, daily, art.IconPlay, 64f, "DAILY", 160f, new Vector2(1165f, 776f), 50f);
 
         // Beside the coins it pays into; shown by the menu's own tick while a rewarded video is loaded and the
         // machine is online.

@@ -59,11 +59,28 @@ internal static class RecordsPage
         // Midway between the two grid lines, so that neither runs through the words.
         board.ChartEmpty = MenuKit.Text(engine, "Records-Chart-Empty", chart, "No runs yet: press Play and your scores line up here", new Vector2(960f, Baseline - RecordsBoard.BarHeight * 3f / 4f), new Vector2(1200f, 50f), 36f, MenuKit.Cream, MenuKit.ContentOrder + 2);
 
+        DailyStrip(engine, page, board);
+
         SceneObject back = MenuKit.Button(engine, "RecordsBack-Button", page, new Vector2(960f, 980f), new Vector2(300f, 100f), art.ButtonBlue, menu.ExitRecords, Key.Escape);
         MenuKit.Text(engine, "RecordsBack-Button-Caption", back, "BACK", new Vector2(960f, 976f), new Vector2(240f, 60f), 50f, Rgba.White, MenuKit.ButtonFaceOrder);
 
         page.Add(board);
         return page;
+    }
+
+    /// <summary>Between the tiles and the chart: "DAILY", a cell for each of the last 30 days, and today's figures.</summary>
+    private static void DailyStrip(Engine engine, SceneObject page, RecordsBoard board)
+    {
+        const float y = 458f;
+        SceneObject strip = MenuKit.Panel(engine, "Records-Daily", page, new Vector2(960f, y), new Vector2(1500f, 64f), RecordsPalette.Board, 20f, MenuKit.PanelOrder).Owner;
+        MenuKit.Text(engine, "Records-Daily-Title", strip, "DAILY", new Vector2(300f, y), new Vector2(140f, 40f), 32f, MenuKit.Gold, MenuKit.ContentOrder, TextAlign.Left);
+        board.DailyCells = new WidgetImage[DailyRecords.Days];
+        for (int i = 0; i < DailyRecords.Days; i++)
+        {
+            board.DailyCells[i] = MenuKit.Panel(engine, "Records-Daily-Day" + (i + 1), strip, new Vector2(400f + i * 28f, y), new Vector2(22f, 34f), RecordsPalette.Grid, 6f, MenuKit.ContentOrder);
+        }
+
+        board.DailyToday = MenuKit.Text(engine, "Records-Daily-Today", strip, "", new Vector2(1480f, y), new Vector2(440f, 36f), 28f, MenuKit.Cream, MenuKit.ContentOrder, TextAlign.Left);
     }
 
     private static float TileX(int slot) => 960f + (slot - 2) * 330f;
