@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quiver.Game.Texts;
 using Quiver.Platform.Audio;
 using Quiver.Platform.Input;
 using Quiver.Platform.Services;
@@ -23,6 +24,7 @@ public sealed class GameSettings
     public const string WindowHeightKey = "WindowHeight";
     public const string ReduceFlashesKey = "ReduceFlashes";
     public const string TextSizeKey = "TextSize";
+    public const string LanguageKey = "Language";
 
     /// <summary>Volumes are whole percentages; the settings page moves them in steps of ten.</summary>
     public const int MaxVolume = 100;
@@ -48,7 +50,8 @@ public sealed class GameSettings
     private readonly IPersistentStore store;
     private readonly Key[] bindings = new Key[KeyBindings.Count];
 
-    public GameSettings(IPersistentStore store, DebugLog? log = null)
+    /// <param name="system">The system's language, taken until the player chooses one; English when not given.</param>
+    public GameSettings(IPersistentStore store, DebugLog? log = null, Language system = Language.English)
     {
         this.store = store;
         bool repaired = false;
@@ -59,6 +62,7 @@ public sealed class GameSettings
         Window = ReadWindow(log, ref repaired);
         ReduceFlashes = Read(ReduceFlashesKey, 0, 0, 1, log, ref repaired) == 1;
         TextSize = (TextSize)Read(TextSizeKey, 0, 0, 1, log, ref repaired);
+        Language = ReadLanguage(system, log, ref repaired);
         ReadBindings(log, ref repaired);
         if (repaired) store.Commit();
     }
@@ -89,6 +93,9 @@ public sealed class GameSettings
     /// <summary>How large the run's counters and the panels' texts are.</summary>
     public TextSize TextSize { get; private set; }
 
+    /// <summary>The language of every text the player reads.</summary>
+    public Language Language { get; private set; }
+
     public string? Location => store.Location;
 
     /// <summary>Raised after every change the player makes, so that the window and the sound follow it.</summary>
@@ -105,6 +112,14 @@ public sealed class GameSettings
     public void SetReduceFlashes(bool on) => Save(ReduceFlashesKey, (ReduceFlashes = on) ? 1 : 0);
 
     public void SetTextSize(TextSize size) => Save(TextSizeKey, (int)(TextSize = size));
+
+    public void SetLanguage(Language language)
+    {
+        Language = language;
+        store.SetText(LanguageKey, TextTable.Code(language));
+        store.Commit();
+        Changed?.Invoke();
+    }
 
     /// <summary>The key that <paramref name="control"/> is on.</summary>
     public Key KeyOf(Control control) => bindings[(int)control];
@@ -188,6 +203,17 @@ public sealed class GameSettings
         return fallback;
     }
 
+    private Language ReadLanguage(Language system, DebugLog? log, ref bool repaired)
+    {
+        if (!store.HasKey(LanguageKey)) return system;
+        string? code = store.GetText(LanguageKey);
+        if (TextTable.FromCode(code) is Language chosen) return chosen;
+        log?.Write($"Setting {LanguageKey} was \"{code}\", not a language the game speaks; it follows the system's again.");
+        store.DeleteKey(LanguageKey);
+        repaired = true;
+        return system;
+    }
+
     private void ReadBindings(DebugLog? log, ref bool repaired)
     {
         for (int i = 0; i < bindings.Length; i++)
@@ -231,6 +257,7 @@ public sealed class GameSettings
     {
         var fields = new List<DocumentField>();
         foreach (string key in Keys) fields.Add(new DocumentField(key));
+        fields.Add(new DocumentField(LanguageKey, IsText: true));
         for (int i = 0; i < KeyBindings.Count; i++) fields.Add(new DocumentField(KeyBindings.StoreKey((Control)i), IsText: true));
         return fields.ToArray();
     }

@@ -1,3 +1,4 @@
+using Quiver.Game.Texts;
 using Quiver.Platform;
 using Quiver.Platform.Input;
 using Quiver.Platform.Rendering;
@@ -21,6 +22,7 @@ public sealed class SettingsMenu : Component
     public Label? TrueFlightCaption;
     public Label? ReduceFlashesCaption;
     public Label? TextSizeCaption;
+    public Label? LanguageCaption;
     public WidgetImage? FullscreenFace;
     public WidgetImage? TrueFlightFace;
     public WidgetImage? ReduceFlashesFace;
@@ -70,6 +72,9 @@ public sealed class SettingsMenu : Component
 
     public void ToggleTextSize() => settings!.SetTextSize(settings.TextSize == TextSize.Normal ? TextSize.Large : TextSize.Normal);
 
+    /// <summary>The next language of the list, round to the first.</summary>
+    public void NextLanguage() => settings!.SetLanguage(TextTable.All[((int)settings.Language + 1) % TextTable.All.Count]);
+
     public void ShowTab(int index)
     {
         StopWaiting();
@@ -96,7 +101,7 @@ public sealed class SettingsMenu : Component
 
         waiting = control;
         Engine.Widgets.KeyCapture = take;
-        KeyCaptions[(int)control].Text = Waiting;
+        KeyCaptions[(int)control].Text = Word(TextKey.PressAKey);
         Message!.Text = control == Control.Pause
             ? $"Press the new key for {KeyBindings.Name(control)}."
             : $"Press the new key for {KeyBindings.Name(control)}; Esc keeps {KeyNames.Show(settings!.KeyOf(control))}.";
@@ -106,7 +111,7 @@ public sealed class SettingsMenu : Component
     {
         StopWaiting();
         settings!.ResetControls();
-        Message!.Text = "Every control is back on its first key.";
+        Message!.Text = Word(TextKey.ControlsReset);
     }
 
     public void Close()
@@ -170,16 +175,19 @@ public sealed class SettingsMenu : Component
         Show(FullscreenCaption!, FullscreenFace!, s.Fullscreen);
         Show(TrueFlightCaption!, TrueFlightFace!, s.TrueFlight);
         if (ReduceFlashesCaption is not null) Show(ReduceFlashesCaption, ReduceFlashesFace!, s.ReduceFlashes);
-        if (TextSizeCaption is not null) TextSizeCaption.Text = s.TextSize == TextSize.Large ? "LARGE" : "NORMAL";
+        if (TextSizeCaption is not null) TextSizeCaption.Text = Word(s.TextSize == TextSize.Large ? TextKey.Large : TextKey.Normal);
+        if (LanguageCaption is not null) LanguageCaption.Text = TextTable.NameOf(s.Language);
         for (int i = 0; i < KeyCaptions.Length; i++)
         {
             if (waiting != (Control)i) KeyCaptions[i].Text = KeyNames.Show(s.KeyOf((Control)i));
         }
     }
 
+    private string Word(TextKey key) => TextTable.Get(settings!.Language, key);
+
     private void Show(Label caption, WidgetImage face, bool on)
     {
-        caption.Text = on ? "ON" : "OFF";
+        caption.Text = Word(on ? TextKey.On : TextKey.Off);
         face.Sprite = on ? OnFace : OffFace;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Archery;
+using Quiver.Game.Texts;
 using Quiver.Game.Content;
 using Quiver.Game.Records;
 using Quiver.Platform;
@@ -43,7 +44,7 @@ internal static class HowToPlayPage
             page.SetActive(false);
             menuPage.SetActive(true);
         }, Key.Escape);
-        MenuKit.Text(engine, BackName + "-Caption", back, "BACK", new Vector2(960f, 976f), new Vector2(240f, 60f), 50f, Rgba.White, MenuKit.ButtonFaceOrder);
+        MenuKit.Text(engine, BackName + "-Caption", back, TextKey.Back, new Vector2(960f, 976f), new Vector2(240f, 60f), 50f, Rgba.White, MenuKit.ButtonFaceOrder);
         page.SetActive(false);
 
         // Round like the records button, first in the row of round buttons at the top right.
