@@ -31,7 +31,12 @@ internal static class MenuPage
         MenuKit.IconCaption(engine, play, art.IconPlay, 96f, TextKey.Play, 220f, new Vector2(960f, 574f), 84f);
 
         SceneObject shop = MenuKit.Button(engine, "Shop-Button", page, new Vector2(960f, 780f), new Vector2(360f, 112f), art.ButtonBlue, menu.ShopButton);
-        MenuKit.IconCaption(engine, shop, art.IconCoin, 64f, TextKey.Shop, 140f, new Vector2(960f, 776f), 50f);
+        Label shopCaption = MenuKit.IconCaption(engine, shop, art.IconCoin, 64f, TextKey.Shop, 140f, new Vector2(960f, 776f), 50f);
+
+        // Placed for "SHOP"; a longer word ("BOUTIQUE") may run on toward the button's right end from the same start.
+        const float shopRoom = 60f;
+        shopCaption.Size += new Vector2(shopRoom, 0f);
+        shopCaption.Offset += new Vector2(shopRoom / 2f, 0f);
 
         // Beside the coins it pays into; shown by the menu's own tick while a rewarded video is loaded and the
         // machine is online.

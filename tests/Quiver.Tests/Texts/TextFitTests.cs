@@ -1,0 +1,94 @@
+using Quiver.Desktop.Drawing;
+using Quiver.Game.Settings;
+using Quiver.Game.Texts;
+using Quiver.Platform;
+using Quiver.Platform.Services;
+using Quiver.Platform.Widgets;
+using Quiver.Tests.Support;
+
+namespace Quiver.Tests.Texts;
+
+/// <summary>
+/// Every label of the menu's pages and the run's panels, in every language, measured with the game's own fonts:
+/// a line longer than its box is drawn smaller, but never so small that it reads as a footnote.
+/// </summary>
+[Collection(GlCollection.Name)]
+public sealed class TextFitTests : IDisposable
+{
+    /// <summary>The smallest share of its set size a shrunk text may be drawn at.</summary>
+    private const float LeastShrink = 0.6f;
+
+    private readonly GlThread gl;
+    private FontBook? body;
+    private FontBook? display;
+
+    public TextFitTests(GlThread gl)
+    {
+        this.gl = gl;
+        if (Missing.Display is not null) return;
+        gl.Run(() =>
+        {
+            var log = new DebugLog();
+            body = FontBook.Load(log, FontBook.Prepare());
+            display = FontBook.Load(log, FontBook.Prepare(FontBook.DisplayFontFile), FontBook.DisplayFontFile);
+        });
+    }
+
+    public void Dispose()
+    {
+        if (body is null) return;
+        gl.Run(() =>
+        {
+            body.Dispose();
+            display!.Dispose();
+        });
+    }
+
+    public static TheoryData<Language> Languages => new(TextTable.All);
+
+    [DisplayTheory]
+    [MemberData(nameof(Languages))]
+    public void Every_text_fits_its_box_or_shrinks_only_a_little(Language language)
+    {
+        var settings = new GameSettings();
+        settings.SetLanguage(language);
+        var misfits = new List<string>();
+
+        var host = new GameHost(settings: settings).InMenu();
+        Check(host.Engine, misfits);
+        host.InPlay();
+
+        // The game over's lines are filled in as it shows; the longest figures a long run reaches stand in.
+        LabelOf(host.Engine, "GameOver-BestKills").Text = TextTable.Get(language, TextKey.BestKillCaption) + "9999";
+        LabelOf(host.Engine, "GameOver-Best").Text = TextTable.Get(language, TextKey.BestScoreCaption) + "99999";
+        Check(host.Engine, misfits);
+
+        Assert.Empty(misfits);
+    }
+
+    private static Label LabelOf(Engine engine, string name)
+    {
+        foreach (SceneObject o in engine.Objects)
+        {
+            if (o.Name == name && o.Get<Label>() is Label label) return label;
+        }
+
+        throw new InvalidOperationException($"No label {name}.");
+    }
+
+    private void Check(Engine engine, List<string> misfits)
+    {
+        gl.Run(() =>
+        {
+            foreach (SceneObject o in engine.Objects)
+            {
+                if (o.Get<Label>() is not Label label || label.Text.Length == 0 || label.Size.X <= 0f) continue;
+                FontBook face = label.Face == TextFace.Display ? display! : body!;
+                float width = face.Measure(label.Text, label.FontSize).X;
+                float share = MathF.Min(1f, label.Size.X / width);
+                float least = label.ShrinkToFit ? LeastShrink : 1f;
+                if (share < least) misfits.Add($"{o.Name} \"{label.Text}\" at {share:0.00} of its size");
+            }
+        });
+    }
+}
