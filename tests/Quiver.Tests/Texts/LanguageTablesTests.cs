@@ -10,16 +10,35 @@ public sealed class LanguageTablesTests
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void Every_table_has_a_text_for_every_key_and_no_number_in_it(Language language)
+    public void Every_table_has_a_text_for_every_key_with_the_same_plain_numbers_as_english(Language language)
     {
         foreach (TextKey key in Enum.GetValues<TextKey>())
         {
             string text = TextTable.Get(language, key);
             Assert.False(string.IsNullOrWhiteSpace(text), $"{language} has no text for {key}");
-
-            // Numbers are set beside the words as plain digits; only "20" of "last 20 runs" is part of a phrase.
-            if (key != TextKey.LastRuns) Assert.DoesNotContain(text, char.IsDigit);
+            Assert.Equal(NumbersIn(TextTable.Get(Language.English, key)), NumbersIn(text));
         }
+    }
+
+    /// <summary>The runs of ASCII digits, sorted: a translation may move a number but never change or respell it.</summary>
+    private static List<string> NumbersIn(string text)
+    {
+        var numbers = new List<string>();
+        int start = -1;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            bool digit = i < text.Length && char.IsAsciiDigit(text[i]);
+            Assert.False(i < text.Length && char.IsDigit(text[i]) && !digit, $"\"{text}\" has a digit that is not a plain one");
+            if (digit && start < 0) start = i;
+            if (!digit && start >= 0)
+            {
+                numbers.Add(text[start..i]);
+                start = -1;
+            }
+        }
+
+        numbers.Sort(StringComparer.Ordinal);
+        return numbers;
     }
 
     [Theory]
