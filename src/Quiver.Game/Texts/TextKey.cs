@@ -67,6 +67,27 @@ public enum TextKey
     BestScoreCaption,
     BestKillCaption,
 
+    // The controls tab: the controls in the order of Control, then its sentences; {0} and {1} are a control and a key.
+    ControlDraw,
+    ControlShield,
+    ControlLife,
+    ControlVolley,
+    ControlThreeArrows,
+    ControlHome,
+    ControlPause,
+    ControlFullscreen,
+    PressNewKey,
+    PressNewKeyEsc,
+    StaysOn,
+    NowOn,
+    KeyTaken,
+    ForbidEnter,
+    ForbidTab,
+    ForbidArrows,
+    ForbidF3,
+    ForbidEsc,
+    GamepadSummary,
+
     // The how-to-play page, a line a key: each tile keeps its number of lines in every language.
     HowTitle,
     HowDragTitle,

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quiver.Desktop.Drawing;
 using Quiver.Game.Settings;
 using Quiver.Game.Texts;
@@ -56,6 +57,16 @@ public sealed class TextFitTests : IDisposable
 
         var host = new GameHost(settings: settings).InMenu();
         Check(host.Engine, misfits);
+
+        // The controls tab's line for what a key press did, with the longest control and key names.
+        Label message = LabelOf(host.Engine, "Settings-Controls-Message");
+        string control = TextTable.Get(language, TextKey.ControlThreeArrows), other = TextTable.Get(language, TextKey.ControlFullscreen);
+        foreach (TextKey sentence in new[] { TextKey.PressNewKeyEsc, TextKey.StaysOn, TextKey.NowOn, TextKey.KeyTaken, TextKey.ForbidEnter, TextKey.ForbidTab, TextKey.ForbidArrows, TextKey.ForbidF3, TextKey.ForbidEsc, TextKey.ControlsReset })
+        {
+            message.Text = string.Format(CultureInfo.InvariantCulture, TextTable.Get(language, sentence), sentence == TextKey.KeyTaken ? "Backspace" : control, sentence == TextKey.KeyTaken ? other : "Backspace");
+            Check(host.Engine, misfits);
+        }
+
         host.InPlay();
 
         // The game over's lines are filled in as it shows; the longest figures a long run reaches stand in.

@@ -106,7 +106,7 @@ internal static class SettingsPage
         }
 
         menu.Message = MenuKit.Text(engine, "Settings-Controls-Message", tab, "", new Vector2(960f, MessageY), new Vector2(980f, 50f), 36f, MenuKit.Cream, MenuKit.ContentOrder);
-        MenuKit.Text(engine, "Settings-Gamepad", tab, GamepadNames.Summary, new Vector2(960f, PadLineY), new Vector2(980f, 42f), 31f, MenuKit.Cream, MenuKit.ContentOrder);
+        menu.GamepadLine = MenuKit.Text(engine, "Settings-Gamepad", tab, GamepadNames.Summary, new Vector2(960f, PadLineY), new Vector2(980f, 42f), 31f, MenuKit.Cream, MenuKit.ContentOrder);
 
         var resetAt = new Vector2(960f, 822f);
         var resetSize = new Vector2(460f, 76f);
@@ -118,7 +118,7 @@ internal static class SettingsPage
     {
         float y = FirstRow + row * KeyRowStep;
         string what = KeyBindings.StoreKey(control);
-        MenuKit.Text(engine, "Settings-" + what, tab, KeyBindings.Name(control), new Vector2(captionLeft + 120f, y), new Vector2(240f, 56f), 38f, MenuKit.Cream, MenuKit.ContentOrder, TextAlign.Left);
+        MenuKit.Text(engine, "Settings-" + what, tab, SettingsMenu.NameOf(control), new Vector2(captionLeft + 120f, y), new Vector2(240f, 56f), 38f, MenuKit.Cream, MenuKit.ContentOrder, TextAlign.Left);
         var at = new Vector2(buttonX, y);
         SceneObject button = MenuKit.Button(engine, what + "-Button", tab, at, KeyButton, GameArt.Instance.ButtonBlue, () => menu.Rebind(control));
         menu.KeyCaptions[(int)control] = OnFace(MenuKit.Text(engine, what + "-Button-Caption", button, "", FaceOf(at, KeyButton), new Vector2(170f, 52f), 40f, Rgba.White, MenuKit.ButtonFaceOrder));
