@@ -79,4 +79,25 @@ public sealed class LanguageSettingTests
         host.Manage.ShowScores();
         Assert.Equal(score, host.Get<Label>("ScoreLabel").Text);
     }
+
+    [Fact]
+    public void The_controls_tab_says_what_a_key_press_did_in_the_chosen_language()
+    {
+        var settings = new GameSettings();
+        settings.SetLanguage(Language.German);
+        var host = new GameHost(settings: settings).InMenu();
+        host.Pointer.Tap("Settings-Button");
+        host.Step(3);
+        SettingsMenu menu = host.Get<SettingsMenu>("Menu-Settings");
+        menu.ShowTab(1);
+        host.Step();
+
+        menu.Rebind(Control.Shield);
+        Assert.Equal("Neue Taste für Schild drücken; Esc behält 1.", menu.Message!.Text);
+        Assert.Equal("TASTE DRÜCKEN", menu.KeyCaptions[(int)Control.Shield].Text);
+        host.Keys.Press(Quiver.Platform.Input.Key.Digit2);
+        host.Step(2);
+        Assert.Equal("2 ist schon Leben; wähl eine andere Taste.", menu.Message.Text);
+        Assert.Equal("Schild", host.Get<Label>("Settings-KeyShield").Text);
+    }
 }
