@@ -77,6 +77,34 @@ public sealed class TextFitTests : IDisposable
         Assert.Empty(misfits);
     }
 
+    [DisplayTheory]
+    [MemberData(nameof(Languages))]
+    public void Both_loaded_faces_have_a_glyph_of_their_own_for_every_letter_of_a_table(Language language)
+    {
+        var missing = new List<string>();
+        gl.Run(() =>
+        {
+            foreach (string text in TextTable.TableOf(language).Append(TextTable.NameOf(language)))
+            {
+                foreach (char c in text)
+                {
+                    if (c == '\n') continue;
+                    foreach ((string face, FontBook book) in new[] { ("plain", body!), ("display", display!) })
+                    {
+                        // A letter the atlas lacks is looked up as its fallback glyph, whose code point is not the letter's.
+                        unsafe
+                        {
+                            int index = Raylib_cs.Raylib.GetGlyphIndex(book.Font, c);
+                            if (book.Font.Glyphs[index].Value != c) missing.Add($"{face} '{c}' of \"{text}\"");
+                        }
+                    }
+                }
+            }
+        });
+
+        Assert.Empty(missing);
+    }
+
     private static Label LabelOf(Engine engine, string name)
     {
         foreach (SceneObject o in engine.Objects)
