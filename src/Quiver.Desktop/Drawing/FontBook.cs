@@ -40,7 +40,7 @@ internal sealed unsafe class FontBook : IDisposable
     public Font Font { get; }
 
     /// <summary>Starts rasterising a bundled font on a worker thread; <see cref="Load"/> takes the result.</summary>
-    public static Task<FontRaster?> Prepare(string file = FontFile) => FontRaster.StartAsync(PathOf(file), LoadSize, Codepoints(latin1: file != DisplayFontFile));
+    public static Task<FontRaster?> Prepare(string file = FontFile) => FontRaster.StartAsync(PathOf(file), LoadSize, Codepoints());
 
     /// <summary>Uploads the prepared font, or says so in the log and uses Raylib's small built-in one.</summary>
     public static FontBook Load(DebugLog log, Task<FontRaster?> prepared, string file = FontFile)
@@ -161,21 +161,17 @@ internal sealed unsafe class FontBook : IDisposable
     }
 
     /// <summary>
-    /// Printable ASCII, Latin-1 and the few symbols a game's labels reach for. The display face sets only titles
-    /// and counters, so it leaves Latin-1 out (its accented capitals overflow the line box at load size).
+    /// Printable ASCII, Latin-1 (every letter the game's five languages need: é, ñ, ç, ã, õ, ü, ß, ¿, ¡, « ») and the
+    /// few symbols a game's labels reach for, in both faces: the display face sets the buttons' captions too.
     /// </summary>
     // Bullets, dashes, quotes, arrows and the few symbols the labels use.
     private static readonly int[] Symbols = [0x2022, 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2190, 0x2192, 0x2605, 0x2665, 0x2713, 0x2716, 0x221E];
 
-    private static int[] Codepoints(bool latin1)
+    internal static int[] Codepoints()
     {
         var list = new List<int>(256);
         for (int c = 32; c < 127; c++) list.Add(c);
-        if (latin1)
-        {
-            for (int c = 160; c < 256; c++) list.Add(c);
-        }
-
+        for (int c = 160; c < 256; c++) list.Add(c);
         list.AddRange(Symbols);
         return list.ToArray();
     }

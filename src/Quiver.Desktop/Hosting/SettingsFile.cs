@@ -11,6 +11,6 @@ internal static class SettingsFile
     {
         var store = new JsonFileStore(Path.Combine(folder, ConfigFolder.SettingsFileName), log, GameSettings.Fields, "Settings");
         notSaved = store.Unreadable.Count > 0 ? NotSavedTitle.Unreadable(ConfigFolder.SettingsFileName) : null;
-        return new GameSettings(store, log);
+        return new GameSettings(store, log, UserLanguage.Detect());
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quiver.Game.Scenes.Menu;
 using Quiver.Platform;
+using Quiver.Game.Texts;
 using Quiver.Platform.Rendering;
 using Quiver.Platform.Widgets;
 
@@ -27,7 +28,7 @@ public static class DemoCaption
         SceneObject o = demo.Create(Name);
         o.Add(new WidgetImage { Color = Back, CornerRadius = Size.Y / 2f, Anchor = Vector2.Zero, Offset = Centre, Size = Size, SortOrder = Order });
         SceneObject text = demo.Create(Name + "-Text", o);
-        text.Add(new Label { Text = Text, FontSize = 34f, Color = MenuKit.Cream, Align = TextAlign.Center, Anchor = Vector2.Zero, Offset = Centre, Size = Size - new Vector2(24f, 8f), SortOrder = Order + 1 });
+        text.Add(new Label { Text = TextTable.Get(demo, TextKey.Demo), FontSize = 34f, Color = MenuKit.Cream, Align = TextAlign.Center, Anchor = Vector2.Zero, Offset = Centre, Size = Size - new Vector2(24f, 8f), SortOrder = Order + 1 });
         o.SurviveSceneLoads();
         return o;
     }

@@ -1,4 +1,5 @@
 using Quiver.Game.Advertising;
+using Quiver.Game.Texts;
 using Quiver.Game.Looks;
 using Quiver.Platform;
 using Quiver.Platform.Widgets;
@@ -34,10 +35,10 @@ public sealed class Again : Component
     {
         Manage? m = Manage;
         if (m is null) return;
-        Score!.Text = "Score : " + Flow.Manage.Number(m.Score);
-        KillScore!.Text = "Kill : " + Flow.Manage.Number(m.KillScore);
-        BestScore!.Text = "Best Score : " + Flow.Manage.Number(m.BestScore);
-        BestKillScore!.Text = "Best Kill Score : " + Flow.Manage.Number(m.BestKillScore);
+        Score!.Text = TextTable.Get(Engine, TextKey.ScoreCaption) + Flow.Manage.Number(m.Score);
+        KillScore!.Text = TextTable.Get(Engine, TextKey.KillCaption) + Flow.Manage.Number(m.KillScore);
+        BestScore!.Text = TextTable.Get(Engine, TextKey.BestScoreCaption) + Flow.Manage.Number(m.BestScore);
+        BestKillScore!.Text = TextTable.Get(Engine, TextKey.BestKillCaption) + Flow.Manage.Number(m.BestKillScore);
         Flourish?.Mark(m.Score > bestScoreBefore, m.KillScore > bestKillsBefore);
     }
 

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Quiver.Platform;
+using Quiver.Game.Texts;
 using Quiver.Platform.Audio;
 using Quiver.Platform.Widgets;
 
@@ -113,8 +114,8 @@ public sealed partial class Manage : Component, IFrameTick
 
     public void ShowScores()
     {
-        ShowScore!.Text = "Score : " + Number(Score);
-        ShowKillScore!.Text = "Kill : " + Number(KillScore);
+        ShowScore!.Text = TextTable.Get(Engine, TextKey.ScoreCaption) + Number(Score);
+        ShowKillScore!.Text = TextTable.Get(Engine, TextKey.KillCaption) + Number(KillScore);
         ShowCoins();
     }
 
@@ -122,7 +123,7 @@ public sealed partial class Manage : Component, IFrameTick
     public void ShowCoins()
     {
         // A reward paid after a reload, before the new menu has handed over its label, has no label to show.
-        if (ShowCoin is { Owner.IsAlive: true } label) label.Text = "Coin Score : " + Number(Coin);
+        if (ShowCoin is { Owner.IsAlive: true } label) label.Text = TextTable.Get(Engine, TextKey.CoinCaption) + Number(Coin);
     }
 
     /// <summary>The head-shot call a moment after the strike, on a timer, which allocates nothing.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quiver.Game.Flow;
+using Quiver.Game.Texts;
 using Quiver.Platform;
 using Quiver.Platform.Widgets;
 
@@ -41,14 +42,14 @@ public sealed class RecordsBoard : Component
         KillsText!.Text = Manage.Number(records.Kills);
         HeadShotsText!.Text = Manage.Number(records.HeadShots);
         AccuracyText!.Text = Percent(records.Accuracy);
-        AccuracyDetail!.Text = Manage.Number(records.ArrowsOnArchers) + " of " + Manage.Number(records.ArrowsShot) + " arrows";
+        AccuracyDetail!.Text = Manage.Number(records.ArrowsOnArchers) + TextTable.Get(Engine, TextKey.ArrowsOf) + Manage.Number(records.ArrowsShot) + TextTable.Get(Engine, TextKey.Arrows);
         BestText!.Text = Manage.Number(Math.Max(records.BestScore, progressBest));
 
         IReadOnlyList<int> scores = records.LastScores;
         int top = 0;
         foreach (int s in scores) top = Math.Max(top, s);
         ChartEmpty!.Owner.SetActive(scores.Count == 0);
-        ChartTop!.Text = scores.Count == 0 ? "" : "Best of these: " + Manage.Number(top);
+        ChartTop!.Text = scores.Count == 0 ? "" : TextTable.Get(Engine, TextKey.BestOfThese) + Manage.Number(top);
 
         // The newest run stands at the right end, as a line of results reads.
         int first = Bars.Length - scores.Count;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Content;
+using Quiver.Game.Texts;
 using Quiver.Game.Scenes.Menu;
 using Quiver.Game.Teaching;
 using Quiver.Platform;
@@ -36,7 +37,7 @@ internal static class DragHintRig
         for (int i = 0; i < dots.Length; i++) dots[i] = Build.Sprite(engine, Name + "-Dot", dotsHolder, Vector3.Zero, art.Dot, Layers.Preview);
 
         MenuKit.Panel(engine, Name + "-CaptionBack", shown, CaptionAt, new Vector2(980f, 76f), new Rgba(16, 22, 40, 170), 38f, MenuKit.PanelOrder);
-        Label caption = MenuKit.Text(engine, Name + "-Caption", shown, DragHint.PointerText, CaptionAt, new Vector2(940f, 60f), 44f, MenuKit.Cream, MenuKit.ContentOrder);
+        Label caption = MenuKit.Text(engine, Name + "-Caption", shown, TextTable.Get(engine, TextKey.HintPointer), CaptionAt, new Vector2(940f, 60f), 44f, MenuKit.Cream, MenuKit.ContentOrder);
 
         SceneObject keys = engine.Create(Name + "-Keys", shown);
         WidgetImage space = Cap(engine, keys, "Space", new Vector2(700f, 500f), new Vector2(256f, 96f), art.KeyWide, "SPACE");

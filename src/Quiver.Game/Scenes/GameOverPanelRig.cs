@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Content;
+using Quiver.Game.Texts;
 using Quiver.Game.Flow;
 using Quiver.Game.Looks;
 using Quiver.Game.Scenes.Menu;
@@ -29,7 +30,7 @@ internal static class GameOverPanelRig
         var again = new Again();
 
         built.Board("GameOver-Board", new Vector2(800f, 660f));
-        built.Title("GameOver-Title", "GAME OVER", new Vector2(960f, 322f), new Vector2(640f, 110f), 96f);
+        built.Title("GameOver-Title", TextKey.GameOver, new Vector2(960f, 322f), new Vector2(640f, 110f), 96f);
         again.Score = MenuKit.Text(engine, "GameOver-Score", content, "", new Vector2(960f, 426f), new Vector2(600f, 64f), 52f, Rgba.White, MenuKit.ContentOrder);
         again.KillScore = MenuKit.Text(engine, "GameOver-Kills", content, "", new Vector2(960f, 490f), new Vector2(600f, 64f), 52f, Rgba.White, MenuKit.ContentOrder);
         MenuKit.Panel(engine, "GameOver-Rule", content, new Vector2(960f, 540f), new Vector2(520f, 6f), Rule, 3f, MenuKit.ContentOrder);
@@ -37,14 +38,14 @@ internal static class GameOverPanelRig
         again.BestKillScore = MenuKit.Text(engine, "GameOver-BestKills", content, "", new Vector2(960f, 644f), new Vector2(600f, 56f), 44f, MenuKit.Gold, MenuKit.ContentOrder);
 
         SceneObject replay = MenuKit.Button(engine, "Again-Button", content, new Vector2(960f, 766f), new Vector2(460f, 138f), art.ButtonPlay, again.AgainButton);
-        MenuKit.IconCaption(engine, replay, art.IconPlay, 80f, "PLAY AGAIN", 290f, new Vector2(960f, 760f), 56f);
+        MenuKit.IconCaption(engine, replay, art.IconPlay, 80f, TextKey.PlayAgain, 290f, new Vector2(960f, 760f), 56f);
 
         again.Flourish = Flourish(engine, built.Panel, [again.Score.Offset.Y, again.KillScore.Offset.Y]);
         return built.Pops(PopState, playOnActivate: true, again, again.Flourish);
     }
 
     /// <summary>
-    /// A "NEW BEST" tag beside the score and beside the kills, with their sparks. They sit on the panel outside
+    /// A TextKey.NewBest tag beside the score and beside the kills, with their sparks. They sit on the panel outside
     /// its popping content: they show only after the pop, and stay where they are put.
     /// </summary>
     private static NewBestMark Flourish(Engine engine, SceneObject panel, float[] rows)
@@ -64,7 +65,7 @@ internal static class GameOverPanelRig
             }
 
             tags[i] = MenuKit.Panel(engine, name, panel, at, new Vector2(164f, 50f), TagColor, 25f, MenuKit.ContentOrder + 5).Owner;
-            Label text = MenuKit.Text(engine, name + "-Text", tags[i], "NEW BEST", at, new Vector2(146f, 40f), 30f, Rgba.White, MenuKit.ContentOrder + 6);
+            Label text = MenuKit.Text(engine, name + "-Text", tags[i], TextKey.NewBest, at, new Vector2(146f, 40f), 30f, Rgba.White, MenuKit.ContentOrder + 6);
             text.Face = TextFace.Display;
             MenuKit.Pops(tags[i], 0.2f).Require<PopIn>().Centre = at;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Content;
+using Quiver.Game.Texts;
 using Quiver.Game.Pausing;
 using Quiver.Game.PowerUps;
 using Quiver.Game.Scenes.Menu;
@@ -33,15 +34,15 @@ internal static class PausePanelRig
 
         var pause = new PauseMenu { Items = items };
         built.Board("Pause-Board", new Vector2(700f, 640f));
-        built.Title("Pause-Title", "PAUSED", new Vector2(960f, 318f), new Vector2(560f, 110f), 96f);
+        built.Title("Pause-Title", TextKey.Paused, new Vector2(960f, 318f), new Vector2(560f, 110f), 96f);
 
         SceneObject resume = MenuKit.Button(engine, "Resume-Button", page, new Vector2(960f, 470f), new Vector2(460f, 136f), art.ButtonPlay, pause.Resume, Key.Escape);
         resume.Add(new BoundShortcut { Button = resume.Require<Button>(), Control = Control.Pause });
-        MenuKit.IconCaption(engine, resume, art.IconPlay, 80f, "RESUME", 230f, new Vector2(960f, 464f), 62f);
+        MenuKit.IconCaption(engine, resume, art.IconPlay, 80f, TextKey.Resume, 230f, new Vector2(960f, 464f), 62f);
         SceneObject settings = MenuKit.Button(engine, "Settings-Button", page, new Vector2(960f, 620f), new Vector2(400f, 112f), art.ButtonBlue, pause.ShowSettings);
-        MenuKit.IconCaption(engine, settings, art.IconSettings, 64f, "SETTINGS", 220f, new Vector2(960f, 616f), 48f);
+        MenuKit.IconCaption(engine, settings, art.IconSettings, 64f, TextKey.Settings, 220f, new Vector2(960f, 616f), 48f);
         SceneObject quit = MenuKit.Button(engine, "Quit-Button", page, new Vector2(960f, 750f), new Vector2(400f, 112f), art.ButtonBlue, pause.Quit);
-        MenuKit.IconCaption(engine, quit, art.IconHome, 64f, "QUIT TO MENU", 250f, new Vector2(960f, 746f), 42f);
+        MenuKit.IconCaption(engine, quit, art.IconHome, 64f, TextKey.QuitToMenu, 250f, new Vector2(960f, 746f), 42f);
 
         pause.Page = page;
         pause.SettingsPage = SettingsPage.Create(engine, built.Panel, "Pause-Settings", pause.CloseSettings);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Archery;
+using Quiver.Game.Texts;
 using Quiver.Game.Content;
 using Quiver.Game.Flow;
 using Quiver.Game.Looks;
@@ -46,9 +47,9 @@ public static class PlayScene
         Scenes.Build.Audio(engine, "NewBest-Audio", sounds.NewBest, volume: 0.8f);
 
         SceneObject board = ScoreBoard.Create(engine);
-        Label score = ScoreBoard.Row(engine, board, 0, "ScoreLabel", "Score : 0", art.IconScore);
-        Label kill = ScoreBoard.Row(engine, board, 1, "KillLabel", "Kill : 0", art.IconKills);
-        Label coin = ScoreBoard.Row(engine, board, 2, "CoinLabel", "Coin Score : 0", art.IconCoin);
+        Label score = ScoreBoard.Row(engine, board, 0, "ScoreLabel", TextTable.Get(engine, TextKey.ScoreCaption) + "0", art.IconScore);
+        Label kill = ScoreBoard.Row(engine, board, 1, "KillLabel", TextTable.Get(engine, TextKey.KillCaption) + "0", art.IconKills);
+        Label coin = ScoreBoard.Row(engine, board, 2, "CoinLabel", TextTable.Get(engine, TextKey.CoinCaption) + "0", art.IconCoin);
         HudCoins(engine, board, coin, coinIn);
         ScoreBoard.LifeRow(engine, board, 3);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Content;
+using Quiver.Game.Texts;
 using Quiver.Game.Flow;
 using Quiver.Game.Scenes.Menu;
 using Quiver.Platform;
@@ -26,11 +27,11 @@ internal static class RevivePanelRig
         var revive = new ReviveManager { gameover_panel = gameOverPanel };
 
         built.Board("Revive-Board", new Vector2(760f, 580f));
-        built.Title("Revive-Title", "REVIVE?", new Vector2(960f, 352f), new Vector2(600f, 110f), 92f);
-        MenuKit.Text(engine, "Revive-Hint", content, "Watch a video to stand up with full life", new Vector2(960f, 438f), new Vector2(640f, 48f), 34f, MenuKit.Cream, MenuKit.ContentOrder);
+        built.Title("Revive-Title", TextKey.ReviveTitle, new Vector2(960f, 352f), new Vector2(600f, 110f), 92f);
+        MenuKit.Text(engine, "Revive-Hint", content, TextKey.ReviveHint, new Vector2(960f, 438f), new Vector2(640f, 48f), 34f, MenuKit.Cream, MenuKit.ContentOrder);
 
         SceneObject video = MenuKit.Button(engine, "ReviveVideo-Button", content, new Vector2(960f, 556f), new Vector2(460f, 136f), art.ButtonGreen, revive.ShowVideo);
-        MenuKit.IconCaption(engine, video, art.IconVideo, 84f, "WATCH", 200f, new Vector2(960f, 550f), 62f);
+        MenuKit.IconCaption(engine, video, art.IconVideo, 84f, TextKey.Watch, 200f, new Vector2(960f, 550f), 62f);
 
         MenuKit.Panel(engine, "Revive-TimeBack", content, new Vector2(960f, 656f), new Vector2(460f, 26f), TimeBack, 13f, MenuKit.ContentOrder);
         revive.RewardVideo_img = MenuKit.Panel(engine, "Revive-Time", content, new Vector2(960f, 656f), new Vector2(448f, 16f), TimeFill, 8f, MenuKit.ButtonOrder);
@@ -38,7 +39,7 @@ internal static class RevivePanelRig
         revive.RewardVideo_img.Offset = new Vector2(960f - 224f, 656f);
 
         SceneObject close = MenuKit.Button(engine, "ReviveClose-Button", content, new Vector2(960f, 742f), new Vector2(300f, 92f), art.ButtonBlue, revive.CloseRewardPanel);
-        MenuKit.Text(engine, "ReviveClose-Caption", close, "NO THANKS", new Vector2(960f, 738f), new Vector2(260f, 56f), 42f, Rgba.White, MenuKit.ButtonFaceOrder);
+        MenuKit.Text(engine, "ReviveClose-Caption", close, TextKey.NoThanks, new Vector2(960f, 738f), new Vector2(260f, 56f), 42f, Rgba.White, MenuKit.ButtonFaceOrder);
 
         // The revive manager plays the pop itself each time it offers the revive.
         return built.Pops(PopState, playOnActivate: false, revive, new ReviveCountdown());

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Advertising;
+using Quiver.Game.Texts;
 using Quiver.Game.Content;
 using Quiver.Game.Flow;
 using Quiver.Game.Scenes.Templates;
@@ -39,7 +40,7 @@ public static class StartScene
         title.Face = TextFace.Display;
         title.Color = new Platform.Rendering.Rgba(255, 248, 228);
         title.Outline = new Platform.Rendering.Rgba(58, 32, 14);
-        Label tagline = Scenes.Build.Label(engine, "Tagline", "Draw. Aim. Loose.", new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), 54f, TextAlign.Center);
+        Label tagline = Scenes.Build.Label(engine, "Tagline", TextTable.Get(engine, TextKey.Tagline), new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), 54f, TextAlign.Center);
         tagline.Face = TextFace.Display;
         tagline.Color = new Platform.Rendering.Rgba(255, 214, 92);
         tagline.Outline = new Platform.Rendering.Rgba(58, 32, 14);

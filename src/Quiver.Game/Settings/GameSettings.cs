@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quiver.Game.Texts;
 using Quiver.Platform.Audio;
 using Quiver.Platform.Input;
 using Quiver.Platform.Services;
@@ -24,6 +25,7 @@ public sealed class GameSettings
     public const string ReduceFlashesKey = "ReduceFlashes";
     public const string TextSizeKey = "TextSize";
     public const string FrameRateKey = "FrameRate";
+    public const string LanguageKey = "Language";
 
     /// <summary>Volumes are whole percentages; the settings page moves them in steps of ten.</summary>
     public const int MaxVolume = 100;
@@ -54,7 +56,8 @@ public sealed class GameSettings
     private readonly IPersistentStore store;
     private readonly Key[] bindings = new Key[KeyBindings.Count];
 
-    public GameSettings(IPersistentStore store, DebugLog? log = null)
+    /// <param name="system">The system's language, taken until the player chooses one; English when not given.</param>
+    public GameSettings(IPersistentStore store, DebugLog? log = null, Language system = Language.English)
     {
         this.store = store;
         bool repaired = false;
@@ -65,6 +68,7 @@ public sealed class GameSettings
         Window = ReadWindow(log, ref repaired);
         ReduceFlashes = Read(ReduceFlashesKey, 0, 0, 1, log, ref repaired) == 1;
         TextSize = (TextSize)Read(TextSizeKey, 0, 0, 1, log, ref repaired);
+        Language = ReadLanguage(system, log, ref repaired);
         ReadBindings(log, ref repaired);
         FrameRate = Read(FrameRateKey, 0, 0, MaxFrameRate, log, ref repaired);
         if (FrameRate is > 0 and < MinFrameRate) FrameRate = Read(FrameRateKey, 0, MinFrameRate, MaxFrameRate, log, ref repaired);
@@ -99,6 +103,9 @@ public sealed class GameSettings
     /// <summary>The window's frame-rate cap for laptops; 0, the default, follows the display.</summary>
     public int FrameRate { get; private set; }
 
+    /// <summary>The language of every text the player reads.</summary>
+    public Language Language { get; private set; }
+
     public string? Location => store.Location;
 
     /// <summary>Raised after every change the player makes, so that the window and the sound follow it.</summary>
@@ -115,6 +122,14 @@ public sealed class GameSettings
     public void SetReduceFlashes(bool on) => Save(ReduceFlashesKey, (ReduceFlashes = on) ? 1 : 0);
 
     public void SetTextSize(TextSize size) => Save(TextSizeKey, (int)(TextSize = size));
+
+    public void SetLanguage(Language language)
+    {
+        Language = language;
+        store.SetText(LanguageKey, TextTable.Code(language));
+        store.Commit();
+        Changed?.Invoke();
+    }
 
     /// <summary>The key that <paramref name="control"/> is on.</summary>
     public Key KeyOf(Control control) => bindings[(int)control];
@@ -213,6 +228,17 @@ public sealed class GameSettings
         return fallback;
     }
 
+    private Language ReadLanguage(Language system, DebugLog? log, ref bool repaired)
+    {
+        if (!store.HasKey(LanguageKey)) return system;
+        string? code = store.GetText(LanguageKey);
+        if (TextTable.FromCode(code) is Language chosen) return chosen;
+        log?.Write($"Setting {LanguageKey} was \"{code}\", not a language the game speaks; it follows the system's again.");
+        store.DeleteKey(LanguageKey);
+        repaired = true;
+        return system;
+    }
+
     private void ReadBindings(DebugLog? log, ref bool repaired)
     {
         for (int i = 0; i < bindings.Length; i++)
@@ -256,6 +282,7 @@ public sealed class GameSettings
     {
         var fields = new List<DocumentField>();
         foreach (string key in Keys) fields.Add(new DocumentField(key));
+        fields.Add(new DocumentField(LanguageKey, IsText: true));
         for (int i = 0; i < KeyBindings.Count; i++) fields.Add(new DocumentField(KeyBindings.StoreKey((Control)i), IsText: true));
         return fields.ToArray();
     }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Quiver.Game.Texts;
 using Quiver.Platform.Input;
 
 namespace Quiver.Game.Settings;
@@ -15,6 +17,9 @@ public static class GamepadNames
     };
 
     /// <summary>What the pad does, for the controls page.</summary>
-    public static string Summary =>
-        $"Gamepad: {Show(GamepadButtons.South)} draws or presses \u00b7 {Show(GamepadButtons.DpadUp)} moves the ring \u00b7 {Show(GamepadButtons.East)} drops it \u00b7 stick aims";
+    public static string Summary => SummaryIn(TextTable.Get(Language.English, TextKey.GamepadSummary));
+
+    /// <summary>A language's summary with the buttons' names put in.</summary>
+    public static string SummaryIn(string sentence) =>
+        string.Format(CultureInfo.InvariantCulture, sentence, Show(GamepadButtons.South), Show(GamepadButtons.DpadUp), Show(GamepadButtons.East));
 }

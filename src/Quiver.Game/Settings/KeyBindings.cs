@@ -1,3 +1,4 @@
+using Quiver.Game.Texts;
 using Quiver.Platform.Input;
 
 namespace Quiver.Game.Settings;
@@ -33,6 +34,17 @@ public static class KeyBindings
         Key.Left or Key.Right or Key.Up or Key.Down => "The arrow keys aim the bow and move the ring; choose another key.",
         Key.F3 => "F3 shows the frame figures; choose another key.",
         Key.Escape when control != Control.Pause => "Esc is Back on every page; only Pause may share it.",
+        _ => null,
+    };
+
+    /// <summary>The same refusal as <see cref="Forbidden"/>, as the language tables word it.</summary>
+    public static TextKey? ForbiddenText(Control control, Key key) => key switch
+    {
+        Key.Enter => TextKey.ForbidEnter,
+        Key.Tab or Key.Shift => TextKey.ForbidTab,
+        Key.Left or Key.Right or Key.Up or Key.Down => TextKey.ForbidArrows,
+        Key.F3 => TextKey.ForbidF3,
+        Key.Escape when control != Control.Pause => TextKey.ForbidEsc,
         _ => null,
     };
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Quiver.Game.Texts;
 using Quiver.Platform;
 using Quiver.Platform.Input;
 using Quiver.Platform.Rendering;
@@ -21,6 +23,7 @@ public sealed class SettingsMenu : Component
     public Label? TrueFlightCaption;
     public Label? ReduceFlashesCaption;
     public Label? TextSizeCaption;
+    public Label? LanguageCaption;
     public WidgetImage? FullscreenFace;
     public WidgetImage? TrueFlightFace;
     public WidgetImage? ReduceFlashesFace;
@@ -35,6 +38,9 @@ public sealed class SettingsMenu : Component
 
     /// <summary>Each control's key button caption, by <see cref="Control"/>.</summary>
     public Label[] KeyCaptions = Array.Empty<Label>();
+
+    /// <summary>What the gamepad's buttons do, in words.</summary>
+    public Label? GamepadLine;
 
     /// <summary>What the last key press on the controls tab did, or what the page waits for.</summary>
     public Label? Message;
@@ -72,6 +78,9 @@ public sealed class SettingsMenu : Component
 
     public void ToggleTextSize() => settings!.SetTextSize(settings.TextSize == TextSize.Normal ? TextSize.Large : TextSize.Normal);
 
+    /// <summary>The next language of the list, round to the first.</summary>
+    public void NextLanguage() => settings!.SetLanguage(TextTable.All[((int)settings.Language + 1) % TextTable.All.Count]);
+
     public void ShowTab(int index)
     {
         StopWaiting();
@@ -98,17 +107,15 @@ public sealed class SettingsMenu : Component
 
         waiting = control;
         Engine.Widgets.KeyCapture = take;
-        KeyCaptions[(int)control].Text = Waiting;
-        Message!.Text = control == Control.Pause
-            ? $"Press the new key for {KeyBindings.Name(control)}."
-            : $"Press the new key for {KeyBindings.Name(control)}; Esc keeps {KeyNames.Show(settings!.KeyOf(control))}.";
+        KeyCaptions[(int)control].Text = Word(TextKey.PressAKey);
+        Message!.Text = Say(control == Control.Pause ? TextKey.PressNewKey : TextKey.PressNewKeyEsc, control, settings!.KeyOf(control));
     }
 
     public void ResetControls()
     {
         StopWaiting();
         settings!.ResetControls();
-        Message!.Text = "Every control is back on its first key.";
+        Message!.Text = Word(TextKey.ControlsReset);
     }
 
     public void Close()
@@ -150,12 +157,21 @@ public sealed class SettingsMenu : Component
         // Esc (or the pad's B) gives up, except for Pause, which may have Esc.
         if (key is null || (key == Key.Escape && control != Control.Pause))
         {
-            Message!.Text = $"{KeyBindings.Name(control)} stays on {KeyNames.Show(settings!.KeyOf(control))}.";
+            Message!.Text = Say(TextKey.StaysOn, control, settings!.KeyOf(control));
             return;
         }
 
-        string? refused = settings!.Rebind(control, key.Value);
-        Message!.Text = refused ?? $"{KeyBindings.Name(control)} is now on {KeyNames.Show(key.Value)}.";
+        Control? holder = settings!.ControlOn(key.Value);
+        if (settings.Rebind(control, key.Value) is null)
+        {
+            Message!.Text = Say(TextKey.NowOn, control, key.Value);
+            return;
+        }
+
+        // The store says why in English for the log; the page says it in the player's language.
+        Message!.Text = KeyBindings.ForbiddenText(control, key.Value) is TextKey forbidden
+            ? Word(forbidden)
+            : string.Format(CultureInfo.InvariantCulture, Word(TextKey.KeyTaken), KeyNames.Show(key.Value), Word(NameOf(holder!.Value)));
     }
 
     private void StopWaiting()
@@ -174,7 +190,9 @@ public sealed class SettingsMenu : Component
         Show(FullscreenCaption!, FullscreenFace!, s.Fullscreen);
         Show(TrueFlightCaption!, TrueFlightFace!, s.TrueFlight);
         if (ReduceFlashesCaption is not null) Show(ReduceFlashesCaption, ReduceFlashesFace!, s.ReduceFlashes);
-        if (TextSizeCaption is not null) TextSizeCaption.Text = s.TextSize == TextSize.Large ? "LARGE" : "NORMAL";
+        if (TextSizeCaption is not null) TextSizeCaption.Text = Word(s.TextSize == TextSize.Large ? TextKey.Large : TextKey.Normal);
+        if (GamepadLine is not null) GamepadLine.Text = GamepadNames.SummaryIn(Word(TextKey.GamepadSummary));
+        if (LanguageCaption is not null) LanguageCaption.Text = TextTable.NameOf(s.Language);
         for (int i = 0; i < KeyCaptions.Length; i++)
         {
             if (waiting != (Control)i) KeyCaptions[i].Text = KeyNames.Show(s.KeyOf((Control)i));
@@ -183,9 +201,17 @@ public sealed class SettingsMenu : Component
         FrameRateFace!.Sprite = s.FrameRate > 0 ? OnFace : OffFace;
     }
 
+    /// <summary>A sentence of the controls tab about <paramref name="control"/> and <paramref name="key"/>.</summary>
+    private string Say(TextKey sentence, Control control, Key key) =>
+        string.Format(CultureInfo.InvariantCulture, Word(sentence), Word(NameOf(control)), KeyNames.Show(key));
+
+    public static TextKey NameOf(Control control) => TextKey.ControlDraw + (int)control;
+
+    private string Word(TextKey key) => TextTable.Get(settings!.Language, key);
+
     private void Show(Label caption, WidgetImage face, bool on)
     {
-        caption.Text = on ? "ON" : "OFF";
+        caption.Text = Word(on ? TextKey.On : TextKey.Off);
         face.Sprite = on ? OnFace : OffFace;
     }
 }

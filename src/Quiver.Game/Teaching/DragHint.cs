@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Archery;
+using Quiver.Game.Texts;
 using Quiver.Game.Autoplay;
 using Quiver.Game.Flow;
 using Quiver.Game.Records;
@@ -191,7 +192,7 @@ public sealed class DragHint : Component, IFrameTick
         Ring!.Enabled = kind == HintInput.Pointer;
         Keys!.SetActive(kind == HintInput.Keys);
         Pad!.SetActive(kind == HintInput.Gamepad);
-        Caption!.Text = kind switch { HintInput.Keys => KeysText, HintInput.Gamepad => GamepadText, _ => PointerText };
+        Caption!.Text = TextTable.Get(Engine, kind switch { HintInput.Keys => TextKey.HintKeys, HintInput.Gamepad => TextKey.HintGamepad, _ => TextKey.HintPointer });
     }
 
     /// <summary>The drag that really reaches the first standing archer, from the bow arm's shoulder (where a key drag begins too).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Archery;
+using Quiver.Game.Texts;
 using Quiver.Game.Content;
 using Quiver.Game.Records;
 using Quiver.Platform;
@@ -31,11 +32,11 @@ internal static class HowToPlayPage
     {
         GameArt art = GameArt.Instance;
         SceneObject page = MenuKit.Pops(engine.Create(PageName, root));
-        MenuKit.Title(engine, "HowToPlay-Title", page, "HOW TO PLAY", new Vector2(960f, 182f), new Vector2(900f, 110f), 96f);
-        Drag(engine, Tile(engine, page, 0, "Drag", "DRAG & LOOSE"), TileLeft(0));
-        Zones(engine, Tile(engine, page, 1, "Zones", "WHERE IT HITS"), TileLeft(1));
-        Coins(engine, Tile(engine, page, 2, "Coins", "COINS & ITEMS"), TileLeft(2));
-        Revive(engine, Tile(engine, page, 3, "Revive", "REVIVE"), TileLeft(3));
+        MenuKit.Title(engine, "HowToPlay-Title", page, TextKey.HowTitle, new Vector2(960f, 182f), new Vector2(900f, 110f), 96f);
+        Drag(engine, Tile(engine, page, 0, "Drag", TextKey.HowDragTitle), TileLeft(0));
+        Zones(engine, Tile(engine, page, 1, "Zones", TextKey.HowZonesTitle), TileLeft(1));
+        Coins(engine, Tile(engine, page, 2, "Coins", TextKey.HowCoinsTitle), TileLeft(2));
+        Revive(engine, Tile(engine, page, 3, "Revive", TextKey.HowReviveTitle), TileLeft(3));
 
         MenuKit.BackButton(engine, BackName, page, menuPage);
         page.SetActive(false);
@@ -54,7 +55,7 @@ internal static class HowToPlayPage
 
     private static float TileLeft(int slot) => 960f + (slot - 1.5f) * 440f - TileSize.X / 2f;
 
-    private static SceneObject Tile(Engine engine, SceneObject page, int slot, string name, string caption)
+    private static SceneObject Tile(Engine engine, SceneObject page, int slot, string name, TextKey caption)
     {
         var centre = new Vector2(TileLeft(slot) + TileSize.X / 2f, TileTop + TileSize.Y / 2f);
         SceneObject tile = MenuKit.Panel(engine, "HowToPlay-" + name, page, centre, TileSize, RecordsPalette.Tile, 26f, MenuKit.PanelOrder).Owner;
@@ -88,7 +89,7 @@ internal static class HowToPlayPage
 
         Figure(engine, tile, "Drag-Hand", art.Hand, shoulder + Canvas(pull, k), k * 1.2f, 5);
         Lines(engine, tile, "Drag", x0, TileTop + 430f,
-            "Press, drag toward the target,", "and let go. A longer pull", "shoots harder.", "Keys: hold Space, aim with arrows", "Pad: hold A, aim with the stick");
+            TextKey.HowDrag1, TextKey.HowDrag2, TextKey.HowDrag3, TextKey.HowDrag4, TextKey.HowDrag5);
     }
 
     private static void Zones(Engine engine, SceneObject tile, float x0)
@@ -102,21 +103,21 @@ internal static class HowToPlayPage
         Figure(engine, tile, "Zones-Body", art.EnemyBody1, feet, k, 1);
         Figure(engine, tile, "Zones-Head", art.EnemyHead1, feet + Canvas(GameArt.EnemyNeck, k), k, 2);
 
-        Zone(engine, tile, "Head", x0, feet.Y - 1.37f * k, "HEAD", "75 - 101");
-        Zone(engine, tile, "Body", x0, feet.Y - 0.85f * k, "BODY", "40 - 50");
-        Zone(engine, tile, "Legs", x0, feet.Y - 0.29f * k, "LEGS", "20 - 30");
+        Zone(engine, tile, "Head", x0, feet.Y - 1.37f * k, TextKey.HowHead, "75 - 101");
+        Zone(engine, tile, "Body", x0, feet.Y - 0.85f * k, TextKey.HowBody, "40 - 50");
+        Zone(engine, tile, "Legs", x0, feet.Y - 0.29f * k, TextKey.HowLegs, "20 - 30");
         Lines(engine, tile, "Zones", x0, TileTop + 410f,
-            "An archer has 100 life: a head", "shot fells most at once.", "Struck yourself, you lose", "70 head, 50 body, 35 legs", "of your 100.");
+            TextKey.HowZones1, TextKey.HowZones2, TextKey.HowZones3, TextKey.HowZones4, TextKey.HowZones5);
     }
 
     private static void Coins(Engine engine, SceneObject tile, float x0)
     {
         GameArt art = GameArt.Instance;
         MenuKit.Image(engine, "HowToPlay-Coins-Coin", tile, new Vector2(x0 + 70f, TileTop + 130f), new Vector2(72f, 72f), art.IconCoin, MenuKit.ContentOrder);
-        Left(engine, tile, "HowToPlay-Coins-Kill", "+1 coin, +25 score", "for each archer felled", x0 + 120f, TileTop + 130f);
-        (Sprite Icon, string Name, string Price)[] items =
+        Left(engine, tile, "HowToPlay-Coins-Kill", TextKey.HowKill, TextKey.HowKillMore, x0 + 120f, TileTop + 130f);
+        (Sprite Icon, TextKey Name, string Price)[] items =
         [
-            (art.IconShield, "Shield", "10"), (art.IconLife, "Life", "20"), (art.IconIntense, "Volley", "20"), (art.IconThree, "Triple", "10"),
+            (art.IconShield, TextKey.HowShield, "10"), (art.IconLife, TextKey.HowLife, "20"), (art.IconIntense, TextKey.HowVolley, "20"), (art.IconThree, TextKey.HowTriple, "10"),
         ];
         for (int i = 0; i < items.Length; i++)
         {
@@ -130,7 +131,7 @@ internal static class HowToPlayPage
             MenuKit.Text(engine, "HowToPlay-Item" + (i + 1) + "-Price", tile, items[i].Price, new Vector2(x0 + 372f, y), new Vector2(50f, 40f), 30f, MenuKit.Ink, MenuKit.ContentOrder, shadow: false);
         }
 
-        Lines(engine, tile, "Coins", x0, TileTop + 545f, "Buy five at a time in the shop;", "in a run press 1 to 4 to use them.");
+        Lines(engine, tile, "Coins", x0, TileTop + 545f, TextKey.HowCoins1, TextKey.HowCoins2);
     }
 
     private static void Revive(Engine engine, SceneObject tile, float x0)
@@ -142,7 +143,7 @@ internal static class HowToPlayPage
         MenuKit.Text(engine, "HowToPlay-Revive-Then", tile, ">", new Vector2(cx, TileTop + 300f), new Vector2(40f, 60f), 52f, Soft, MenuKit.ContentOrder, shadow: false);
         MenuKit.Image(engine, "HowToPlay-Revive-Life", tile, new Vector2(cx + 70f, TileTop + 300f), new Vector2(96f, 96f), art.IconLife, MenuKit.ContentOrder);
         Lines(engine, tile, "Revive", x0, TileTop + 410f,
-            "Fallen? Watch a video to", "stand again with full life,", "once a run. Otherwise the", "run ends: your best score", "and kills are kept.");
+            TextKey.HowRevive1, TextKey.HowRevive2, TextKey.HowRevive3, TextKey.HowRevive4, TextKey.HowRevive5);
     }
 
     /// <summary>A zone's band of colour across the figure, from <paramref name="from"/> to <paramref name="to"/> units over its feet.</summary>
@@ -152,21 +153,21 @@ internal static class HowToPlayPage
         MenuKit.Panel(engine, "HowToPlay-Band-" + name, tile, new Vector2(feet.X + 95f, (top + bottom) / 2f), new Vector2(330f, bottom - top - 4f), color, 10f, MenuKit.ContentOrder);
     }
 
-    private static void Zone(Engine engine, SceneObject tile, string name, float x0, float y, string caption, string damage)
+    private static void Zone(Engine engine, SceneObject tile, string name, float x0, float y, TextKey caption, string damage)
     {
         Label c = MenuKit.Text(engine, "HowToPlay-Zone-" + name, tile, caption, new Vector2(x0 + 300f, y - 16f), new Vector2(160f, 36f), 32f, MenuKit.Ink, MenuKit.ContentOrder + 2, shadow: false);
         c.Face = TextFace.Display;
         MenuKit.Text(engine, "HowToPlay-Zone-" + name + "-Damage", tile, damage, new Vector2(x0 + 300f, y + 18f), new Vector2(160f, 30f), 26f, Soft, MenuKit.ContentOrder + 2, shadow: false);
     }
 
-    private static void Left(Engine engine, SceneObject tile, string name, string first, string second, float left, float y)
+    private static void Left(Engine engine, SceneObject tile, string name, TextKey first, TextKey second, float left, float y)
     {
         MenuKit.Text(engine, name, tile, first, new Vector2(left + 135f, y - 16f), new Vector2(270f, 34f), 28f, MenuKit.Ink, MenuKit.ContentOrder, TextAlign.Left, shadow: false);
         MenuKit.Text(engine, name + "-More", tile, second, new Vector2(left + 135f, y + 18f), new Vector2(270f, 30f), 22f, Soft, MenuKit.ContentOrder, TextAlign.Left, shadow: false);
     }
 
     /// <summary>A few short lines under a tile's picture.</summary>
-    private static void Lines(Engine engine, SceneObject tile, string name, float x0, float top, params string[] lines)
+    private static void Lines(Engine engine, SceneObject tile, string name, float x0, float top, params TextKey[] lines)
     {
         for (int i = 0; i < lines.Length; i++)
         {

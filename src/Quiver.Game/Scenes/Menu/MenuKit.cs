@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Content;
+using Quiver.Game.Texts;
 using Quiver.Platform;
 using Quiver.Platform.Input;
 using Quiver.Platform.Rendering;
@@ -37,6 +38,23 @@ internal static class MenuKit
         bool onBadge = parent.Get<WidgetImage>() is { } image && image.Sprite == GameArt.Instance.Badge;
         TextFace face = onBadge || parent.Get<Button>() is not null ? TextFace.Display : TextFace.Body;
         return engine.Create(name, parent).Add(Placed(new Label { Text = text, FontSize = fontSize, Color = color, Align = align, Shadow = shadow, Face = face }, centre, size, order));
+    }
+
+    /// <summary>Text from the language tables, kept in the player's language.</summary>
+    public static Label Text(Engine engine, string name, SceneObject parent, TextKey text, Vector2 centre, Vector2 size, float fontSize, Rgba color, int order, TextAlign align = TextAlign.Center, bool shadow = true) =>
+        Translate(Text(engine, name, parent, TextTable.Get(engine, text), centre, size, fontSize, color, order, align, shadow), text);
+
+    public static Label Title(Engine engine, string name, SceneObject parent, TextKey text, Vector2 centre, Vector2 size, float fontSize) =>
+        Translate(Title(engine, name, parent, TextTable.Get(engine, text), centre, size, fontSize), text);
+
+    public static Label IconCaption(Engine engine, SceneObject button, Sprite icon, float iconSize, TextKey caption, float captionWidth, Vector2 centre, float fontSize) =>
+        Translate(IconCaption(engine, button, icon, iconSize, TextTable.Get(engine, caption), captionWidth, centre, fontSize), caption);
+
+    /// <summary>Keeps <paramref name="label"/> showing <paramref name="key"/> in the player's language.</summary>
+    public static Label Translate(Label label, TextKey key)
+    {
+        label.Owner.Add(new Translated { Key = key });
+        return label;
     }
 
     /// <summary>A page's or panel's title: gold in the display face with a dark outline, as on the splash.</summary>
@@ -80,7 +98,7 @@ internal static class MenuKit
             page.SetActive(false);
             returnTo.SetActive(true);
         }, Key.Escape);
-        Text(engine, name + "-Caption", back, "BACK", new Vector2(960f, 976f), new Vector2(240f, 60f), 50f, Rgba.White, ButtonFaceOrder);
+        Text(engine, name + "-Caption", back, TextKey.Back, new Vector2(960f, 976f), new Vector2(240f, 60f), 50f, Rgba.White, ButtonFaceOrder);
         return back;
     }
 

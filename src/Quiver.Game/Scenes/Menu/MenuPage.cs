@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Content;
+using Quiver.Game.Texts;
 using Quiver.Game.Flow;
 using Quiver.Platform;
 using Quiver.Platform.Input;
@@ -11,7 +12,7 @@ namespace Quiver.Game.Scenes.Menu;
 /// <summary>The first page: the title, Play (also on Enter), the shop, the records and the reward video for coins.</summary>
 internal static class MenuPage
 {
-    /// <summary>Where "Press Enter to play" sits: on the dirt, just below the grass.</summary>
+    /// <summary>Where TextKey.PressEnter sits: on the dirt, just below the grass.</summary>
     private static readonly Vector2 HintAt = new(960f, 930f);
 
     private static readonly Rgba HintPlate = new(16, 20, 36, 215);
@@ -24,16 +25,21 @@ internal static class MenuPage
 
         Label title = MenuKit.Title(engine, "Menu-Title", page, "QUIVER", new Vector2(960f, 290f), new Vector2(1200f, 220f), 190f);
         title.ShrinkToFit = false;
-        MenuKit.Text(engine, "Menu-Tagline", page, "Draw. Aim. Loose.", new Vector2(960f, 410f), new Vector2(900f, 64f), 50f, MenuKit.Cream, MenuKit.ContentOrder);
+        MenuKit.Text(engine, "Menu-Tagline", page, TextKey.Tagline, new Vector2(960f, 410f), new Vector2(900f, 64f), 50f, MenuKit.Cream, MenuKit.ContentOrder);
 
         SceneObject play = MenuKit.Button(engine, "Play-Button", page, new Vector2(960f, 580f), new Vector2(560f, 168f), art.ButtonPlay, menu.PlayButton, Key.Enter);
-        MenuKit.IconCaption(engine, play, art.IconPlay, 96f, "PLAY", 220f, new Vector2(960f, 574f), 84f);
+        MenuKit.IconCaption(engine, play, art.IconPlay, 96f, TextKey.Play, 220f, new Vector2(960f, 574f), 84f);
 
         // The shop and the day's challenge side by side under Play.
         SceneObject shop = MenuKit.Button(engine, "Shop-Button", page, new Vector2(760f, 780f), new Vector2(360f, 112f), art.ButtonBlue, menu.ShopButton);
-        MenuKit.IconCaption(engine, shop, art.IconCoin, 64f, "SHOP", 140f, new Vector2(760f, 776f), 50f);
+        Label shopCaption = MenuKit.IconCaption(engine, shop, art.IconCoin, 64f, TextKey.Shop, 140f, new Vector2(760f, 776f), 50f);
+
+        // Placed for "SHOP"; a longer word ("BOUTIQUE") may run on toward the button's right end from the same start.
+        const float shopRoom = 60f;
+        shopCaption.Size += new Vector2(shopRoom, 0f);
+        shopCaption.Offset += new Vector2(shopRoom / 2f, 0f);
         SceneObject daily = MenuKit.Button(engine, "Daily-Button", page, new Vector2(1165f, 780f), new Vector2(360f, 112f), art.ButtonGreen, menu.DailyButton);
-        MenuKit.IconCaption(engine, daily, art.IconPlay, 64f, "DAILY", 160f, new Vector2(1165f, 776f), 50f);
+        MenuKit.IconCaption(engine, daily, art.IconPlay, 64f, TextKey.Daily, 160f, new Vector2(1165f, 776f), 50f);
 
         // Beside the coins it pays into; shown by the menu's own tick while a rewarded video is loaded and the
         // machine is online.
@@ -49,7 +55,7 @@ internal static class MenuPage
 
         // On a dark pill like the counters', clear below the grass: cream alone is lost on the stones of the dirt.
         MenuKit.Panel(engine, "Menu-Hint-Plate", page, HintAt, new Vector2(380f, 52f), HintPlate, 26f, MenuKit.PanelOrder);
-        MenuKit.Text(engine, "Menu-Hint", page, "Press Enter to play", HintAt - new Vector2(0f, 2f), new Vector2(360f, 44f), 32f, MenuKit.Cream, MenuKit.ContentOrder);
+        MenuKit.Text(engine, "Menu-Hint", page, TextKey.PressEnter, HintAt - new Vector2(0f, 2f), new Vector2(360f, 44f), 32f, MenuKit.Cream, MenuKit.ContentOrder);
         return page;
     }
 }

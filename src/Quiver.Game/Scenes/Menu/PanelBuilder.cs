@@ -2,6 +2,7 @@ using System.Numerics;
 using Quiver.Game.Content;
 using Quiver.Game.Flow;
 using Quiver.Game.Settings;
+using Quiver.Game.Texts;
 using Quiver.Platform;
 using Quiver.Platform.Animation;
 using Quiver.Platform.Widgets;
@@ -51,7 +52,7 @@ internal sealed class PanelBuilder
         MenuKit.Image(engine, name, Content, Centre, size, GameArt.Instance.Panel, MenuKit.PanelOrder, shadow: true);
 
     /// <summary>The panel's title on the board.</summary>
-    public Label Title(string name, string text, Vector2 centre, Vector2 size, float fontSize) =>
+    public Label Title(string name, TextKey text, Vector2 centre, Vector2 size, float fontSize) =>
         MenuKit.Title(engine, name, Content, text, centre, size, fontSize);
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Content;
+using Quiver.Game.Texts;
 using Quiver.Game.Flow;
 using Quiver.Game.Records;
 using Quiver.Platform;
@@ -26,18 +27,18 @@ internal static class RecordsPage
         SceneObject page = engine.Create("Records-Page", root);
         var board = new RecordsBoard { Baseline = Baseline };
 
-        MenuKit.Title(engine, "Records-Title", page, "RECORDS", new Vector2(960f, 185f), new Vector2(900f, 110f), 96f);
-        board.RunsText = Tile(engine, page, 0, "Runs", "RUNS");
-        board.KillsText = Tile(engine, page, 1, "Kills", "KILLS");
-        board.HeadShotsText = Tile(engine, page, 2, "HeadShots", "HEAD SHOTS");
-        board.AccuracyText = Tile(engine, page, 3, "Accuracy", "ACCURACY");
-        board.BestText = Tile(engine, page, 4, "Best", "BEST SCORE");
+        MenuKit.Title(engine, "Records-Title", page, TextKey.RecordsTitle, new Vector2(960f, 185f), new Vector2(900f, 110f), 96f);
+        board.RunsText = Tile(engine, page, 0, "Runs", TextKey.Runs);
+        board.KillsText = Tile(engine, page, 1, "Kills", TextKey.Kills);
+        board.HeadShotsText = Tile(engine, page, 2, "HeadShots", TextKey.HeadShots);
+        board.AccuracyText = Tile(engine, page, 3, "Accuracy", TextKey.Accuracy);
+        board.BestText = Tile(engine, page, 4, "Best", TextKey.BestScore);
         board.AccuracyDetail = MenuKit.Text(engine, "Records-Accuracy-Detail", page, "", new Vector2(TileX(3), TileY + 60f), new Vector2(270f, 30f), 24f, new Rgba(110, 76, 44), MenuKit.ContentOrder, shadow: false);
 
         SceneObject chart = MenuKit.Panel(engine, "Records-Chart", page, BoardCentre, BoardSize, RecordsPalette.Board, 28f, MenuKit.PanelOrder).Owner;
         float left = BoardCentre.X - BoardSize.X / 2f;
         float top = BoardCentre.Y - BoardSize.Y / 2f;
-        MenuKit.Text(engine, "Records-Chart-Title", chart, "LAST 20 RUNS", new Vector2(left + 190f, top + 40f), new Vector2(320f, 44f), 34f, MenuKit.Gold, MenuKit.ContentOrder, TextAlign.Left);
+        MenuKit.Text(engine, "Records-Chart-Title", chart, TextKey.LastRuns, new Vector2(left + 190f, top + 40f), new Vector2(320f, 44f), 34f, MenuKit.Gold, MenuKit.ContentOrder, TextAlign.Left);
         board.ChartTop = MenuKit.Text(engine, "Records-Chart-Top", chart, "", new Vector2(BoardCentre.X + BoardSize.X / 2f - 230f, top + 40f), new Vector2(400f, 40f), 28f, MenuKit.Cream, MenuKit.ContentOrder, TextAlign.Left);
         float span = Slot * RunRecords.ChartRuns;
         MenuKit.Panel(engine, "Records-Chart-Base", chart, new Vector2(960f, Baseline + 3f), new Vector2(span + 20f, 6f), MenuKit.Cream, 3f, MenuKit.ContentOrder);
@@ -57,12 +58,12 @@ internal static class RecordsPage
         }
 
         // Midway between the two grid lines, so that neither runs through the words.
-        board.ChartEmpty = MenuKit.Text(engine, "Records-Chart-Empty", chart, "No runs yet: press Play and your scores line up here", new Vector2(960f, Baseline - RecordsBoard.BarHeight * 3f / 4f), new Vector2(1200f, 50f), 36f, MenuKit.Cream, MenuKit.ContentOrder + 2);
+        board.ChartEmpty = MenuKit.Text(engine, "Records-Chart-Empty", chart, TextKey.NoRunsYet, new Vector2(960f, Baseline - RecordsBoard.BarHeight * 3f / 4f), new Vector2(1200f, 50f), 36f, MenuKit.Cream, MenuKit.ContentOrder + 2);
 
         DailyStrip(engine, page, board);
 
         SceneObject back = MenuKit.Button(engine, "RecordsBack-Button", page, new Vector2(960f, 980f), new Vector2(300f, 100f), art.ButtonBlue, menu.ExitRecords, Key.Escape);
-        MenuKit.Text(engine, "RecordsBack-Button-Caption", back, "BACK", new Vector2(960f, 976f), new Vector2(240f, 60f), 50f, Rgba.White, MenuKit.ButtonFaceOrder);
+        MenuKit.Text(engine, "RecordsBack-Button-Caption", back, TextKey.Back, new Vector2(960f, 976f), new Vector2(240f, 60f), 50f, Rgba.White, MenuKit.ButtonFaceOrder);
 
         page.Add(board);
         return page;
@@ -85,7 +86,7 @@ internal static class RecordsPage
 
     private static float TileX(int slot) => 960f + (slot - 2) * 330f;
 
-    private static Label Tile(Engine engine, SceneObject page, int slot, string name, string caption)
+    private static Label Tile(Engine engine, SceneObject page, int slot, string name, TextKey caption)
     {
         var centre = new Vector2(TileX(slot), TileY);
         SceneObject tile = MenuKit.Panel(engine, "Records-" + name, page, centre, TileSize, RecordsPalette.Tile, 26f, MenuKit.PanelOrder).Owner;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Content;
+using Quiver.Game.Texts;
 using Quiver.Game.Settings;
 using Quiver.Platform;
 using Quiver.Platform.Input;
@@ -29,6 +30,9 @@ internal static class SettingsPage
 
     private static readonly Vector2 SmallButton = new(96f, 84f);
     private static readonly Vector2 Toggle = new(240f, 84f);
+
+    // Wide enough for each language's own name ("Português (BR)") at the switches' size.
+    private static readonly Vector2 LanguageButton = new(360f, 84f);
     private static readonly Vector2 KeyButton = new(200f, 72f);
     private static readonly Vector2 TabButton = new(300f, 80f);
 
@@ -47,9 +51,9 @@ internal static class SettingsPage
         var menu = new SettingsMenu { Back = back, OnFace = art.ButtonGreen, OffFace = art.ButtonBlue };
 
         MenuKit.Image(engine, name + "-Board", page, new Vector2(960f, 565f), new Vector2(1100f, 870f), art.Panel, MenuKit.PanelOrder, shadow: true);
-        MenuKit.Title(engine, name + "-Title", page, "SETTINGS", new Vector2(960f, 206f), new Vector2(700f, 96f), 82f);
+        MenuKit.Title(engine, name + "-Title", page, TextKey.Settings, new Vector2(960f, 206f), new Vector2(700f, 96f), 82f);
 
-        string[] tabs = ["GENERAL", "CONTROLS", "COMFORT"];
+        TextKey[] tabs = [TextKey.General, TextKey.Controls, TextKey.Comfort];
         string[] tabNames = ["GeneralTab", "ControlsTab", "ComfortTab"];
         menu.Tabs = new SceneObject[tabs.Length];
         menu.TabFaces = new WidgetImage[tabs.Length];
@@ -68,7 +72,7 @@ internal static class SettingsPage
         Comfort(engine, menu.Tabs[2], menu);
 
         SceneObject done = MenuKit.Button(engine, "SettingsBack-Button", page, new Vector2(960f, 918f), new Vector2(300f, 90f), art.ButtonBlue, menu.Close, Key.Escape);
-        OnFace(MenuKit.Text(engine, "SettingsBack-Button-Caption", done, "BACK", FaceOf(new Vector2(960f, 918f), new Vector2(300f, 90f)), new Vector2(240f, 60f), 50f, Rgba.White, MenuKit.ButtonFaceOrder));
+        OnFace(MenuKit.Text(engine, "SettingsBack-Button-Caption", done, TextKey.Back, FaceOf(new Vector2(960f, 918f), new Vector2(300f, 90f)), new Vector2(240f, 60f), 50f, Rgba.White, MenuKit.ButtonFaceOrder));
 
         page.Add(menu);
         return MenuKit.Pops(page);
@@ -76,17 +80,18 @@ internal static class SettingsPage
 
     private static void General(Engine engine, SceneObject tab, SettingsMenu menu)
     {
-        menu.MusicValue = Volume(engine, tab, "Music", 0, menu.MusicDown, menu.MusicUp);
-        menu.EffectsValue = Volume(engine, tab, "Effects", 1, menu.EffectsDown, menu.EffectsUp);
-        menu.FullscreenCaption = Switch(engine, tab, "Fullscreen", "Fullscreen", 2, menu.ToggleFullscreen, out menu.FullscreenFace);
-        menu.TrueFlightCaption = Switch(engine, tab, "TrueFlight", "Show the true flight", 3, menu.ToggleTrueFlight, out menu.TrueFlightFace);
-        menu.FrameRateCaption = Switch(engine, tab, "FrameRate", "Frame rate", 4, menu.NextFrameRate, out menu.FrameRateFace);
+        menu.MusicValue = Volume(engine, tab, "Music", TextKey.MusicVolume, 0, menu.MusicDown, menu.MusicUp);
+        menu.EffectsValue = Volume(engine, tab, "Effects", TextKey.EffectsVolume, 1, menu.EffectsDown, menu.EffectsUp);
+        menu.FullscreenCaption = Switch(engine, tab, "Fullscreen", TextKey.Fullscreen, 2, menu.ToggleFullscreen, out menu.FullscreenFace);
+        menu.TrueFlightCaption = Switch(engine, tab, "TrueFlight", TextKey.TrueFlight, 3, menu.ToggleTrueFlight, out menu.TrueFlightFace);
+        menu.FrameRateCaption = Switch(engine, tab, "FrameRate", TextKey.FrameRate, 4, menu.NextFrameRate, out menu.FrameRateFace);
+        menu.LanguageCaption = Switch(engine, tab, "Language", TextKey.LanguageCaption, 5, menu.NextLanguage, out _, LanguageButton);
     }
 
     private static void Comfort(Engine engine, SceneObject tab, SettingsMenu menu)
     {
-        menu.ReduceFlashesCaption = Switch(engine, tab, "ReduceFlashes", "Reduce flashes", 0, menu.ToggleReduceFlashes, out menu.ReduceFlashesFace);
-        menu.TextSizeCaption = Switch(engine, tab, "TextSize", "Text size", 1, menu.ToggleTextSize, out _);
+        menu.ReduceFlashesCaption = Switch(engine, tab, "ReduceFlashes", TextKey.ReduceFlashes, 0, menu.ToggleReduceFlashes, out menu.ReduceFlashesFace);
+        menu.TextSizeCaption = Switch(engine, tab, "TextSize", TextKey.TextSize, 1, menu.ToggleTextSize, out _);
     }
 
     private static void Controls(Engine engine, SceneObject tab, SettingsMenu menu)
@@ -102,29 +107,29 @@ internal static class SettingsPage
         }
 
         menu.Message = MenuKit.Text(engine, "Settings-Controls-Message", tab, "", new Vector2(960f, MessageY), new Vector2(980f, 50f), 36f, MenuKit.Cream, MenuKit.ContentOrder);
-        MenuKit.Text(engine, "Settings-Gamepad", tab, GamepadNames.Summary, new Vector2(960f, PadLineY), new Vector2(980f, 42f), 31f, MenuKit.Cream, MenuKit.ContentOrder);
+        menu.GamepadLine = MenuKit.Text(engine, "Settings-Gamepad", tab, GamepadNames.Summary, new Vector2(960f, PadLineY), new Vector2(980f, 42f), 31f, MenuKit.Cream, MenuKit.ContentOrder);
 
         var resetAt = new Vector2(960f, 822f);
         var resetSize = new Vector2(460f, 76f);
         SceneObject reset = MenuKit.Button(engine, "ResetControls-Button", tab, resetAt, resetSize, art.ButtonBlue, menu.ResetControls);
-        OnFace(MenuKit.Text(engine, "ResetControls-Button-Caption", reset, "RESET TO DEFAULTS", FaceOf(resetAt, resetSize), new Vector2(400f, 52f), 40f, Rgba.White, MenuKit.ButtonFaceOrder));
+        OnFace(MenuKit.Text(engine, "ResetControls-Button-Caption", reset, TextKey.ResetControls, FaceOf(resetAt, resetSize), new Vector2(400f, 52f), 40f, Rgba.White, MenuKit.ButtonFaceOrder));
     }
 
     private static void KeyRow(Engine engine, SceneObject tab, SettingsMenu menu, Control control, float captionLeft, float buttonX, int row)
     {
         float y = FirstRow + row * KeyRowStep;
         string what = KeyBindings.StoreKey(control);
-        MenuKit.Text(engine, "Settings-" + what, tab, KeyBindings.Name(control), new Vector2(captionLeft + 120f, y), new Vector2(240f, 56f), 38f, MenuKit.Cream, MenuKit.ContentOrder, TextAlign.Left);
+        MenuKit.Text(engine, "Settings-" + what, tab, SettingsMenu.NameOf(control), new Vector2(captionLeft + 120f, y), new Vector2(240f, 56f), 38f, MenuKit.Cream, MenuKit.ContentOrder, TextAlign.Left);
         var at = new Vector2(buttonX, y);
         SceneObject button = MenuKit.Button(engine, what + "-Button", tab, at, KeyButton, GameArt.Instance.ButtonBlue, () => menu.Rebind(control));
         menu.KeyCaptions[(int)control] = OnFace(MenuKit.Text(engine, what + "-Button-Caption", button, "", FaceOf(at, KeyButton), new Vector2(170f, 52f), 40f, Rgba.White, MenuKit.ButtonFaceOrder));
     }
 
-    private static Label Volume(Engine engine, SceneObject page, string what, int row, Action down, Action up)
+    private static Label Volume(Engine engine, SceneObject page, string what, TextKey caption, int row, Action down, Action up)
     {
         GameArt art = GameArt.Instance;
         float y = FirstRow + row * RowStep;
-        Caption(engine, page, what, what + " volume", y);
+        Caption(engine, page, what, caption, y);
         var lessAt = new Vector2(ControlX - VolumeReach, y);
         SceneObject less = MenuKit.Button(engine, what + "Down-Button", page, lessAt, SmallButton, art.ButtonBlue, down);
         Sign(engine, less, FaceOf(lessAt, SmallButton), plus: false);
@@ -150,17 +155,18 @@ internal static class SettingsPage
         if (plus) MenuKit.Panel(engine, name + "-Upright", button, centre, down, Mark, thickness / 2f, MenuKit.ButtonFaceOrder + 1);
     }
 
-    private static Label Switch(Engine engine, SceneObject page, string what, string caption, int row, Action toggle, out WidgetImage? face)
+    private static Label Switch(Engine engine, SceneObject page, string what, TextKey caption, int row, Action toggle, out WidgetImage? face, Vector2? size = null)
     {
+        Vector2 box = size ?? Toggle;
         float y = FirstRow + row * RowStep;
         Caption(engine, page, what, caption, y);
         var at = new Vector2(ControlX, y);
-        SceneObject button = MenuKit.Button(engine, what + "-Button", page, at, Toggle, GameArt.Instance.ButtonBlue, toggle);
+        SceneObject button = MenuKit.Button(engine, what + "-Button", page, at, box, GameArt.Instance.ButtonBlue, toggle);
         face = button.Require<WidgetImage>();
-        return OnFace(MenuKit.Text(engine, what + "-Button-Caption", button, "", FaceOf(at, Toggle), new Vector2(200f, 60f), 46f, Rgba.White, MenuKit.ButtonFaceOrder));
+        return OnFace(MenuKit.Text(engine, what + "-Button-Caption", button, "", FaceOf(at, box), new Vector2(box.X - 40f, 60f), 46f, Rgba.White, MenuKit.ButtonFaceOrder));
     }
 
-    private static void Caption(Engine engine, SceneObject page, string what, string text, float y) =>
+    private static void Caption(Engine engine, SceneObject page, string what, TextKey text, float y) =>
         MenuKit.Text(engine, "Settings-" + what, page, text, new Vector2(LabelX, y), new Vector2(460f, 60f), 44f, MenuKit.Cream, MenuKit.ContentOrder, TextAlign.Left);
 
     /// <summary>The middle of a button's face, above the lip it stands on.</summary>

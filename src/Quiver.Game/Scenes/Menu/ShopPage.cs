@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quiver.Game.Content;
+using Quiver.Game.Texts;
 using Quiver.Game.Flow;
 using Quiver.Game.Looks;
 using Quiver.Platform;
@@ -29,23 +30,23 @@ internal static class ShopPage
         SceneObject page = engine.Create("Shop-Page", root);
         menu.CoinScore = MainMenu.CoinCounter(engine, page, "Shop-Coins");
 
-        MenuKit.Title(engine, "Shop-Title", page, "SHOP", new Vector2(960f, 210f), new Vector2(800f, 130f), 110f);
-        MenuKit.Text(engine, "Shop-Tagline", page, "Every pack holds five", new Vector2(960f, 300f), new Vector2(900f, 50f), 38f, MenuKit.Cream, MenuKit.ContentOrder);
+        MenuKit.Title(engine, "Shop-Title", page, TextKey.Shop, new Vector2(960f, 210f), new Vector2(800f, 130f), 110f);
+        MenuKit.Text(engine, "Shop-Tagline", page, TextKey.ShopTagline, new Vector2(960f, 300f), new Vector2(900f, 50f), 38f, MenuKit.Cream, MenuKit.ContentOrder);
 
         var shop = new Shop(engine, page, coins, itemCounters);
-        shop.Card(0, "BuyShield-Button", "Shield", "Blocks the\nenemy's arrows", art.IconShield, 10, menu.BuyShield);
-        shop.Card(1, "BuyLife-Button", "Life", "Heals you\nback to full", art.IconLife, 20, menu.BuyLife);
-        shop.Card(2, "BuyIntenseShooting-Button", "Volley", "A rain of arrows\nfrom the sky", art.IconIntense, 20, menu.BuyIntenseShooting);
-        shop.Card(3, "BuyThreeShot-Button", "Triple Shot", "Three arrows\nin one shot", art.IconThree, 10, menu.ByThreeShot);
+        shop.Card(0, "BuyShield-Button", TextKey.ShieldTitle, TextKey.ShieldBlurb, art.IconShield, 10, menu.BuyShield);
+        shop.Card(1, "BuyLife-Button", TextKey.LifeTitle, TextKey.LifeBlurb, art.IconLife, 20, menu.BuyLife);
+        shop.Card(2, "BuyIntenseShooting-Button", TextKey.VolleyTitle, TextKey.VolleyBlurb, art.IconIntense, 20, menu.BuyIntenseShooting);
+        shop.Card(3, "BuyThreeShot-Button", TextKey.TripleTitle, TextKey.TripleBlurb, art.IconThree, 10, menu.ByThreeShot);
 
         SceneObject back = MenuKit.Button(engine, "ExitShop-Button", page, new Vector2(960f, 960f), new Vector2(300f, 100f), art.ButtonBlue, menu.ExitMenu, Key.Escape);
-        MenuKit.Text(engine, "ExitShop-Button-Caption", back, "BACK", new Vector2(960f, 956f), new Vector2(240f, 60f), 50f, Rgba.White, MenuKit.ButtonFaceOrder);
+        MenuKit.Text(engine, "ExitShop-Button-Caption", back, TextKey.Back, new Vector2(960f, 956f), new Vector2(240f, 60f), 50f, Rgba.White, MenuKit.ButtonFaceOrder);
         return page;
     }
 
     private sealed class Shop(Engine engine, SceneObject page, CoinFlight coins, PopIn[] itemCounters)
     {
-        public void Card(int slot, string buttonName, string title, string blurb, Sprite icon, int price, Action buy)
+        public void Card(int slot, string buttonName, TextKey title, TextKey blurb, Sprite icon, int price, Action buy)
         {
             GameArt art = GameArt.Instance;
             float x = RowCentre + (slot - 1.5f) * CardStep;
@@ -62,7 +63,7 @@ internal static class ShopPage
 
             // Over the blurb, where the eye is when the press is refused.
             SceneObject note = MenuKit.Panel(engine, name + "-Note", card, blurbAt, new Vector2(286f, 66f), NoteColor, 18f, MenuKit.ContentOrder + 1).Owner;
-            MenuKit.Text(engine, name + "-NoteText", note, "Not enough coins", blurbAt, new Vector2(266f, 44f), 29f, MenuKit.Cream, MenuKit.ContentOrder + 2);
+            MenuKit.Text(engine, name + "-NoteText", note, TextKey.NotEnoughCoins, blurbAt, new Vector2(266f, 44f), 29f, MenuKit.Cream, MenuKit.ContentOrder + 2);
             MenuKit.Pops(note, 0.6f).Require<PopIn>().Centre = blurbAt;
 
             var sold = new ShopCard { Price = price, Buy = buy, Note = note, Blurb = text.Owner, Coins = coins };
