@@ -54,6 +54,12 @@ internal static class CommandLine
 
     private static readonly Option<string> Record = new("--record") { Description = "Record the mouse as a pointer script, written at exit (needs a window).", HelpName = "FILE" };
 
+    private static readonly Option<string> Replay = new("--replay")
+    {
+        Description = "Play a replay file (the data folder keeps them in replays/); headless, check that it comes to its recorded score, kills and arrows.",
+        HelpName = "FILE",
+    };
+
     private static readonly Option<bool> Demo = new("--demo") { Description = "Let the built-in player play (in a window: the attract mode, until a key or a click); progress is kept in memory only." };
 
     /// <summary>
@@ -97,7 +103,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Quiver: a 2D archery game. Press, drag toward your aim (the longer the drag, the stronger the shot), release to loose.")
         {
-            DataDir, ConfigDir, Offline, Seed, Headless, Seconds, Screenshot, Report, Input, Record, Demo, AdOptions.Fill, AdOptions.Delay, AdOptions.Video,
+            DataDir, ConfigDir, Offline, Seed, Headless, Seconds, Screenshot, Report, Input, Record, Replay, Demo, AdOptions.Fill, AdOptions.Delay, AdOptions.Video,
         };
         GameVersion.Serve(root);
         return root;
@@ -144,6 +150,15 @@ internal static class CommandLine
         if (demo && input is not null) return "--demo plays by itself, but --input drives the pointer from a script: use one of them.";
         if (demo && record is not null) return "--demo plays by itself, so --record would have no mouse to record: use one of them.";
 
+        string? replayPath = result.GetValue(Replay);
+        if (replayPath is not null)
+        {
+            if (input is not null) return "--replay plays a recorded run, but --input drives the pointer from a script: use one of them.";
+            if (record is not null) return "--replay plays a recorded run, so --record would have no mouse to record: use one of them.";
+            if (demo) return "--replay plays a recorded run, but --demo plays by itself: use one of them.";
+            if (!headless) return "--replay plays headless in this version: add --headless.";
+        }
+
         string? problem = OutputPath.Check("--screenshot", screenshot) ?? OutputPath.Check("--report", report) ?? OutputPath.Check("--record", record);
         if (problem is not null) return problem;
 
@@ -152,6 +167,13 @@ internal static class CommandLine
         {
             problem = ScriptFile.Read(input, out script);
             if (problem is not null) return problem;
+        }
+
+        Game.Replays.Replay? replay = null;
+        if (replayPath is not null)
+        {
+            replay = Game.Replays.ReplayFile.Read(replayPath, out problem);
+            if (replay is null) return Excerpt.Escaped(OneLine(problem));
         }
 
         string? dataDir = result.GetValue(DataDir);
@@ -176,6 +198,7 @@ internal static class CommandLine
             Script = script,
             RecordPath = FullPath(record),
             Demo = demo,
+            Replay = replay,
         };
         return null;
     }

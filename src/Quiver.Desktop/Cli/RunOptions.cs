@@ -39,4 +39,7 @@ internal sealed class RunOptions
 
     /// <summary>The built-in player plays, with the progress in memory only.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>The replay of --replay, read and checked whole; null without it.</summary>
+    public Game.Replays.Replay? Replay { get; init; }
 }

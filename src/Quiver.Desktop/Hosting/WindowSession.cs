@@ -7,6 +7,7 @@ using Quiver.Desktop.Reporting;
 using Quiver.Game;
 using Quiver.Game.Autoplay;
 using Quiver.Game.Content;
+using Quiver.Game.Replays;
 using Quiver.Game.Scenes;
 using Quiver.Game.Settings;
 using Quiver.Platform;
@@ -36,6 +37,7 @@ internal sealed class WindowSession : IDisposable
     private readonly KeyPresses presses = new();
     private readonly IKeySource? keys;
     private readonly PointerRecorder? recorder;
+    private readonly ReplayRecorder? replays;
     private readonly Engine engine;
     private readonly AttractMode? attract;
     private readonly WorldDrawer world;
@@ -65,7 +67,12 @@ internal sealed class WindowSession : IDisposable
         // The window's queue of key presses is taken once a frame, for the window's own keys and the game's alike.
         keys = options.Script is null ? new RaylibKeys(presses) : null;
         IGamepadSource? gamepad = options.Script is null ? new RaylibGamepad() : null;
-        engine = QuiverGame.Create(ServicesFactory.Create(options, data, (IPointerSource?)recorder ?? pointer, window.Audio, keys, gamepad), settings);
+        EngineServices services = ServicesFactory.Create(options, data, (IPointerSource?)recorder ?? pointer, window.Audio, keys, gamepad);
+        // Every run played here is kept as a replay, unless another game holds the data folder.
+        replays = options.Demo || data.InUse ? null : new ReplayRecorder(new ReplayAds(options.AdsFill, options.AdsDelay, options.AdsVideo, Worker: true), ReplaySettings.Of(settings), new ReplayShelf(options.DataDir, log).Keep);
+        if (replays is not null) services = replays.Wrap(services);
+        engine = QuiverGame.Create(services, settings);
+        replays?.Attach(engine);
         // Once the game has opened its records: whatever this window keeps in memory only, the title says.
         List<string> notSaved = data.NotSaved();
         if (settingsNotSaved is not null) notSaved.Add(settingsNotSaved);
@@ -129,6 +136,7 @@ internal sealed class WindowSession : IDisposable
     {
         onScreen.Shutdown();
         if (onScreen != engine) engine.Shutdown();
+        replays?.Finish();
         settings.Flush();
 
         int code = 0;
