@@ -102,17 +102,20 @@ public sealed class ReplayRecorder : IStepHook, IPointerSource, IKeySource, IGam
     {
         if (ended is not RunSummary summary) return;
         ended = null;
-        finished(new Replay
-        {
-            Seed = seed,
-            Ads = ads,
-            Settings = settings,
-            Progress = progress,
-            Summary = summary,
-            FrameCount = writer.Count,
-            Frames = writer.Bytes.ToArray(),
-        });
+        finished(SoFar(summary));
     }
+
+    /// <summary>The replay of the session up to this frame, said to come to <paramref name="summary"/>.</summary>
+    public Replay SoFar(RunSummary summary) => new()
+    {
+        Seed = seed,
+        Ads = ads,
+        Settings = settings,
+        Progress = progress,
+        Summary = summary,
+        FrameCount = writer.Count,
+        Frames = writer.Bytes.ToArray(),
+    };
 
     PointerFrame IPointerSource.Read(Engine engine) => frame.Pointer = pointer.Read(engine);
 
