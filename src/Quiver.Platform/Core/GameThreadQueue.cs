@@ -11,6 +11,7 @@ public sealed class GameThreadQueue
     private readonly List<Action> draining = new();
     private int gameThreadId = Environment.CurrentManagedThreadId;
     private int allowance = -1;
+    private TimeSpan paceWait;
 
     /// <summary>True when the caller is the thread that steps the engine.</summary>
     public bool IsGameThread => Environment.CurrentManagedThreadId == gameThreadId;
@@ -47,8 +48,6 @@ public sealed class GameThreadQueue
         allowance = count;
         paceWait = wait;
     }
-
-    private TimeSpan paceWait;
 
     /// <summary>Runs everything posted so far (or the paced count); work posted while draining waits for the next frame.</summary>
     internal void Drain()
