@@ -56,7 +56,7 @@ internal static class CommandLine
 
     private static readonly Option<string> Replay = new("--replay")
     {
-        Description = "Play a replay file (the data folder keeps them in replays/); headless, check that it comes to its recorded score, kills and arrows.",
+        Description = "Play a replay file (the data folder keeps them in replays/) and check that it comes to its recorded score, kills and arrows.",
         HelpName = "FILE",
     };
 
@@ -156,7 +156,6 @@ internal static class CommandLine
             if (input is not null) return "--replay plays a recorded run, but --input drives the pointer from a script: use one of them.";
             if (record is not null) return "--replay plays a recorded run, so --record would have no mouse to record: use one of them.";
             if (demo) return "--replay plays a recorded run, but --demo plays by itself: use one of them.";
-            if (!headless) return "--replay plays headless in this version: add --headless.";
         }
 
         string? problem = OutputPath.Check("--screenshot", screenshot) ?? OutputPath.Check("--report", report) ?? OutputPath.Check("--record", record);

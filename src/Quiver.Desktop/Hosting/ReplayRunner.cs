@@ -13,15 +13,8 @@ internal static class ReplayRunner
         ReplayPlayer player = ReplayPlayer.Start(replay);
         player.PlayToEnd();
         bool reported = RunReport.WriteIfAsked(player.Engine, options, error);
-        if (!player.Matched)
-        {
-            string came = player.Outcome is RunSummary outcome ? outcome.ToString() : "no finished run";
-            string starved = player.Engine.GameThread.Starved ? " (the ad events it recorded did not come)" : "";
-            error.WriteLine($"The replay does not match: it came to {came}{starved}, and the file says {replay.Summary}.");
-            return 1;
-        }
-
-        output.WriteLine($"The replay matches: {replay.Summary}, in {player.FramesPlayed} frames.");
+        if (!player.Matched) return WatchedReplay.Tell(player, error);
+        WatchedReplay.Tell(player, output);
         return reported ? 0 : 1;
     }
 }

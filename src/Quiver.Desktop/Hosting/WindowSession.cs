@@ -38,6 +38,7 @@ internal sealed class WindowSession : IDisposable
     private readonly IKeySource? keys;
     private readonly PointerRecorder? recorder;
     private readonly ReplayRecorder? replays;
+    private readonly ReplayPlayer? replayPlayer;
     private readonly Engine engine;
     private readonly AttractMode? attract;
     private readonly WorldDrawer world;
@@ -60,19 +61,31 @@ internal sealed class WindowSession : IDisposable
         this.error = error;
         DebugLog log = data.Log;
 
+        // A replay plays into a game of its own, fed by its frames alone; the window's devices only leave it.
+        replayPlayer = options.Replay is Replay watched ? ReplayPlayer.Start(watched, log) : null;
+        bool driven = options.Script is not null || replayPlayer is not null;
+
         // The keyboard and the gamepad drive a virtual pointer merged with the mouse, so they aim and shoot alike.
         IPointerSource pointer = options.Script is not null ? ServicesFactory.ScriptedPointer(options, log) : new VirtualPointer(mouse);
         recorder = options.RecordPath is not null ? new PointerRecorder(pointer) : null;
         // A scripted run is driven by its script alone, so the keyboard is left out of it like the mouse.
         // The window's queue of key presses is taken once a frame, for the window's own keys and the game's alike.
-        keys = options.Script is null ? new RaylibKeys(presses) : null;
-        IGamepadSource? gamepad = options.Script is null ? new RaylibGamepad() : null;
-        EngineServices services = ServicesFactory.Create(options, data, (IPointerSource?)recorder ?? pointer, window.Audio, keys, gamepad);
-        // Every run played here is kept as a replay, unless another game holds the data folder.
-        replays = options.Demo || data.InUse ? null : new ReplayRecorder(new ReplayAds(options.AdsFill, options.AdsDelay, options.AdsVideo, Worker: true), ReplaySettings.Of(settings), new ReplayShelf(options.DataDir, log).Keep);
-        if (replays is not null) services = replays.Wrap(services);
-        engine = QuiverGame.Create(services, settings);
-        replays?.Attach(engine);
+        keys = driven ? null : new RaylibKeys(presses);
+        IGamepadSource? gamepad = driven ? null : new RaylibGamepad();
+        if (replayPlayer is not null)
+        {
+            engine = replayPlayer.Engine;
+        }
+        else
+        {
+            EngineServices services = ServicesFactory.Create(options, data, (IPointerSource?)recorder ?? pointer, window.Audio, keys, gamepad);
+            // Every run played here is kept as a replay, unless another game holds the data folder.
+            replays = options.Demo || data.InUse ? null : new ReplayRecorder(new ReplayAds(options.AdsFill, options.AdsDelay, options.AdsVideo, Worker: true), ReplaySettings.Of(settings), new ReplayShelf(options.DataDir, log).Keep);
+            if (replays is not null) services = replays.Wrap(services);
+            engine = QuiverGame.Create(services, settings);
+            replays?.Attach(engine);
+        }
+
         // Once the game has opened its records: whatever this window keeps in memory only, the title says.
         List<string> notSaved = data.NotSaved();
         if (settingsNotSaved is not null) notSaved.Add(settingsNotSaved);
@@ -124,6 +137,8 @@ internal sealed class WindowSession : IDisposable
         if (!shown) FirstFrameShown();
         window.Textures.UploadReady(UploadSecondsPerFrame);
 
+        // A replay ends with its frames, or at Esc.
+        if (replayPlayer is not null && (replayPlayer.Done || Raylib.IsKeyPressed(KeyboardKey.Escape))) return false;
         return !RunClock.IsOver(attract?.RunTime ?? engine.RunTime, options.Seconds);
     }
 
@@ -137,9 +152,9 @@ internal sealed class WindowSession : IDisposable
         onScreen.Shutdown();
         if (onScreen != engine) engine.Shutdown();
         replays?.Finish();
+        int code = replayPlayer is null ? 0 : WatchedReplay.Tell(replayPlayer, error);
         settings.Flush();
 
-        int code = 0;
         if (options.ScreenshotPath is string shot && !window.Screen.SavePng(shot, Draw))
         {
             error.WriteLine($"--screenshot {shot}: the picture could not be saved.");

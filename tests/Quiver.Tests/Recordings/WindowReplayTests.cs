@@ -53,6 +53,22 @@ public sealed class WindowReplayTests : IDisposable
         Assert.True(kills > 0, "no window run killed anything");
     }
 
+    [DisplayFact]
+    public void A_window_run_watched_again_in_a_window_matches()
+    {
+        string data = scratch.File("data");
+        (int code, _, string stderr) = GameProcess.Run("", "--seed", "4", "--seconds", "8", "--input", Shots, "--data-dir", data);
+        Assert.True(code == 0, stderr);
+        string kept = Path.Combine(data, ReplayShelf.FolderName, ReplayShelf.BestName);
+
+        (int watched, _, string said) = GameProcess.Run("", "--replay", kept, "--data-dir", scratch.File("watch"));
+
+        Assert.True(watched == 0, said);
+        Assert.Contains("The replay matches: " + Kept(data).Summary + ", in 480 frames.", said, StringComparison.Ordinal);
+        // Watching records nothing of its own.
+        Assert.False(Directory.Exists(Path.Combine(scratch.File("watch"), ReplayShelf.FolderName)));
+    }
+
     [Fact]
     public void A_recorded_run_with_a_revive_and_an_interstitial_replays_headless_to_its_outcome()
     {
