@@ -9,7 +9,7 @@ internal static class WatchedReplay
     public static int Tell(ReplayPlayer player, TextWriter to)
     {
         Replay replay = player.Replay;
-        if (!player.Done)
+        if (!player.Done && !player.Engine.GameThread.Starved)
         {
             to.WriteLine($"The replay was left at frame {player.FramesPlayed} of {replay.FrameCount}.");
             return 0;

@@ -138,7 +138,7 @@ internal sealed class WindowSession : IDisposable
         window.Textures.UploadReady(UploadSecondsPerFrame);
 
         // A replay ends with its frames, or at Esc.
-        if (replayPlayer is not null && (replayPlayer.Done || Raylib.IsKeyPressed(KeyboardKey.Escape))) return false;
+        if (replayPlayer is not null && (replayPlayer.Done || engine.GameThread.Starved || Raylib.IsKeyPressed(KeyboardKey.Escape))) return false;
         return !RunClock.IsOver(attract?.RunTime ?? engine.RunTime, options.Seconds);
     }
 

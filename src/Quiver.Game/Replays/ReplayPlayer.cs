@@ -68,10 +68,10 @@ public sealed class ReplayPlayer : IStepHook, IPointerSource, IKeySource, IGamep
         return player;
     }
 
-    /// <summary>Plays the next frame; false once the replay is over.</summary>
+    /// <summary>Plays the next frame; false once the replay is over, or has gone astray waiting for ad events that never came.</summary>
     public bool Step()
     {
-        if (Done) return false;
+        if (Done || Engine.GameThread.Starved) return false;
         Engine.Step(0f);
         return true;
     }

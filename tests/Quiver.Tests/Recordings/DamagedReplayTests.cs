@@ -82,6 +82,22 @@ public sealed class DamagedReplayTests : IDisposable
         Assert.Equal("The replay does not match: it came to no finished run, and the file says score 10, kills 1, arrows 3.", stderr.Trim());
     }
 
+    [Fact]
+    public void A_replay_whose_frames_wait_for_ad_events_that_never_come_gives_up_once_and_exits_1()
+    {
+        // Every frame claims five events of a network that raises none off the game thread: one wait, then the end.
+        var writer = new ReplayFrameWriter();
+        for (int i = 0; i < 600; i++) writer.Write(new ReplayFrame { Seconds = 1f / 60f, Reachable = true, Focused = true, Drained = 5 });
+        Replay sound = ReplayFiles.Sound();
+        string path = scratch.File("starved.qrpl");
+        File.WriteAllBytes(path, ReplayFile.Write(new Replay { Seed = 3, Ads = sound.Ads, Settings = sound.Settings, Progress = sound.Progress, Summary = sound.Summary, FrameCount = writer.Count, Frames = writer.Bytes.ToArray() }));
+
+        (int code, _, string stderr) = GameProcess.Run("", "--headless", "--replay", path);
+
+        Assert.Equal(1, code);
+        Assert.Contains("the ad events it recorded did not come", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+    }
+
     private static void Make(string damage, string path)
     {
         byte[] sound = ReplayFile.Write(ReplayFiles.Sound());
