@@ -60,6 +60,13 @@ internal static class CommandLine
         HelpName = "FILE",
     };
 
+    private static readonly Option<int> Speed = new("--speed")
+    {
+        Description = "Recorded frames a watched replay plays each window frame at its start: 1, 2 or 4 (keys 1, 2 and 4 change it).",
+        HelpName = "N",
+        CustomParser = static r => ValueParsers.WholeNumber(r, "--speed"),
+    };
+
     private static readonly Option<bool> Demo = new("--demo") { Description = "Let the built-in player play (in a window: the attract mode, until a key or a click); progress is kept in memory only." };
 
     /// <summary>
@@ -103,7 +110,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Quiver: a 2D archery game. Press, drag toward your aim (the longer the drag, the stronger the shot), release to loose.")
         {
-            DataDir, ConfigDir, Offline, Seed, Headless, Seconds, Screenshot, Report, Input, Record, Replay, Demo, AdOptions.Fill, AdOptions.Delay, AdOptions.Video,
+            DataDir, ConfigDir, Offline, Seed, Headless, Seconds, Screenshot, Report, Input, Record, Replay, Speed, Demo, AdOptions.Fill, AdOptions.Delay, AdOptions.Video,
         };
         GameVersion.Serve(root);
         return root;
@@ -158,6 +165,10 @@ internal static class CommandLine
             if (demo) return "--replay plays a recorded run, but --demo plays by itself: use one of them.";
         }
 
+        int speed = result.GetResult(Speed) is null ? 1 : result.GetValue(Speed);
+        if (result.GetResult(Speed) is not null && (replayPath is null || headless)) return "--speed sets the pace of a replay watched in a window: use it with --replay and without --headless.";
+        if (speed is not (1 or 2 or 4)) return $"--speed takes 1, 2 or 4, not {speed}.";
+
         string? problem = OutputPath.Check("--screenshot", screenshot) ?? OutputPath.Check("--report", report) ?? OutputPath.Check("--record", record);
         if (problem is not null) return problem;
 
@@ -198,6 +209,7 @@ internal static class CommandLine
             RecordPath = FullPath(record),
             Demo = demo,
             Replay = replay,
+            ReplaySpeed = speed,
         };
         return null;
     }

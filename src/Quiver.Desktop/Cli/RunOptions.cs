@@ -42,4 +42,7 @@ internal sealed class RunOptions
 
     /// <summary>The replay of --replay, read and checked whole; null without it.</summary>
     public Game.Replays.Replay? Replay { get; init; }
+
+    /// <summary>Recorded frames a watched replay plays each window frame, at its start: 1, 2 or 4.</summary>
+    public int ReplaySpeed { get; init; } = 1;
 }

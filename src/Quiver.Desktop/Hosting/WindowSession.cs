@@ -39,6 +39,7 @@ internal sealed class WindowSession : IDisposable
     private readonly PointerRecorder? recorder;
     private readonly ReplayRecorder? replays;
     private readonly ReplayPlayer? replayPlayer;
+    private readonly ReplayPace? pace;
     private readonly Engine engine;
     private readonly AttractMode? attract;
     private readonly WorldDrawer world;
@@ -75,6 +76,7 @@ internal sealed class WindowSession : IDisposable
         if (replayPlayer is not null)
         {
             engine = replayPlayer.Engine;
+            pace = new ReplayPace(replayPlayer, options.ReplaySpeed);
         }
         else
         {
@@ -121,7 +123,8 @@ internal sealed class WindowSession : IDisposable
 
         long stepStart = Stopwatch.GetTimestamp();
         float dt = FrameLength.Of(Raylib.GetFrameTime(), fixedSteps);
-        if (attract is not null) attract.Step(dt);
+        if (pace is not null) pace.Frame();
+        else if (attract is not null) attract.Step(dt);
         else engine.Step(dt);
         onScreen = attract?.Shown ?? engine;
         long drawStart = Stopwatch.GetTimestamp();

@@ -67,6 +67,22 @@ public sealed class DamagedReplayTests : IDisposable
         Assert.Contains(said, stderr, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("3", false, "--speed takes 1, 2 or 4, not 3.")]
+    [InlineData("0", false, "--speed takes 1, 2 or 4, not 0.")]
+    [InlineData("4", true, "--speed sets the pace of a replay watched in a window")]
+    public void A_speed_other_than_1_2_or_4_or_without_a_window_exits_2(string speed, bool headless, string said)
+    {
+        string path = scratch.File("sound.qrpl");
+        File.WriteAllBytes(path, ReplayFile.Write(ReplayFiles.Sound()));
+        string[] args = headless ? ["--headless", "--replay", path, "--speed", speed] : ["--replay", path, "--speed", speed];
+
+        (int code, _, string stderr) = GameProcess.Run("", args);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith(said, stderr, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_sound_replay_that_comes_to_another_outcome_exits_1_with_one_line()
     {

@@ -53,15 +53,17 @@ public sealed class WindowReplayTests : IDisposable
         Assert.True(kills > 0, "no window run killed anything");
     }
 
-    [DisplayFact]
-    public void A_window_run_watched_again_in_a_window_matches()
+    [DisplayTheory]
+    [InlineData("1")]
+    [InlineData("4")]
+    public void A_window_run_watched_again_in_a_window_matches(string speed)
     {
         string data = scratch.File("data");
         (int code, _, string stderr) = GameProcess.Run("", "--seed", "4", "--seconds", "8", "--input", Shots, "--data-dir", data);
         Assert.True(code == 0, stderr);
         string kept = Path.Combine(data, ReplayShelf.FolderName, ReplayShelf.BestName);
 
-        (int watched, _, string said) = GameProcess.Run("", "--replay", kept, "--data-dir", scratch.File("watch"));
+        (int watched, _, string said) = GameProcess.Run("", "--replay", kept, "--speed", speed, "--data-dir", scratch.File("watch"));
 
         Assert.True(watched == 0, said);
         Assert.Contains("The replay matches: " + Kept(data).Summary + ", in 480 frames.", said, StringComparison.Ordinal);
