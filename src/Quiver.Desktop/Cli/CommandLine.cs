@@ -69,6 +69,19 @@ internal static class CommandLine
         CustomParser = static r => ValueParsers.Day(r, "--daily"),
     };
 
+    private static readonly Option<string> Replay = new("--replay")
+    {
+        Description = "Play a replay file (the data folder keeps them in replays/) and check that it comes to its recorded score, kills and arrows.",
+        HelpName = "FILE",
+    };
+
+    private static readonly Option<int> Speed = new("--speed")
+    {
+        Description = "Recorded frames a watched replay plays each window frame at its start: 1, 2 or 4 (keys 1, 2 and 4 change it).",
+        HelpName = "N",
+        CustomParser = static r => ValueParsers.WholeNumber(r, "--speed"),
+    };
+
     private static readonly Option<bool> Demo = new("--demo") { Description = "Let the built-in player play (in a window: the attract mode, until a key or a click); progress is kept in memory only." };
 
     /// <summary>
@@ -112,7 +125,7 @@ internal static class CommandLine
     {
         var root = new RootCommand("Quiver: a 2D archery game. Press, drag toward your aim (the longer the drag, the stronger the shot), release to loose.")
         {
-            DataDir, ConfigDir, Offline, Seed, Headless, Seconds, Screenshot, Report, Input, Record, Fps, Demo, Daily, AdOptions.Fill, AdOptions.Delay, AdOptions.Video,
+            DataDir, ConfigDir, Offline, Seed, Headless, Seconds, Screenshot, Report, Input, Record, Replay, Speed, Fps, Demo, Daily, AdOptions.Fill, AdOptions.Delay, AdOptions.Video,
         };
         GameVersion.Serve(root);
         return root;
@@ -162,6 +175,18 @@ internal static class CommandLine
         if (demo && daily) return "--demo plays by itself, but --daily is a run for the player: use one of them.";
         if (demo && record is not null) return "--demo plays by itself, so --record would have no mouse to record: use one of them.";
 
+        string? replayPath = result.GetValue(Replay);
+        if (replayPath is not null)
+        {
+            if (input is not null) return "--replay plays a recorded run, but --input drives the pointer from a script: use one of them.";
+            if (record is not null) return "--replay plays a recorded run, so --record would have no mouse to record: use one of them.";
+            if (demo) return "--replay plays a recorded run, but --demo plays by itself: use one of them.";
+        }
+
+        int speed = result.GetResult(Speed) is null ? 1 : result.GetValue(Speed);
+        if (result.GetResult(Speed) is not null && (replayPath is null || headless)) return "--speed sets the pace of a replay watched in a window: use it with --replay and without --headless.";
+        if (speed is not (1 or 2 or 4)) return $"--speed takes 1, 2 or 4, not {speed}.";
+
         string? problem = OutputPath.Check("--screenshot", screenshot) ?? OutputPath.Check("--report", report) ?? OutputPath.Check("--record", record);
         if (problem is not null) return problem;
 
@@ -170,6 +195,13 @@ internal static class CommandLine
         {
             problem = ScriptFile.Read(input, out script);
             if (problem is not null) return problem;
+        }
+
+        Game.Replays.Replay? replay = null;
+        if (replayPath is not null)
+        {
+            replay = Game.Replays.ReplayFile.Read(replayPath, out problem);
+            if (replay is null) return Excerpt.Escaped(OneLine(problem));
         }
 
         string? dataDir = result.GetValue(DataDir);
@@ -196,6 +228,8 @@ internal static class CommandLine
             FramesPerSecond = result.GetResult(Fps) is null ? null : result.GetValue(Fps),
             Demo = demo,
             Daily = daily ? result.GetValue(Daily) : null,
+            Replay = replay,
+            ReplaySpeed = speed,
         };
         return null;
     }

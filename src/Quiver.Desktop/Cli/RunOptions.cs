@@ -45,4 +45,10 @@ internal sealed class RunOptions
 
     /// <summary>The day whose challenge starts at once (--daily), or null.</summary>
     public DateOnly? Daily { get; init; }
+
+    /// <summary>The replay of --replay, read and checked whole; null without it.</summary>
+    public Game.Replays.Replay? Replay { get; init; }
+
+    /// <summary>Recorded frames a watched replay plays each window frame, at its start: 1, 2 or 4.</summary>
+    public int ReplaySpeed { get; init; } = 1;
 }

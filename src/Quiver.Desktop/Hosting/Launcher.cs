@@ -33,6 +33,7 @@ internal static class Launcher
             }
         }
 
+        if (options.Replay is not null && options.Headless) return ReplayRunner.Run(options.Replay, options, output, error);
         return options.Headless ? HeadlessRunner.Run(options, error, stop) : WindowRunner.Run(options, error, stop);
     }
 }

@@ -8,6 +8,7 @@ using Quiver.Game;
 using Quiver.Game.Autoplay;
 using Quiver.Game.Content;
 using Quiver.Game.Records;
+using Quiver.Game.Replays;
 using Quiver.Game.Scenes;
 using Quiver.Game.Settings;
 using Quiver.Platform;
@@ -37,6 +38,9 @@ internal sealed class WindowSession : IDisposable
     private readonly KeyPresses presses = new();
     private readonly IKeySource? keys;
     private readonly PointerRecorder? recorder;
+    private readonly ReplayRecorder? replays;
+    private readonly ReplayPlayer? replayPlayer;
+    private readonly ReplayPace? pace;
     private readonly Engine engine;
     private readonly AttractMode? attract;
     private readonly WorldDrawer world;
@@ -63,15 +67,34 @@ internal sealed class WindowSession : IDisposable
         this.error = error;
         DebugLog log = data.Log;
 
+        // A replay plays into a game of its own, fed by its frames alone; the window's devices only leave it.
+        replayPlayer = options.Replay is Replay watched ? ReplayPlayer.Start(watched, log) : null;
+        bool driven = options.Script is not null || replayPlayer is not null;
+
         // The keyboard and the gamepad drive a virtual pointer merged with the mouse, so they aim and shoot alike.
         IPointerSource pointer = options.Script is not null ? ServicesFactory.ScriptedPointer(options, log) : new VirtualPointer(mouse);
         recorder = options.RecordPath is not null ? new PointerRecorder(pointer) : null;
         // A scripted run is driven by its script alone, so the keyboard is left out of it like the mouse.
         // The window's queue of key presses is taken once a frame, for the window's own keys and the game's alike.
-        keys = options.Script is null ? new RaylibKeys(presses) : null;
-        IGamepadSource? gamepad = options.Script is null ? new RaylibGamepad() : null;
-        engine = QuiverGame.Create(ServicesFactory.Create(options, data, (IPointerSource?)recorder ?? pointer, window.Audio, keys, gamepad), settings);
-        if (options.Daily is DateOnly day) DailyChallenge.PlayAtOnce(engine, day);
+        keys = driven ? null : new RaylibKeys(presses);
+        IGamepadSource? gamepad = driven ? null : new RaylibGamepad();
+        if (replayPlayer is not null)
+        {
+            engine = replayPlayer.Engine;
+            pace = new ReplayPace(replayPlayer, options.ReplaySpeed);
+        }
+        else
+        {
+            EngineServices services = ServicesFactory.Create(options, data, (IPointerSource?)recorder ?? pointer, window.Audio, keys, gamepad);
+            // Every run played here is kept as a replay, unless another game holds the data folder.
+            // A --daily run starts its challenge outside the frames a replay holds, so it is not kept.
+            replays = options.Demo || options.Daily is not null || data.InUse ? null : new ReplayRecorder(new ReplayAds(options.AdsFill, options.AdsDelay, options.AdsVideo, Worker: true), ReplaySettings.Of(settings), new ReplayShelf(options.DataDir, log).Keep);
+            if (replays is not null) services = replays.Wrap(services);
+            engine = QuiverGame.Create(services, settings);
+            replays?.Attach(engine);
+            if (options.Daily is DateOnly day) DailyChallenge.PlayAtOnce(engine, day);
+        }
+
         // Once the game has opened its records: whatever this window keeps in memory only, the title says.
         List<string> notSaved = data.NotSaved();
         if (settingsNotSaved is not null) notSaved.Add(settingsNotSaved);
@@ -116,7 +139,8 @@ internal sealed class WindowSession : IDisposable
         lastStart = stepStart;
         bool drawn = BackgroundSleep.Draws(Asleep, focused, minimised, undrawn);
         undrawn = drawn ? 0 : undrawn + 1;
-        if (attract is not null) attract.Step(dt);
+        if (pace is not null) pace.Frame();
+        else if (attract is not null) attract.Step(dt);
         else engine.Step(dt);
         onScreen = attract?.Shown ?? engine;
         long drawStart = Stopwatch.GetTimestamp();
@@ -137,6 +161,8 @@ internal sealed class WindowSession : IDisposable
         window.Textures.UploadReady(UploadSecondsPerFrame);
         Asleep = BackgroundSleep.Sleeps(focused, minimised, fixedSteps, Shows());
 
+        // A replay ends with its frames, or at Esc.
+        if (replayPlayer is not null && (replayPlayer.Done || engine.GameThread.Starved || Raylib.IsKeyPressed(KeyboardKey.Escape))) return false;
         return !RunClock.IsOver(attract?.RunTime ?? engine.RunTime, options.Seconds);
     }
 
@@ -149,9 +175,10 @@ internal sealed class WindowSession : IDisposable
     {
         onScreen.Shutdown();
         if (onScreen != engine) engine.Shutdown();
+        replays?.Finish();
+        int code = replayPlayer is null ? 0 : WatchedReplay.Tell(replayPlayer, error);
         settings.Flush();
 
-        int code = 0;
         if (options.ScreenshotPath is string shot && !window.Screen.SavePng(shot, Draw))
         {
             error.WriteLine($"--screenshot {shot}: the picture could not be saved.");

@@ -1,5 +1,6 @@
 using Quiver.Game.Archery;
 using Quiver.Game.Flow;
+using Quiver.Game.Replays;
 using Quiver.Platform;
 using Quiver.Platform.Services;
 
@@ -84,6 +85,9 @@ public sealed class RunRecords
     /// <summary>The newest runs' scores, oldest first, at most <see cref="ChartRuns"/>.</summary>
     public IReadOnlyList<int> LastScores => lastScores;
 
+    /// <summary>Raised at each run's game over (or its end by Home) with what it came to.</summary>
+    public event Action<RunSummary>? RunEnded;
+
     /// <summary>Arrows that struck an archer out of arrows shot, 0 to 1; null before the first arrow.</summary>
     public double? Accuracy => ArrowsShot == 0 ? null : (double)ArrowsOnArchers / ArrowsShot;
 
@@ -149,6 +153,7 @@ public sealed class RunRecords
         countedShots = countedStrikes = countedHeads = countedKills = 0;
         Take(manage);
         Watch.Close(shots, strikes, DailyDay is DateOnly day ? Daily.StreakTo(day) : 0);
+        RunEnded?.Invoke(new RunSummary(Math.Max(0, manage.Score), Math.Max(0, manage.KillScore), shots));
     }
 
     /// <summary>A run already counted takes its figures again, after an arrow in flight at the fall made a kill.</summary>

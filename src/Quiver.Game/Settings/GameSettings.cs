@@ -162,6 +162,13 @@ public sealed class GameSettings
         return null;
     }
 
+    /// <summary>Puts each control on the key it had in a recording; these settings are a replay's, in memory.</summary>
+    internal void UseBindings(IReadOnlyList<Key> keys)
+    {
+        for (int i = 0; i < bindings.Length && i < keys.Count; i++) bindings[i] = keys[i];
+        Changed?.Invoke();
+    }
+
     /// <summary>Every control back on its first key.</summary>
     public void ResetControls()
     {

@@ -117,6 +117,9 @@ public sealed class Engine
 
     public string ActiveSceneName { get; private set; } = "";
 
+    /// <summary>Sees every frame from outside the scene (a replay's recorder or player); null for none.</summary>
+    public IStepHook? StepHook { get; set; }
+
     /// <summary>Live objects in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
 
@@ -223,6 +226,7 @@ public sealed class Engine
     /// <summary>Runs one frame of <paramref name="dt"/> seconds; game time moves only while no full-screen ad shows and the player has not paused.</summary>
     public void Step(float dt)
     {
+        StepHook?.Before(this, ref dt);
         // 1. Clock, then the ad network's due events and the work other threads handed over
         RunTime += dt;
         Frame++;
@@ -262,6 +266,7 @@ public sealed class Engine
 
         // 8. End of frame
         EndFrame();
+        StepHook?.After(this);
     }
 
     /// <summary>Lets the components that ask for it save, then writes pending progress and stops the ad network's worker; the host calls it once before the process exits.</summary>

@@ -1,0 +1,106 @@
+using Quiver.Game;
+using Quiver.Game.Records;
+using Quiver.Game.Replays;
+using Quiver.Platform;
+using Quiver.Platform.Input;
+using Quiver.Platform.Services;
+using Quiver.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Quiver.Tests.Recordings;
+
+/// <summary>What a recording costs (nothing per frame once warm, tens of kilobytes for five minutes) and what a replay leaves behind (nothing).</summary>
+public sealed class ReplayRecorderTests : IDisposable
+{
+    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "Fixtures", "seed5-90s.txt");
+    private readonly TempFolder scratch = new();
+    private readonly ITestOutputHelper output;
+
+    public ReplayRecorderTests(ITestOutputHelper output) => this.output = output;
+
+    public void Dispose() => scratch.Dispose();
+
+    [Fact]
+    public void Recording_a_frame_allocates_nothing_once_warm()
+    {
+        var recorder = new ReplayRecorder(new ReplayAds(1, null, 5, Worker: false), ReplaySettings.Of(null), _ => { });
+        recorder.Wrap(new EngineServices());
+        var engine = new Engine();
+        int frame = 0;
+        void Frames()
+        {
+            for (int i = 0; i < 500; i++)
+            {
+                float dt = 1f / 60f + (frame++ % 7) * 1e-5f;
+                recorder.Before(engine, ref dt);
+                ((IKeySource)recorder).Read(engine);
+                ((IGamepadSource)recorder).Read(engine);
+                ((IPointerSource)recorder).Read(engine);
+                recorder.After(engine);
+            }
+        }
+
+        Frames();
+        Assert.Equal(0, Allocations.Steady(Frames));
+    }
+
+    [Fact]
+    public void Five_minutes_of_play_at_an_uneven_frame_rate_take_tens_of_kilobytes()
+    {
+        var kept = new List<Replay>();
+        var recorder = new ReplayRecorder(new ReplayAds(1, null, 5, Worker: false), ReplaySettings.Of(null), kept.Add);
+        var script = InputScript.Parse(File.ReadAllText(Shots));
+        EngineServices services = recorder.Wrap(new EngineServices { Seed = 5, Pointer = new VirtualPointer(new ScriptedPointer(script)) });
+        Engine engine = QuiverGame.Create(services);
+        recorder.Attach(engine);
+        // A window's frames: every one a little different, as measured frame times are.
+        var jitter = new Random(1);
+        while (engine.RunTime < 300) engine.Step((float)(1 / 60.0 + (jitter.NextDouble() - 0.5) * 0.002));
+        engine.Shutdown();
+        recorder.Finish();
+
+        // The whole five minutes of the session as one file: the run, its game over and the menus after.
+        Replay session = recorder.SoFar(default);
+        Assert.InRange(session.FrameCount, 17900, 18100);
+        int bytes = ReplayFile.Write(session).Length;
+        output.WriteLine($"five minutes: {session.FrameCount} frames, {recorder.FrameBytes} bytes of frames, {bytes} bytes of file");
+        Assert.InRange(bytes, 1, 100 * 1024);
+
+        // And the run in it plays back to the same outcome, in process.
+        Replay replay = kept[0];
+        ReplayPlayer player = ReplayPlayer.Start(ReplayFile.Read(ReplayFile.Write(replay), out _)!);
+        player.PlayToEnd();
+        Assert.True(player.Matched, $"came to {player.Outcome}, recorded {replay.Summary}");
+    }
+
+    [Fact]
+    public void A_replay_leaves_the_data_folder_the_records_and_the_network_alone()
+    {
+        var kept = new List<Replay>();
+        var recorder = new ReplayRecorder(new ReplayAds(1, null, 5, Worker: false), ReplaySettings.Of(null), kept.Add);
+        var script = InputScript.Parse(File.ReadAllText(Shots));
+        EngineServices services = recorder.Wrap(new EngineServices { Seed = 5, Pointer = new VirtualPointer(new ScriptedPointer(script)) });
+        Engine engine = QuiverGame.Create(services);
+        recorder.Attach(engine);
+        while (engine.RunTime < 20) engine.Step(1f / 60f);
+        engine.Shutdown();
+        recorder.Finish();
+        string path = scratch.File("run.qrpl");
+        File.WriteAllBytes(path, ReplayFile.Write(Assert.Single(kept)));
+
+        // Through the executable, with a data folder named: it is never made.
+        string data = scratch.File("data");
+        (int code, _, string stderr) = GameProcess.Run("", "--headless", "--replay", path, "--data-dir", data);
+        Assert.True(code == 0, stderr);
+        Assert.False(Directory.Exists(data));
+
+        // In process: the store, the records and the settings are in memory, and the network is the recording's.
+        ReplayPlayer player = ReplayPlayer.Start(kept[0]);
+        player.PlayToEnd();
+        Assert.True(player.Matched);
+        Assert.Null(player.Engine.Store.Location);
+        Assert.Null(RunRecords.Of(player.Engine).Location);
+        Assert.Same(player, player.Engine.Network);
+        Assert.Null(player.Engine.GetExtra<Quiver.Game.Settings.GameSettings>()!.Location);
+    }
+}
