@@ -1,3 +1,4 @@
+using Quiver.Game.Texts;
 using Quiver.Platform;
 using Quiver.Platform.Widgets;
 
@@ -49,8 +50,9 @@ public sealed class MedalToast : Component, IFrameTick
         Medal next = queue[0];
         queued--;
         Array.Copy(queue, 1, queue, 0, queued);
-        Title!.Text = "MEDAL: " + MedalInfo.Title(next);
-        Detail!.Text = MedalInfo.HowTo(next);
+        Language language = TextTable.LanguageOf(Engine);
+        Title!.Text = TextTable.Get(language, TextKey.MedalToastHead) + MedalInfo.Title(language, next);
+        Detail!.Text = MedalInfo.HowTo(language, next);
         Plate!.SetActive(true);
         shownFor = 0f;
     }

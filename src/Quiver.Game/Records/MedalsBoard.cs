@@ -1,3 +1,4 @@
+using Quiver.Game.Texts;
 using System.Globalization;
 using Quiver.Platform;
 using Quiver.Platform.Rendering;
@@ -20,18 +21,19 @@ public sealed class MedalsBoard : Component
 
     public void Refresh(MedalBook book)
     {
+        Language language = TextTable.LanguageOf(Engine);
         for (int i = 0; i < Plates.Length; i++)
         {
             var medal = (Medal)i;
             DateOnly? day = book.DayOf(medal);
             bool earned = day is not null;
             Plates[i].Color = earned ? EarnedPlate : DimPlate;
-            Titles[i].Text = MedalInfo.Title(medal);
+            Titles[i].Text = MedalInfo.Title(language, medal);
             Titles[i].Color = earned ? EarnedInk : DimInk;
-            Details[i].Text = day is DateOnly d ? "Earned " + d.ToString(DailyChallenge.DateFormat, CultureInfo.InvariantCulture) : MedalInfo.HowTo(medal);
+            Details[i].Text = day is DateOnly d ? TextTable.Get(language, TextKey.MedalEarned) + d.ToString(DailyChallenge.DateFormat, CultureInfo.InvariantCulture) : MedalInfo.HowTo(language, medal);
             Details[i].Color = earned ? EarnedInk : DimInk;
         }
 
-        Tally!.Text = book.EarnedCount.ToString(CultureInfo.InvariantCulture) + " of " + MedalInfo.Count.ToString(CultureInfo.InvariantCulture) + " earned";
+        Tally!.Text = string.Format(CultureInfo.InvariantCulture, TextTable.Get(language, TextKey.MedalTally), book.EarnedCount, MedalInfo.Count);
     }
 }

@@ -81,9 +81,10 @@ public sealed class RecordsBoard : Component
             DailyCells[i].Color = i == DailyCells.Length - 1 ? (played ? RecordsPalette.Newest : RecordsPalette.TodayOpen) : played ? RecordsPalette.Bar : RecordsPalette.Grid;
         }
 
+        Language language = TextTable.LanguageOf(Engine);
         DailyToday!.Text = daily.ScoreOf(today) is int score
-            ? "Today: " + Manage.Number(score) + " (" + Manage.Number(daily.KillsOf(today) ?? 0) + " kills)"
-            : "Today: not played yet";
+            ? string.Format(CultureInfo.InvariantCulture, TextTable.Get(language, TextKey.DailyToday), Manage.Number(score), Manage.Number(daily.KillsOf(today) ?? 0))
+            : TextTable.Get(language, TextKey.DailyNotYet);
     }
 
     /// <summary>"42 %", rounded to the nearest whole per cent; a dash before the first arrow.</summary>

@@ -1,3 +1,5 @@
+using Quiver.Game.Settings;
+using Quiver.Game.Texts;
 using System.Text.Json.Nodes;
 using Quiver.Desktop.Hosting;
 using Quiver.Game.Flow;
@@ -180,7 +182,7 @@ public sealed class MedalTests : IDisposable
         Assert.Equal(MedalsBoard.EarnedPlate, board.Plates[(int)Medal.Wave10].Color);
         Assert.Equal("Earned 2026-12-25", board.Details[(int)Medal.Wave10].Text);
         Assert.Equal(MedalsBoard.DimPlate, board.Plates[(int)Medal.Kills10].Color);
-        Assert.Equal(MedalInfo.HowTo(Medal.Kills10), board.Details[(int)Medal.Kills10].Text);
+        Assert.Equal(MedalInfo.HowTo(Language.English, Medal.Kills10), board.Details[(int)Medal.Kills10].Text);
         Assert.Equal("1 of 13 earned", board.Tally!.Text);
 
         host.Pointer.Tap("MedalsBack-Button");
@@ -275,5 +277,30 @@ public sealed class MedalTests : IDisposable
         int code = Launcher.Run(["--headless", "--seconds", "90", "--report", report, "--data-dir", scratch.File("data-" + name), .. extra], TextWriter.Null, TextWriter.Null);
         Assert.Equal(0, code);
         return JsonNode.Parse(File.ReadAllText(report))!.AsObject();
+    }
+
+    [Theory]
+    [InlineData(Language.English, "Ten Down", "Earned 2026-12-25", "1 of 13 earned", "MEDAL: Wave 10")]
+    [InlineData(Language.German, "Zehn besiegt", "Erhalten am 2026-12-25", "1 von 13 erhalten", "MEDAILLE: Welle 10")]
+    [InlineData(Language.French, "Dix à terre", "Obtenue le 2026-12-25", "1 sur 13 obtenues", "MÉDAILLE : Vague 10")]
+    public void The_medals_page_and_the_toast_speak_the_players_language(Language language, string title, string earned, string tally, string toast)
+    {
+        var settings = new GameSettings();
+        settings.SetLanguage(language);
+        var host = new GameHost(online: false, settings: settings).InMenu();
+        MedalBook book = RunRecords.Of(host.Engine).Medals;
+        book.Today = () => Christmas;
+        book.Earn(Medal.Wave10);
+        host.Step(2);
+        Assert.Equal(toast, host.Get<MedalToast>("Medals").Title!.Text);
+        host.Pointer.Tap("Records-Button");
+        host.Step(2);
+        host.Pointer.Tap("Medals-Button");
+        host.Step(2);
+
+        MedalsBoard board = host.Get<MedalsBoard>("Medals-Page");
+        Assert.Equal(title, board.Titles[(int)Medal.Kills10].Text);
+        Assert.Equal(earned, board.Details[(int)Medal.Wave10].Text);
+        Assert.Equal(tally, board.Tally!.Text);
     }
 }

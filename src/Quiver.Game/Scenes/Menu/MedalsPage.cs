@@ -1,3 +1,4 @@
+using Quiver.Game.Texts;
 using System.Numerics;
 using Quiver.Game.Content;
 using Quiver.Game.Records;
@@ -29,7 +30,7 @@ internal static class MedalsPage
             Titles = new Label[MedalInfo.Count],
             Details = new Label[MedalInfo.Count],
         };
-        MenuKit.Title(engine, "Medals-Title", page, "MEDALS", new Vector2(960f, 150f), new Vector2(900f, 110f), 96f);
+        MenuKit.Title(engine, "Medals-Title", page, TextKey.Medals, new Vector2(960f, 150f), new Vector2(900f, 110f), 96f);
         board.Tally = MenuKit.Text(engine, "Medals-Tally", page, "", new Vector2(960f, 225f), new Vector2(600f, 40f), 32f, MenuKit.Cream, MenuKit.ContentOrder);
 
         int perColumn = (MedalInfo.Count + 1) / 2;
@@ -55,7 +56,7 @@ internal static class MedalsPage
             recordsPage.SetActive(false);
             page.SetActive(true);
         });
-        MenuKit.Text(engine, ButtonName + "-Caption", button, "MEDALS", at - new Vector2(0f, 4f), new Vector2(240f, 56f), 44f, Rgba.White, MenuKit.ButtonFaceOrder);
+        MenuKit.Text(engine, ButtonName + "-Caption", button, TextKey.Medals, at - new Vector2(0f, 4f), new Vector2(240f, 56f), 44f, Rgba.White, MenuKit.ButtonFaceOrder);
         return page;
     }
 }
