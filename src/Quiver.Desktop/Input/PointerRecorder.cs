@@ -26,21 +26,15 @@ internal sealed class PointerRecorder : IPointerSource, IAnchoredPointer
     /// <summary>The anchor of the pointer recorded, when it has one: a recorded window aims by keys as any other.</summary>
     public Vector2? Anchor
     {
-        get => (inner as IAnchoredPointer)?.Anchor;
-        set
-        {
-            if (inner is IAnchoredPointer anchored) anchored.Anchor = value;
-        }
+        get => AnchoredPointers.AnchorOf(inner);
+        set => AnchoredPointers.SetAnchor(inner, value);
     }
 
     /// <inheritdoc/>
     public Key DrawKey
     {
-        get => (inner as IAnchoredPointer)?.DrawKey ?? Key.Space;
-        set
-        {
-            if (inner is IAnchoredPointer anchored) anchored.DrawKey = value;
-        }
+        get => AnchoredPointers.DrawKeyOf(inner);
+        set => AnchoredPointers.SetDrawKey(inner, value);
     }
 
     public PointerFrame Read(Engine engine)

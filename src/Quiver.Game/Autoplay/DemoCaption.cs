@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quiver.Game.Scenes.Menu;
-using Quiver.Platform;
 using Quiver.Game.Texts;
+using Quiver.Platform;
 using Quiver.Platform.Rendering;
 using Quiver.Platform.Widgets;
 

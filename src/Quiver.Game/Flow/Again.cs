@@ -1,6 +1,6 @@
 using Quiver.Game.Advertising;
-using Quiver.Game.Texts;
 using Quiver.Game.Looks;
+using Quiver.Game.Texts;
 using Quiver.Platform;
 using Quiver.Platform.Widgets;
 

@@ -1,8 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
-using Quiver.Platform;
 using Quiver.Game.Texts;
+using Quiver.Platform;
 using Quiver.Platform.Audio;
 using Quiver.Platform.Widgets;
 

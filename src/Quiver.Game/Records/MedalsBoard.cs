@@ -1,5 +1,5 @@
-using Quiver.Game.Texts;
 using System.Globalization;
+using Quiver.Game.Texts;
 using Quiver.Platform;
 using Quiver.Platform.Rendering;
 using Quiver.Platform.Widgets;

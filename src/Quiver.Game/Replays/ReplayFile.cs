@@ -1,7 +1,7 @@
-using Quiver.Game.Records;
 using System.IO.Compression;
 using System.Text;
 using Quiver.Game.Flow;
+using Quiver.Game.Records;
 using Quiver.Game.Settings;
 using Quiver.Platform.Input;
 

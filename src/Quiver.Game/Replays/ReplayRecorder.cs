@@ -39,20 +39,14 @@ public sealed class ReplayRecorder : IStepHook, IPointerSource, IKeySource, IGam
 
     public Vector2? Anchor
     {
-        get => (pointer as IAnchoredPointer)?.Anchor;
-        set
-        {
-            if (pointer is IAnchoredPointer anchored) anchored.Anchor = value;
-        }
+        get => AnchoredPointers.AnchorOf(pointer);
+        set => AnchoredPointers.SetAnchor(pointer, value);
     }
 
     public Key DrawKey
     {
-        get => (pointer as IAnchoredPointer)?.DrawKey ?? Key.Space;
-        set
-        {
-            if (pointer is IAnchoredPointer anchored) anchored.DrawKey = value;
-        }
+        get => AnchoredPointers.DrawKeyOf(pointer);
+        set => AnchoredPointers.SetDrawKey(pointer, value);
     }
 
     /// <summary>The bytes of frames so far, for the size of a recording.</summary>

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quiver.Game.Content;
-using Quiver.Game.Texts;
 using Quiver.Game.Scenes.Menu;
 using Quiver.Game.Teaching;
+using Quiver.Game.Texts;
 using Quiver.Platform;
 using Quiver.Platform.Rendering;
 using Quiver.Platform.Widgets;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quiver.Game.Content;
-using Quiver.Game.Texts;
 using Quiver.Game.Flow;
 using Quiver.Game.Looks;
 using Quiver.Game.Scenes.Menu;
+using Quiver.Game.Texts;
 using Quiver.Platform;
 using Quiver.Platform.Audio;
 using Quiver.Platform.Rendering;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Quiver.Game.Content;
-using Quiver.Game.Texts;
 using Quiver.Game.Pausing;
 using Quiver.Game.PowerUps;
 using Quiver.Game.Scenes.Menu;
 using Quiver.Game.Settings;
+using Quiver.Game.Texts;
 using Quiver.Platform;
 using Quiver.Platform.Input;
 using Quiver.Platform.Widgets;

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Quiver.Game.Archery;
-using Quiver.Game.Texts;
 using Quiver.Game.Content;
 using Quiver.Game.Flow;
 using Quiver.Game.Looks;
 using Quiver.Game.PowerUps;
 using Quiver.Game.Scenes.Menu;
 using Quiver.Game.Settings;
+using Quiver.Game.Texts;
 using Quiver.Platform;
 using Quiver.Platform.Audio;
 using Quiver.Platform.Physics;

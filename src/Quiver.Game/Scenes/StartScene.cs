@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quiver.Game.Advertising;
-using Quiver.Game.Texts;
 using Quiver.Game.Content;
 using Quiver.Game.Flow;
 using Quiver.Game.Scenes.Templates;
+using Quiver.Game.Texts;
 using Quiver.Platform;
 using Quiver.Platform.Ads;
 using Quiver.Platform.Widgets;

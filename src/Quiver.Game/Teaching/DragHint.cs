@@ -1,10 +1,10 @@
 using System.Numerics;
 using Quiver.Game.Archery;
-using Quiver.Game.Texts;
 using Quiver.Game.Autoplay;
 using Quiver.Game.Flow;
 using Quiver.Game.Records;
 using Quiver.Game.Settings;
+using Quiver.Game.Texts;
 using Quiver.Platform;
 using Quiver.Platform.Rendering;
 using Quiver.Platform.Widgets;

@@ -1,5 +1,5 @@
-using System.Runtime.Versioning;
 using System.IO.Compression;
+using System.Runtime.Versioning;
 using System.Text;
 using System.Xml;
 using System.Xml.Linq;

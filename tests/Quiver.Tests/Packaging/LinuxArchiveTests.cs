@@ -1,6 +1,6 @@
-using System.Runtime.Versioning;
 using System.Formats.Tar;
 using System.IO.Compression;
+using System.Runtime.Versioning;
 using Quiver.Packaging;
 using Quiver.Tests.Desktop;
 using Quiver.Tests.Support;

@@ -179,22 +179,6 @@ public sealed class HostileFolderRunTests : IDisposable
 
     private void Plant(string path, string kind)
     {
-        switch (kind)
-        {
-            case "folder":
-                Directory.CreateDirectory(path);
-                break;
-            case "fifo":
-                StoreFiles.MakeFifo(path);
-                break;
-            case "link-to-victim":
-                File.CreateSymbolicLink(path, VictimPath);
-                break;
-            case "dangling-link":
-                File.CreateSymbolicLink(path, Path.Combine(scratch.File("nowhere"), "file"));
-                break;
-            default:
-                throw new ArgumentException(kind);
-        }
+        StoreFiles.Plant(path, kind, VictimPath, scratch.File("nowhere"));
     }
 }

@@ -220,25 +220,6 @@ public sealed class HostileFolderTests : IDisposable
     private void Plant(string path, string kind)
     {
         File.WriteAllText(VictimPath, Victim);
-        switch (kind)
-        {
-            case "folder":
-                Directory.CreateDirectory(path);
-                break;
-            case "file":
-                File.WriteAllText(path, "left by an older version");
-                break;
-            case "fifo":
-                StoreFiles.MakeFifo(path);
-                break;
-            case "link-to-victim":
-                File.CreateSymbolicLink(path, VictimPath);
-                break;
-            case "dangling-link":
-                File.CreateSymbolicLink(path, Path.Combine(scratch.File("nowhere"), "file"));
-                break;
-            default:
-                throw new ArgumentException(kind);
-        }
+        StoreFiles.Plant(path, kind, VictimPath, scratch.File("nowhere"));
     }
 }

@@ -58,4 +58,32 @@ internal static class StoreFiles
         mkfifo.WaitForExit();
         Assert.Equal(0, mkfifo.ExitCode);
     }
+
+    /// <summary>
+    /// Puts something hostile where the game will write: a folder, an old plain file, a FIFO, a link to a victim
+    /// file of the test's, or a link to nowhere.
+    /// </summary>
+    public static void Plant(string path, string kind, string victim, string nowhere)
+    {
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "file":
+                File.WriteAllText(path, "left by an older version");
+                break;
+            case "fifo":
+                MakeFifo(path);
+                break;
+            case "link-to-victim":
+                File.CreateSymbolicLink(path, victim);
+                break;
+            case "dangling-link":
+                File.CreateSymbolicLink(path, Path.Combine(nowhere, "file"));
+                break;
+            default:
+                throw new ArgumentException(kind);
+        }
+    }
 }

@@ -1,9 +1,9 @@
-using Quiver.Game.Settings;
-using Quiver.Game.Texts;
 using System.Text.Json.Nodes;
 using Quiver.Desktop.Hosting;
 using Quiver.Game.Flow;
 using Quiver.Game.Records;
+using Quiver.Game.Settings;
+using Quiver.Game.Texts;
 using Quiver.Platform.Services;
 using Quiver.Tests.Support;
 

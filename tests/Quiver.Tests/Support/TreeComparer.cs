@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Reflection;
-using nkast.Aether.Physics2D.Dynamics;
 using Quiver.Platform;
 using Quiver.Platform.Physics;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Quiver.Tests.Support;
 

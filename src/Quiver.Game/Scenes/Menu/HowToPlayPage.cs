@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quiver.Game.Archery;
-using Quiver.Game.Texts;
 using Quiver.Game.Content;
 using Quiver.Game.Records;
+using Quiver.Game.Texts;
 using Quiver.Platform;
 using Quiver.Platform.Rendering;
 using Quiver.Platform.Widgets;

@@ -1,7 +1,7 @@
-using Quiver.Game.Texts;
 using System.Numerics;
 using Quiver.Game.Content;
 using Quiver.Game.Records;
+using Quiver.Game.Texts;
 using Quiver.Platform;
 using Quiver.Platform.Rendering;
 using Quiver.Platform.Widgets;

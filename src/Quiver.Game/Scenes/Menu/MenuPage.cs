@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quiver.Game.Content;
-using Quiver.Game.Texts;
 using Quiver.Game.Flow;
+using Quiver.Game.Texts;
 using Quiver.Platform;
 using Quiver.Platform.Input;
 using Quiver.Platform.Rendering;

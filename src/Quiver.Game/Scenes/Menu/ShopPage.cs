@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quiver.Game.Content;
-using Quiver.Game.Texts;
 using Quiver.Game.Flow;
 using Quiver.Game.Looks;
+using Quiver.Game.Texts;
 using Quiver.Platform;
 using Quiver.Platform.Input;
 using Quiver.Platform.Rendering;
