@@ -133,8 +133,14 @@ scratch=$(mktemp -d "${TMPDIR:-/tmp}/measure-figures.XXXXXX")
 child=
 cleanup() {
     if [[ -n $child ]]; then
-        # timeout leads its own process group: the game, xvfb-run and Xvfb go with it.
+        # timeout leads its own process group: the game, xvfb-run and Xvfb go with it. The game writes its
+        # report and settings as it stops, so the scratch folder goes only once the whole group has.
         kill -TERM -- "-$child" 2>/dev/null || kill -TERM "$child" 2>/dev/null || true
+        for _ in {1..100}; do
+            kill -0 -- "-$child" 2>/dev/null || break
+            sleep 0.1
+        done
+        kill -KILL -- "-$child" 2>/dev/null || true
         wait "$child" 2>/dev/null || true
     fi
     rm -rf "$scratch"
@@ -249,12 +255,12 @@ bench() {
         return 0
     fi
     # The columns are found by their names in the table's header.
-    column() {
+    bench_column() {
         awk -F' *[|] *' -v name="$1" '$2 == "load" { for (i = 2; i < NF; i++) if ($i == name) c = i }
             c && /^[|] played, run 1/ { print $c }' "$out/stdout"
     }
-    note "benchmedian.$b" "$(column 'median µs')"
-    note "benchp99.$b" "$(column 'p99 µs')"
+    note "benchmedian.$b" "$(bench_column 'median µs')"
+    note "benchp99.$b" "$(bench_column 'p99 µs')"
     echo "  $b bench: median $(tail -1 "$scratch/vals/benchmedian.$b") µs, p99 $(tail -1 "$scratch/vals/benchp99.$b") µs" >&2
 }
 
