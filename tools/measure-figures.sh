@@ -164,11 +164,19 @@ awk 'BEGIN { print "1.6 tap Play-Button"
         printf "%.1f press -5.5 0\n%.1f move -3.5 1.2\n%.1f move -1.5 2.3\n%.1f release -1.5 2.3\n", t, t + 0.2, t + 0.5, t + 0.7
     } }' >"$scratch/play.txt"
 
-# Runs a command with a time limit, in a process group of its own; one retry if it fails.
+# Every run's own folder: its data and settings folders, its report and its measurements.
+fresh() {
+    rm -rf "$scratch/run"
+    mkdir -p "$scratch/run/data" "$scratch/run/config"
+    echo "$scratch/run"
+}
+
+# Runs a command with a time limit, in a process group of its own; one retry, in a fresh run folder, if it fails.
 limited() {
     local limit=$1 rc
     shift
     for attempt in 1 2; do
+        fresh >/dev/null
         timeout -k 5 "$limit" "$@" </dev/null &
         child=$!
         rc=0
@@ -180,11 +188,6 @@ limited() {
     return "$rc"
 }
 
-fresh() {
-    rm -rf "$scratch/run"
-    mkdir -p "$scratch/run/data" "$scratch/run/config"
-    echo "$scratch/run"
-}
 note() { [[ -z $2 ]] || echo "$2" >>"$scratch/vals/$1"; }
 cpu_seconds() { awk -F': ' '/User time/ { u = $2 } /System time/ { s = $2 } END { printf "%.3f", u + s }' "$1"; }
 loads=()
@@ -319,28 +322,32 @@ row() {
     fi
     echo "| $label | $a | $b | $ratio |"
 }
-count() { [[ -s $scratch/vals/$1 ]] && wc -l <"$scratch/vals/$1" || echo 0; }
+count() {
+    local n=0
+    [[ -s $scratch/vals/$1 ]] && n=$(wc -l <"$scratch/vals/$1")
+    [[ $n -eq 1 ]] && echo "1 run" || echo "$n runs"
+}
 
 load_range=$(printf '%s\n' "${loads[@]}" | sort -g | awk '{ v[NR] = $1 } END { printf "%s to %s", v[1], v[NR] }')
 echo
-echo "$(date -u '+%Y-%m-%d %H:%M UTC'): $runs runs of each build interleaved (before, after, figure by figure), $(nproc) cores, load average $load_range (1 min, at each round); the pass took $((took / 60)) min $((took % 60)) s."
+echo "$(date -u '+%Y-%m-%d %H:%M UTC'): $([[ $runs -eq 1 ]] && echo "1 run" || echo "$runs runs") of each build interleaved (before, after, figure by figure), $(nproc) cores, load average $load_range (1 min, at each round); the pass took $((took / 60)) min $((took % 60)) s."
 echo
 echo "| figure | before (min / median / max) | after (min / median / max) | after/before |"
 echo "|---|---|---|---|"
-row play 1 "window CPU per frame in play, all threads, ms ($(count play.after) runs)"
+row play 1 "window CPU per frame in play, all threads, ms ($(count play.after))"
 row playframes 0 "frames in 10 s, in play"
-row menu 1 "window CPU per frame on the main menu, all threads, ms ($(count menu.after) runs)"
+row menu 1 "window CPU per frame on the main menu, all threads, ms ($(count menu.after))"
 row menuframes 0 "frames in 10 s, on the main menu"
-row start 2 "start to first drawn frame, s ($(count start.after) runs)"
-row heavy 2 "headless \`--seconds 120\` heavy fire \`--report\`, wall, s ($(count heavy.after) runs)"
+row start 2 "start to first drawn frame, s ($(count start.after))"
+row heavy 2 "headless \`--seconds 120\` heavy fire \`--report\`, wall, s ($(count heavy.after))"
 row heavycpu 2 "headless heavy fire, user+system CPU, s"
 row heavyrss 1 "headless heavy fire, peak RSS, MB"
-row anon 1 "anonymous memory with a window, steady (RssAnon at 6 s on the menu), MB ($(count anon.after) runs)"
+row anon 1 "anonymous memory with a window, steady (RssAnon at 6 s on the menu), MB ($(count anon.after))"
 row anonpeak 1 "anonymous memory with a window, peak (sampled 5×/s), MB"
-row demorss 1 "headless peak RSS, one-hour demo, MB ($(count demorss.after) runs)"
+row demorss 1 "headless peak RSS, one-hour demo, MB ($(count demorss.after))"
 row demo 2 "headless one-hour demo, wall, s"
 row democpu 2 "headless one-hour demo, user+system CPU, s"
-row benchmedian 1 "bench \`frames --load play\`, median µs ($(count benchmedian.after) runs)"
+row benchmedian 1 "bench \`frames --load play\`, median µs ($(count benchmedian.after))"
 row benchp99 1 "bench \`frames --load play\`, p99 µs"
 for b in "${builds[@]}"; do
     [[ -f $scratch/bench-failed.$b ]] && echo && echo "The bench's played row could not run for $(cat "$scratch/bench-failed.$b")"
