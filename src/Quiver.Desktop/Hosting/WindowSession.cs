@@ -39,13 +39,14 @@ internal sealed class WindowSession : IDisposable
     private readonly IKeySource? keys;
     private readonly PointerRecorder? recorder;
     private readonly ReplayRecorder? replays;
-    private readonly ReplayPlayer? replayPlayer;
-    private readonly ReplayPace? pace;
+    private readonly ReplayShelf? shelf;
     private readonly Engine engine;
     private readonly AttractMode? attract;
     private readonly WorldDrawer world;
     private readonly WidgetPictures? pictures;
     private readonly WidgetDrawer widgets;
+    private readonly WidgetPictures? barPictures;
+    private readonly WidgetDrawer barWidgets;
     private readonly AdDrawer ads;
     private readonly FrameStats stats;
     private readonly StatsOverlay overlay;
@@ -67,30 +68,33 @@ internal sealed class WindowSession : IDisposable
         this.error = error;
         DebugLog log = data.Log;
 
-        // A replay plays into a game of its own, fed by its frames alone; the window's devices only leave it.
-        replayPlayer = options.Replay is Replay watched ? ReplayPlayer.Start(watched, log) : null;
-        bool driven = options.Script is not null || replayPlayer is not null;
+        // A scripted run is driven by its script alone, so the keyboard is left out of it like the mouse. A replay
+        // plays from its frames alone: the window's devices only reach its bar.
+        bool driven = options.Script is not null;
 
         // The keyboard and the gamepad drive a virtual pointer merged with the mouse, so they aim and shoot alike.
         IPointerSource pointer = options.Script is not null ? ServicesFactory.ScriptedPointer(options, log) : new VirtualPointer(mouse);
         recorder = options.RecordPath is not null ? new PointerRecorder(pointer) : null;
-        // A scripted run is driven by its script alone, so the keyboard is left out of it like the mouse.
         // The window's queue of key presses is taken once a frame, for the window's own keys and the game's alike.
         keys = driven ? null : new RaylibKeys(presses);
         IGamepadSource? gamepad = driven ? null : new RaylibGamepad();
-        if (replayPlayer is not null)
+        if (options.Replay is Replay watched)
         {
-            engine = replayPlayer.Engine;
-            pace = new ReplayPace(replayPlayer, options.ReplaySpeed);
+            // --replay: the bar in a game that holds nothing else, in memory and offline; the file plays in place of it.
+            engine = new Engine(new EngineServices { Log = log, Network = new FixedReachability(false), Pointer = pointer, Keys = keys, Gamepad = gamepad });
+            engine.AddExtra(settings);
+            ReplayBarRig.Create(engine, engine.Create("Replay")).Open(watched, options.ReplaySpeed);
         }
         else
         {
             EngineServices services = ServicesFactory.Create(options, data, (IPointerSource?)recorder ?? pointer, window.Audio, keys, gamepad);
             // Every run played here is kept as a replay, unless another game holds the data folder.
             // A --daily run starts its challenge outside the frames a replay holds, so it is not kept.
-            replays = options.Demo || options.Daily is not null || data.InUse ? null : new ReplayRecorder(new ReplayAds(options.AdsFill, options.AdsDelay, options.AdsVideo, Worker: true), ReplaySettings.Of(settings), new ReplayShelf(options.DataDir, log).Keep);
+            shelf = options.Demo ? null : new ReplayShelf(options.DataDir, log);
+            replays = shelf is null || options.Daily is not null || data.InUse ? null : new ReplayRecorder(new ReplayAds(options.AdsFill, options.AdsDelay, options.AdsVideo, Worker: true), ReplaySettings.Of(settings), Keep);
             if (replays is not null) services = replays.Wrap(services);
             engine = QuiverGame.Create(services, settings);
+            if (shelf is not null) engine.AddExtra(shelf);
             replays?.Attach(engine);
             if (options.Daily is DateOnly day) DailyChallenge.PlayAtOnce(engine, day);
         }
@@ -100,7 +104,7 @@ internal sealed class WindowSession : IDisposable
         if (settingsNotSaved is not null) notSaved.Add(settingsNotSaved);
         if (notSaved.Count > 0) Raylib.SetWindowTitle(NotSavedTitle.For(GameWindow.Title, notSaved));
         // Left untouched on the menu, the window plays a demo; a run driven by a script never idles into one.
-        attract = keys is null ? null : new AttractMode(engine, new DemoGames(options, data.Store).Make, mouse, keys, gamepad);
+        attract = keys is null || options.Replay is not null ? null : new AttractMode(engine, new DemoGames(options, data.Store).Make, mouse, keys, gamepad);
         if (options.Demo) attract?.StartDemo();
         onScreen = engine;
         fixedSteps = options.Script is not null || options.Demo;
@@ -110,6 +114,9 @@ internal sealed class WindowSession : IDisposable
         {
             pictures = new WidgetPictures(window.Screen);
             widgets = new WidgetDrawer(window.Textures, window.Fonts, window.Display, pictures);
+            // The replay's bar is drawn over the replay from pictures of its own, so neither game's pictures go each frame.
+            barPictures = new WidgetPictures(window.Screen);
+            barWidgets = new WidgetDrawer(window.Textures, window.Fonts, window.Display, barPictures);
             ads = new AdDrawer(window.Fonts);
             stats = new FrameStats();
             overlay = new StatsOverlay(window.Fonts);
@@ -139,10 +146,9 @@ internal sealed class WindowSession : IDisposable
         lastStart = stepStart;
         bool drawn = BackgroundSleep.Draws(Asleep, focused, minimised, undrawn);
         undrawn = drawn ? 0 : undrawn + 1;
-        if (pace is not null) pace.Frame();
-        else if (attract is not null) attract.Step(dt);
+        if (attract is not null) attract.Step(dt);
         else engine.Step(dt);
-        onScreen = attract?.Shown ?? engine;
+        onScreen = ReplayWatch.Of(engine)?.Shown ?? attract?.Shown ?? engine;
         long drawStart = Stopwatch.GetTimestamp();
         window.Device?.Update();
         // The demo plays silent, and the menu's music waits under it.
@@ -161,8 +167,8 @@ internal sealed class WindowSession : IDisposable
         window.Textures.UploadReady(UploadSecondsPerFrame);
         Asleep = BackgroundSleep.Sleeps(focused, minimised, fixedSteps, Shows());
 
-        // A replay ends with its frames, or at Esc.
-        if (replayPlayer is not null && (replayPlayer.Done || engine.GameThread.Starved || Raylib.IsKeyPressed(KeyboardKey.Escape))) return false;
+        // --replay ends with its frames, or when its bar is left.
+        if (options.Replay is not null && ReplayWatch.Of(engine) is not { Watching: true, Ended: false }) return false;
         return !RunClock.IsOver(attract?.RunTime ?? engine.RunTime, options.Seconds);
     }
 
@@ -173,10 +179,13 @@ internal sealed class WindowSession : IDisposable
     /// </summary>
     public int ShutDown()
     {
-        onScreen.Shutdown();
-        if (onScreen != engine) engine.Shutdown();
+        ReplayWatch? watch = ReplayWatch.Of(engine);
+        ReplayPlayer? watched = watch?.Player;
+        if (onScreen != engine && onScreen != watched?.Engine) onScreen.Shutdown();
+        // The watch ends the game it plays as its own game ends.
+        engine.Shutdown();
         replays?.Finish();
-        int code = replayPlayer is null ? 0 : WatchedReplay.Tell(replayPlayer, error);
+        int code = options.Replay is not null && watched is not null ? WatchedReplay.Tell(watched, error) : 0;
         settings.Flush();
 
         if (options.ScreenshotPath is string shot && !window.Screen.SavePng(shot, Draw))
@@ -185,13 +194,16 @@ internal sealed class WindowSession : IDisposable
             code = 1;
         }
 
-        if (!RunReport.WriteIfAsked(onScreen, options, error)) code = 1;
+        // A replay watched from the records is reported by the game that watched it, whose "watch" says how far it went.
+        Engine reported = options.Replay is null && watch is { Watching: true } ? engine : onScreen;
+        if (!RunReport.WriteIfAsked(reported, options, error)) code = 1;
         if (recorder is not null && options.RecordPath is string record && !recorder.Save(record, error)) code = 1;
         return code;
     }
 
     public void Dispose()
     {
+        barPictures?.Dispose();
         pictures?.Dispose();
         world.Dispose();
     }
@@ -230,7 +242,11 @@ internal sealed class WindowSession : IDisposable
         bool shaded = world.Draw(onScreen, shade?.Color);
         widgets.Draw(onScreen, shaded ? shade : null);
         ads.Draw(onScreen);
+        if (onScreen != engine && ReplayWatch.Of(engine) is { Watching: true }) barWidgets.Draw(engine);
     }
+
+    /// <summary>Keeps a finished run's replay under the run's number in the records, by which its bar on the records page finds it.</summary>
+    private void Keep(Replay replay) => shelf!.Keep(replay, RunRecords.Of(engine).Runs);
 
     // The rest of the art and the sounds wait for the first frame, so that they do not compete with it for the cores.
     private void FirstFrameShown()
