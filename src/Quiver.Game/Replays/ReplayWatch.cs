@@ -33,6 +33,9 @@ public sealed class ReplayWatch : Component, IFrameTick, IQuitHandler
 
     /// <summary>The faces of the 1×, 2× and 4× buttons, the chosen one lit.</summary>
     public WidgetImage[] SpeedFaces = [];
+    /// <summary>Pause, step and the speeds: dimmed once the replay is over, when only restart and leave are left.</summary>
+    public Button[] Controls = [];
+
     public Sprite? Chosen;
     public Sprite? Unchosen;
 
@@ -97,6 +100,7 @@ public sealed class ReplayWatch : Component, IFrameTick, IQuitHandler
         Paused = false;
         SetSpeed(speed);
         ShowPaused();
+        foreach (Button control in Controls) control.Interactable = true;
         Bar?.SetActive(true);
         EndPanel?.SetActive(false);
         if (Progress is not null) Progress.FillAmount = 0f;
@@ -213,7 +217,10 @@ public sealed class ReplayWatch : Component, IFrameTick, IQuitHandler
     private void ShowEnd()
     {
         Ended = true;
+        // A run recorded up to the window's closing ends only as its game ends, as the headless check ends it.
+        EndWatched();
         EndPanel?.SetActive(true);
+        foreach (Button control in Controls) control.Interactable = false;
         if (EndMessage is null || Player is null) return;
         Language language = TextTable.LanguageOf(Engine);
         string score = Manage.Number(Player.Outcome?.Score ?? 0);

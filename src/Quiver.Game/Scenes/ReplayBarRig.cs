@@ -43,15 +43,19 @@ public static class ReplayBarRig
 
         // The pause's caption follows the pause, so the watch sets it rather than the language tables.
         watch.PauseCaption = BarButton(engine, bar, PauseName, 745f, 170f, TextTable.Get(engine, TextKey.ReplayPause), watch.TogglePause, Key.Space);
-        MenuKit.Translate(BarButton(engine, bar, StepName, 925f, 170f, TextTable.Get(engine, TextKey.ReplayStep), watch.StepOne, Key.Right), TextKey.ReplayStep);
+        Label step = MenuKit.Translate(BarButton(engine, bar, StepName, 925f, 170f, TextTable.Get(engine, TextKey.ReplayStep), watch.StepOne, Key.Right), TextKey.ReplayStep);
         watch.SpeedFaces = new WidgetImage[3];
+        var controls = new List<Button> { ButtonOf(watch.PauseCaption), ButtonOf(step) };
         for (int i = 0; i < 3; i++)
         {
             int speed = 1 << i;
             string text = string.Format(CultureInfo.InvariantCulture, TextTable.Get(engine, TextKey.ReplaySpeed), speed);
             Label caption = BarButton(engine, bar, SpeedName(speed), 1060f + i * 92f, 84f, text, () => watch.SetSpeed(speed), Key.Digit1 + (speed - 1));
             watch.SpeedFaces[i] = caption.Owner.Transform.Parent!.Owner.Require<WidgetImage>();
+            controls.Add(ButtonOf(caption));
         }
+
+        watch.Controls = controls.ToArray();
 
         MenuKit.Translate(BarButton(engine, bar, RestartName, 1390f, 190f, TextTable.Get(engine, TextKey.ReplayRestart), watch.Restart), TextKey.ReplayRestart);
         MenuKit.Translate(BarButton(engine, bar, LeaveName, 1590f, 190f, TextTable.Get(engine, TextKey.ReplayLeave), watch.Leave, Key.Escape), TextKey.ReplayLeave);
@@ -59,15 +63,17 @@ public static class ReplayBarRig
         bar.SetActive(false);
 
         var endAt = new Vector2(960f, 400f);
-        SceneObject end = MenuKit.Panel(engine, ReplayWatch.EndName, root, endAt, new Vector2(1200f, 240f), new Rgba(14, 20, 42, 230), 30f, MenuKit.PanelOrder).Owner;
-        MenuKit.Title(engine, "ReplayEnd-Title", end, TextKey.ReplayOver, endAt - new Vector2(0f, 45f), new Vector2(1100f, 90f), 76f);
-        watch.EndMessage = MenuKit.Text(engine, "ReplayEnd-Message", end, "", endAt + new Vector2(0f, 60f), new Vector2(1120f, 50f), 38f, MenuKit.Cream, MenuKit.ContentOrder);
+        SceneObject end = MenuKit.Panel(engine, ReplayWatch.EndName, root, endAt, new Vector2(1000f, 240f), new Rgba(14, 20, 42, 230), 30f, MenuKit.PanelOrder).Owner;
+        MenuKit.Title(engine, "ReplayEnd-Title", end, TextKey.ReplayOver, endAt - new Vector2(0f, 45f), new Vector2(940f, 90f), 76f);
+        watch.EndMessage = MenuKit.Text(engine, "ReplayEnd-Message", end, "", endAt + new Vector2(0f, 60f), new Vector2(940f, 50f), 36f, MenuKit.Cream, MenuKit.ContentOrder);
         watch.EndPanel = end;
         end.SetActive(false);
 
         root.Add(watch);
         return watch;
     }
+
+    private static Button ButtonOf(Label caption) => caption.Owner.Transform.Parent!.Owner.Require<Button>();
 
     private static Label BarButton(Engine engine, SceneObject bar, string name, float x, float width, string caption, Action onClick, Key? shortcut = null)
     {
