@@ -153,7 +153,7 @@ internal static class GermanTexts
         [TextKey.MedalDailyWeekHow] = "Spiele die Tagesaufgabe sieben Tage in Folge",
         [TextKey.WatchBest] = "BESTE ANSEHEN",
         [TextKey.WatchRun] = "RUNDE ANSEHEN",
-        [TextKey.ReplayTitle] = "WIEDERHOLUNG",
+        [TextKey.ReplayTitle] = "REPLAY",
         [TextKey.ReplayPause] = "PAUSE",
         [TextKey.ReplayResume] = "WEITER",
         [TextKey.ReplayStep] = "+1 BILD",
