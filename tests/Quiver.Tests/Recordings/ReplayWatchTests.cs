@@ -145,6 +145,20 @@ public sealed class ReplayWatchTests : IDisposable
         Assert.True(MenuKit.Shown(host, "Sound-Button"));
     }
 
+    [Fact]
+    public void A_frame_of_watching_at_4x_allocates_nothing_once_warm()
+    {
+        Shelf.Keep(ReplayFiles.Sound(3000), 1);
+        GameHost host = WatchedRuns.Player(scratch.Path, 1);
+        MenuKit.Tap(host, "Records-Button");
+        MenuKit.Tap(host, "WatchBest-Button");
+        MenuKit.Tap(host, ReplayBarRig.SpeedName(4));
+        host.Step(60);
+
+        Assert.Equal(0, Allocations.Steady(() => host.Step(30)));
+        Assert.False(WatchedRuns.Watch(host).Ended);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
