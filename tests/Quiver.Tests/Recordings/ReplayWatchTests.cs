@@ -82,6 +82,28 @@ public sealed class ReplayWatchTests : IDisposable
     }
 
     [Fact]
+    public void A_bar_is_chosen_and_watched_with_the_focus_ring_and_enter_as_any_button()
+    {
+        ReplayShelf shelf = Shelf;
+        shelf.Keep(ReplayFiles.Sound(90), 1);
+        shelf.Keep(ReplayFiles.Sound(120), 2);
+        GameHost host = WatchedRuns.Player(scratch.Path, 2);
+        MenuKit.Tap(host, "Records-Button");
+        RecordsBoard board = host.Get<RecordsBoard>("Records-Page");
+        Assert.Equal(19, board.Chosen);
+
+        Assert.True(FocusOn(host, "RunBar-19"), "the focus ring never came to the bar");
+        host.Keys.Press(Key.Enter);
+        host.Step();
+        Assert.Equal(18, board.Chosen);
+        Assert.True(FocusOn(host, "WatchRun-Button"), "the focus ring never came to Watch run");
+        host.Keys.Press(Key.Enter);
+        host.Step();
+
+        Assert.Equal(90, WatchedRuns.Watch(host).Player!.Replay.FrameCount);
+    }
+
+    [Fact]
     public void With_no_replays_kept_neither_watch_can_be_pressed()
     {
         GameHost host = WatchedRuns.Player(scratch.Path, 2);
@@ -210,6 +232,19 @@ public sealed class ReplayWatchTests : IDisposable
         Assert.Equal(before, Describe(host, store));
         Assert.True(MenuKit.Shown(host, "Records-Page"));
         Assert.Equal("1", MenuKit.Text(host, "Records-Runs-Value"));
+    }
+
+    /// <summary>Moves the focus ring with Tab until it rings <paramref name="name"/>; false when a round of every button never does.</summary>
+    private static bool FocusOn(GameHost host, string name)
+    {
+        for (int i = 0; i < 60; i++)
+        {
+            if (host.Engine.Widgets.Focused?.Owner.Name == name) return true;
+            host.Keys.Press(Key.Tab);
+            host.Step();
+        }
+
+        return false;
     }
 
     /// <summary>Everything of the player's that a watched run could touch: the progress, the records and medals, the coins, the sound's state.</summary>
