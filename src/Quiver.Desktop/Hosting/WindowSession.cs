@@ -40,6 +40,7 @@ internal sealed class WindowSession : IDisposable
     private readonly PointerRecorder? recorder;
     private readonly ReplayRecorder? replays;
     private readonly ReplayShelf? shelf;
+    private readonly ReplayWatch watch;
     private readonly Engine engine;
     private readonly AttractMode? attract;
     private readonly WorldDrawer world;
@@ -57,6 +58,7 @@ internal sealed class WindowSession : IDisposable
     private bool minimised;
     private long lastStart = Stopwatch.GetTimestamp();
     private int undrawn;
+    private double windowTime;
 
     /// <param name="settingsNotSaved">Why the settings are kept in memory only, for the window's title; null when they are saved.</param>
     public WindowSession(RunOptions options, ProgressFolder data, GameSettings settings, string? settingsNotSaved, GameWindow window, ArtPainting art, TextWriter error)
@@ -68,22 +70,26 @@ internal sealed class WindowSession : IDisposable
         this.error = error;
         DebugLog log = data.Log;
 
-        // A scripted run is driven by its script alone, so the keyboard is left out of it like the mouse. A replay
-        // plays from its frames alone: the window's devices only reach its bar.
+        // A scripted run is driven by its script alone, so the keyboard is left out of it like the mouse.
         bool driven = options.Script is not null;
+        ScriptedPointer? script = driven ? ServicesFactory.ScriptedPointer(options, log) : null;
+        // Its times are the window's, which go on while a replay is watched and the player's game stands still.
+        if (script is not null) script.Clock = () => windowTime;
 
         // The keyboard and the gamepad drive a virtual pointer merged with the mouse, so they aim and shoot alike.
-        IPointerSource pointer = options.Script is not null ? ServicesFactory.ScriptedPointer(options, log) : new VirtualPointer(mouse);
+        IPointerSource pointer = (IPointerSource?)script ?? new VirtualPointer(mouse);
         recorder = options.RecordPath is not null ? new PointerRecorder(pointer) : null;
         // The window's queue of key presses is taken once a frame, for the window's own keys and the game's alike.
         keys = driven ? null : new RaylibKeys(presses);
         IGamepadSource? gamepad = driven ? null : new RaylibGamepad();
+
+        // Replays play under a bar in a game of its own, which takes the window's devices while it steps; in memory and offline.
+        watch = ReplayBarRig.CreateGame(new EngineServices { Log = log, Network = new FixedReachability(false), Pointer = (IPointerSource?)script ?? new VirtualPointer(mouse), Keys = keys, Gamepad = gamepad }, settings);
         if (options.Replay is Replay watched)
         {
-            // --replay: the bar in a game that holds nothing else, in memory and offline; the file plays in place of it.
-            engine = new Engine(new EngineServices { Log = log, Network = new FixedReachability(false), Pointer = pointer, Keys = keys, Gamepad = gamepad });
-            engine.AddExtra(settings);
-            ReplayBarRig.Create(engine, engine.Create("Replay")).Open(watched, options.ReplaySpeed);
+            // --replay: the bar's game is the window's only one, and the file plays under it.
+            engine = watch.Engine;
+            watch.Open(watched, options.ReplaySpeed);
         }
         else
         {
@@ -95,6 +101,7 @@ internal sealed class WindowSession : IDisposable
             if (replays is not null) services = replays.Wrap(services);
             engine = QuiverGame.Create(services, settings);
             if (shelf is not null) engine.AddExtra(shelf);
+            watch.Serve(engine);
             replays?.Attach(engine);
             if (options.Daily is DateOnly day) DailyChallenge.PlayAtOnce(engine, day);
         }
@@ -144,11 +151,16 @@ internal sealed class WindowSession : IDisposable
         long stepStart = Stopwatch.GetTimestamp();
         float dt = FrameLength.Of((float)Seconds(lastStart, stepStart), fixedSteps);
         lastStart = stepStart;
+        windowTime += dt;
         bool drawn = BackgroundSleep.Draws(Asleep, focused, minimised, undrawn);
         undrawn = drawn ? 0 : undrawn + 1;
-        if (attract is not null) attract.Step(dt);
-        else engine.Step(dt);
-        onScreen = ReplayWatch.Of(engine)?.Shown ?? attract?.Shown ?? engine;
+        // While a replay is watched the player's game stands still, its demo too.
+        if (!watch.StepInstead(dt))
+        {
+            if (attract is not null) attract.Step(dt);
+            else engine.Step(dt);
+        }
+        onScreen = watch.Shown ?? attract?.Shown ?? engine;
         long drawStart = Stopwatch.GetTimestamp();
         window.Device?.Update();
         // The demo plays silent, and the menu's music waits under it.
@@ -168,8 +180,8 @@ internal sealed class WindowSession : IDisposable
         Asleep = BackgroundSleep.Sleeps(focused, minimised, fixedSteps, Shows());
 
         // --replay ends with its frames, or when its bar is left.
-        if (options.Replay is not null && ReplayWatch.Of(engine) is not { Watching: true, Ended: false }) return false;
-        return !RunClock.IsOver(attract?.RunTime ?? engine.RunTime, options.Seconds);
+        if (options.Replay is not null && (!watch.Watching || watch.Ended)) return false;
+        return !RunClock.IsOver(windowTime, options.Seconds);
     }
 
     /// <summary>
@@ -179,11 +191,11 @@ internal sealed class WindowSession : IDisposable
     /// </summary>
     public int ShutDown()
     {
-        ReplayWatch? watch = ReplayWatch.Of(engine);
-        ReplayPlayer? watched = watch?.Player;
+        ReplayPlayer? watched = watch.Player;
         if (onScreen != engine && onScreen != watched?.Engine) onScreen.Shutdown();
-        // The watch ends the game it plays as its own game ends.
         engine.Shutdown();
+        // The bar's game ends the game it plays as it ends.
+        if (watch.Engine != engine) watch.Engine.Shutdown();
         replays?.Finish();
         int code = options.Replay is not null && watched is not null ? WatchedReplay.Tell(watched, error) : 0;
         settings.Flush();
@@ -195,7 +207,7 @@ internal sealed class WindowSession : IDisposable
         }
 
         // A replay watched from the records is reported by the game that watched it, whose "watch" says how far it went.
-        Engine reported = options.Replay is null && watch is { Watching: true } ? engine : onScreen;
+        Engine reported = options.Replay is null && watch.Watching ? engine : onScreen;
         if (!RunReport.WriteIfAsked(reported, options, error)) code = 1;
         if (recorder is not null && options.RecordPath is string record && !recorder.Save(record, error)) code = 1;
         return code;
@@ -228,6 +240,7 @@ internal sealed class WindowSession : IDisposable
     // Only a window with an attract mode can sleep; one without it (a scripted run) never does, so its menu need not be told.
     private WindowShows Shows()
     {
+        if (watch.Watching) return WindowShows.Play;
         if (attract is { DemoShowing: true }) return WindowShows.Demo;
         if (engine.IsPausedByPlayer) return WindowShows.Paused;
         if (engine.IsGamePaused) return WindowShows.Ad;
@@ -242,7 +255,7 @@ internal sealed class WindowSession : IDisposable
         bool shaded = world.Draw(onScreen, shade?.Color);
         widgets.Draw(onScreen, shaded ? shade : null);
         ads.Draw(onScreen);
-        if (onScreen != engine && ReplayWatch.Of(engine) is { Watching: true }) barWidgets.Draw(engine);
+        if (watch.Watching && onScreen == watch.Shown) barWidgets.Draw(watch.Engine);
     }
 
     /// <summary>Keeps a finished run's replay under the run's number in the records, by which its bar on the records page finds it.</summary>

@@ -129,6 +129,6 @@ public sealed class AttractMode
         return game.Keys.Any || p.Pressed || p.Held || p.Released || moved || padUsed;
     }
 
-    /// <summary>The main menu (its menu or shop page) is up, no full-screen ad covers it and no replay plays in its place.</summary>
-    private bool OnMenu() => !game.IsGamePaused && game.Find(Scenes.Menu.MainMenu.RootName) is not null && Replays.ReplayWatch.Of(game) is not { Watching: true };
+    /// <summary>The main menu (its menu or shop page) is up and no full-screen ad covers it.</summary>
+    private bool OnMenu() => !game.IsGamePaused && game.Find(Scenes.Menu.MainMenu.RootName) is not null;
 }

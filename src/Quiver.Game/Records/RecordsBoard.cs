@@ -38,9 +38,6 @@ public sealed class RecordsBoard : Component
     public Button? WatchRunButton;
     public Button? WatchBestButton;
 
-    /// <summary>Plays the replays in place of the menu; none, and nothing can be watched.</summary>
-    public ReplayWatch? Watch;
-
     private string?[] runNames = Array.Empty<string>();
     private bool bestWatchable;
 
@@ -120,7 +117,8 @@ public sealed class RecordsBoard : Component
     private void Play(string name)
     {
         Replay? replay = Engine.GetExtra<ReplayShelf>()?.Load(name);
-        if (replay is null || Watch is null)
+        ReplayWatch? watch = ReplayWatch.Of(Engine);
+        if (replay is null || watch is null)
         {
             if (name == ReplayShelf.BestName) bestWatchable = false;
             else runNames[Chosen] = null;
@@ -128,7 +126,7 @@ public sealed class RecordsBoard : Component
             return;
         }
 
-        Watch.Open(replay);
+        watch.Open(replay);
     }
 
     /// <summary>
@@ -138,15 +136,16 @@ public sealed class RecordsBoard : Component
     private void FindReplays(int runs, int first)
     {
         if (runNames.Length != Bars.Length) runNames = new string?[Bars.Length];
-        ReplayShelf? shelf = Watch is null ? null : Engine.GetExtra<ReplayShelf>();
+        // Replays are watched only where the host keeps them and has a watch to play them in.
+        ReplayShelf? shelf = ReplayWatch.Of(Engine) is null ? null : Engine.GetExtra<ReplayShelf>();
         List<string> kept = shelf?.Runs() ?? [];
         for (int i = 0; i < Bars.Length; i++)
         {
             string? name = i < first || shelf is null ? null : ReplayShelf.NameOfRun(runs - (Bars.Length - 1 - i), kept);
             runNames[i] = name is not null && shelf!.Load(name) is not null ? name : null;
             if (i < BarButtons.Length) BarButtons[i].Owner.SetActive(i >= first);
-            // A run that cannot be watched stands faded.
-            if (i >= first && runNames[i] is null) Bars[i].Color = Bars[i].Color with { A = 110 };
+            // Where replays are kept, a run that cannot be watched stands faded.
+            if (shelf is not null && i >= first && runNames[i] is null) Bars[i].Color = Bars[i].Color with { A = 110 };
         }
 
         bestWatchable = shelf?.Load(ReplayShelf.BestName) is not null;

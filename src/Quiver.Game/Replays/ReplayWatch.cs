@@ -10,18 +10,16 @@ using Quiver.Platform.Widgets;
 namespace Quiver.Game.Replays;
 
 /// <summary>
-/// A replay watched inside a game: the recorded run plays in a game of its own (see <see cref="ReplayPlayer"/>),
-/// drawn in place of this one, while this game shows only the replay's bar: pause and resume, 1×, 2× and 4×, one
-/// frame on while paused, restart and leave. What this game showed is hidden meanwhile and comes back as it was.
-/// The two games take turns in the game's shared instances, so neither reaches into the other.
+/// The window's watch of replays, in a small game of its own that holds only the replay's bar: pause and resume,
+/// 1×, 2× and 4×, one frame on while paused, restart and leave. The recorded run plays in a game of its own too
+/// (see <see cref="ReplayPlayer"/>), drawn under the bar in place of the player's game, which stands still
+/// meanwhile: it is not stepped, so it records nothing and is as it was when the watch is left. The player's
+/// game and the watched one take turns in the game's shared instances, so neither reaches into the other.
 /// </summary>
 public sealed class ReplayWatch : Component, IFrameTick, IQuitHandler
 {
     public const string BarName = "ReplayBar";
     public const string EndName = "ReplayEnd";
-
-    /// <summary>What this game shows that the replay takes the place of; hidden while it plays.</summary>
-    public SceneObject[] Covers = [];
 
     public SceneObject? Bar;
     public SceneObject? EndPanel;
@@ -39,7 +37,6 @@ public sealed class ReplayWatch : Component, IFrameTick, IQuitHandler
     public Sprite? Chosen;
     public Sprite? Unchosen;
 
-    private readonly List<SceneObject> hidden = new();
     private Replay? replay;
     private Manage? theirManage;
     private GameAdsController? theirAds;
@@ -64,10 +61,24 @@ public sealed class ReplayWatch : Component, IFrameTick, IQuitHandler
     /// <summary>Counts each time a watch is left.</summary>
     public int Leaves { get; private set; }
 
-    /// <summary>The engine's watch while its owner lives, or null.</summary>
-    public static ReplayWatch? Of(Engine engine) => engine.GetExtra<ReplayWatch>() is { Owner.IsAlive: true } watch ? watch : null;
+    /// <summary>The watch the host gave <paramref name="engine"/> (the player's game, or the bar's own), or null.</summary>
+    public static ReplayWatch? Of(Engine engine) => engine.GetExtra<ReplayWatch>();
 
     protected override void OnCreate() => Engine.AddExtra(this);
+
+    /// <summary>Lets the player's <paramref name="game"/> open replays here: its records page finds the watch among its extras.</summary>
+    public void Serve(Engine game) => game.AddExtra(this);
+
+    /// <summary>
+    /// The window's frame while a replay is watched: the bar's game steps, and with it the replay; true then,
+    /// and the player's game is not to step. False when nothing is watched.
+    /// </summary>
+    public bool StepInstead(float dt)
+    {
+        if (!Watching) return false;
+        Engine.Step(dt);
+        return true;
+    }
 
     /// <summary>Starts watching <paramref name="watched"/> from its first frame, at <paramref name="speed"/> (1, 2 or 4).</summary>
     public void Open(Replay watched, int speed = 1)
@@ -83,17 +94,6 @@ public sealed class ReplayWatch : Component, IFrameTick, IQuitHandler
         theirAds = GameAdsController.instance != myAds ? GameAdsController.instance : null;
         Manage.instance = myManage;
         GameAdsController.instance = myAds;
-
-        if (!Watching)
-        {
-            hidden.Clear();
-            foreach (SceneObject cover in Covers)
-            {
-                if (!cover.IsAlive || !cover.ActiveSelf) continue;
-                hidden.Add(cover);
-                cover.SetActive(false);
-            }
-        }
 
         Watching = true;
         Ended = false;
@@ -112,7 +112,7 @@ public sealed class ReplayWatch : Component, IFrameTick, IQuitHandler
         if (Watching && replay is not null) Open(replay, Speed);
     }
 
-    /// <summary>Back to what this game showed before; the watched game ends.</summary>
+    /// <summary>The watched game ends, and the player's game goes on from where it stood.</summary>
     public void Leave()
     {
         if (!Watching) return;
@@ -120,12 +120,6 @@ public sealed class ReplayWatch : Component, IFrameTick, IQuitHandler
         Watching = false;
         Bar?.SetActive(false);
         EndPanel?.SetActive(false);
-        foreach (SceneObject cover in hidden)
-        {
-            if (cover.IsAlive) cover.SetActive(true);
-        }
-
-        hidden.Clear();
         Leaves++;
     }
 
@@ -180,9 +174,8 @@ public sealed class ReplayWatch : Component, IFrameTick, IQuitHandler
         ["frameCount"] = Player?.Replay.FrameCount ?? 0,
         ["matched"] = Player?.Matched ?? false,
         ["leaves"] = Leaves,
+        ["message"] = Ended ? EndMessage?.Text : null,
     };
-
-    protected override void OnRemoved() => EndWatched();
 
     /// <summary>One recorded frame, with the watched game in the shared instances for its length.</summary>
     private bool StepWatched()

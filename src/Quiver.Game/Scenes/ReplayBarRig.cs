@@ -3,10 +3,12 @@ using System.Numerics;
 using Quiver.Game.Content;
 using Quiver.Game.Replays;
 using Quiver.Game.Scenes.Menu;
+using Quiver.Game.Settings;
 using Quiver.Game.Texts;
 using Quiver.Platform;
 using Quiver.Platform.Input;
 using Quiver.Platform.Rendering;
+using Quiver.Platform.Services;
 using Quiver.Platform.Widgets;
 
 namespace Quiver.Game.Scenes;
@@ -29,12 +31,22 @@ public static class ReplayBarRig
     private const float BarY = 76f;
     private const float ButtonHeight = 64f;
 
-    /// <param name="covers">What the replay takes the place of on screen.</param>
-    public static ReplayWatch Create(Engine engine, SceneObject parent, params SceneObject[] covers)
+    /// <summary>
+    /// The game of the replay's bar, on <paramref name="services"/> (the window's devices, nothing saved, no
+    /// network), in the player's <paramref name="settings"/> for the language; hidden until a replay plays.
+    /// </summary>
+    public static ReplayWatch CreateGame(EngineServices services, GameSettings settings)
+    {
+        var engine = new Engine(services);
+        engine.AddExtra(settings);
+        return Create(engine, engine.Create("Replay"));
+    }
+
+    public static ReplayWatch Create(Engine engine, SceneObject parent)
     {
         GameArt art = GameArt.Instance;
         SceneObject root = engine.Create("ReplayWatch", parent);
-        var watch = new ReplayWatch { Covers = covers, Chosen = art.ButtonGreen, Unchosen = art.ButtonBlue };
+        var watch = new ReplayWatch { Chosen = art.ButtonGreen, Unchosen = art.ButtonBlue };
 
         SceneObject bar = MenuKit.Panel(engine, ReplayWatch.BarName, root, new Vector2(1120f, BarY), new Vector2(1240f, 108f), new Rgba(14, 20, 42, 225), 28f, MenuKit.PanelOrder).Owner;
         MenuKit.Panel(engine, "ReplayBar-Track", bar, new Vector2(1120f, BarY + 43f), new Vector2(1200f, 6f), new Rgba(255, 244, 214, 60), 4f, MenuKit.ContentOrder);

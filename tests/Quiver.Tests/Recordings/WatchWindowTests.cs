@@ -29,7 +29,8 @@ public sealed class WatchWindowTests : IDisposable
         Dictionary<string, byte[]> before = Files(data);
         Assert.Contains(Path.Combine(ReplayShelf.FolderName, ReplayShelf.BestName), before.Keys);
 
-        // Each tap presses on the first frame at or after its time and lets go on the next, which is when its button acts.
+        // Each tap presses on the first frame at or after its time (in the window's time, which goes on while a replay
+        // is watched) and lets go on the next, which is when its button acts.
         (string Name, string Script, double Seconds)[] watches =
         [
             ("to the end at 4x", "2.0 tap WatchBest-Button\n2.2 tap ReplaySpeed4-Button\n", 5),
@@ -63,21 +64,21 @@ public sealed class WatchWindowTests : IDisposable
         Assert.True(end["ended"]!.GetValue<bool>());
         Assert.True(end["matched"]!.GetValue<bool>());
         Assert.Equal(480, end["framesPlayed"]!.GetValue<int>());
-        Assert.Equal(string.Format(CultureInfo.InvariantCulture, TextTable.Get(Language.English, TextKey.ReplayMatched), "0"), Replays.Labels(reports[0])["ReplayEnd-Message"]);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, TextTable.Get(Language.English, TextKey.ReplayMatched), "0"), end["message"]!.GetValue<string>());
 
-        // Open on the release at frame 133, 30 frames to the pause's release at 163, which plays none; then one a step.
+        // Opened on the release at frame 133, the replay plays from frame 134, in place of the player's game; the
+        // pause's press at 162 still plays, its release at 163 does not; then one frame a step.
         Assert.True(Watch(reports[1])["paused"]!.GetValue<bool>());
-        Assert.Equal(33, Watch(reports[1])["framesPlayed"]!.GetValue<int>());
-        // 30 frames at 1x to frame 150, then four a frame for frames 151 to 180.
-        Assert.Equal(30 + 4 * 30, Watch(reports[2])["framesPlayed"]!.GetValue<int>());
-        // Started over on frame 151, one a frame to 180.
+        Assert.Equal(29 + 3, Watch(reports[1])["framesPlayed"]!.GetValue<int>());
+        // Opened at frame 121: 1x for frames 122 to 150, then four a frame for frames 151 to 180.
+        Assert.Equal(29 + 4 * 30, Watch(reports[2])["framesPlayed"]!.GetValue<int>());
+        // Started over on frame 151, which plays its first frame, and one a frame to 180.
         Assert.Equal(30, Watch(reports[3])["framesPlayed"]!.GetValue<int>());
 
         JsonObject left = Watch(reports[4]);
         Assert.False(left["watching"]!.GetValue<bool>());
         Assert.Equal(1, left["leaves"]!.GetValue<int>());
         Assert.Contains("Records-Title", Replays.Labels(reports[4]).Keys);
-        Assert.DoesNotContain("ReplayBar-Title", Replays.Labels(reports[4]).Keys);
     }
 
     private static JsonObject Watch(JsonObject report) => report["watch"]!.AsObject();

@@ -1,5 +1,4 @@
 using Quiver.Game;
-using Quiver.Game.Records;
 using Quiver.Game.Replays;
 using Quiver.Platform;
 using Quiver.Platform.Input;
@@ -8,7 +7,7 @@ using Quiver.Tests.Support;
 
 namespace Quiver.Tests.Recordings;
 
-/// <summary>A run recorded in process as a window records it, and a player's game whose records page has replays to watch.</summary>
+/// <summary>A run recorded in process as a window records it.</summary>
 internal static class WatchedRuns
 {
     private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "Fixtures", "seed5-90s.txt");
@@ -36,22 +35,4 @@ internal static class WatchedRuns
         Seed = r.Seed, Ads = r.Ads, Settings = r.Settings, Day = r.Day, Progress = r.Progress, Summary = r.Summary with { Score = score },
         FrameCount = r.FrameCount, Frames = r.Frames,
     };
-
-    /// <summary>A player's game on its menu after <paramref name="runs"/> runs (Play, then Home), with the shelf in <paramref name="data"/>.</summary>
-    public static GameHost Player(string data, int runs, IPersistentStore? store = null, DebugLog? log = null)
-    {
-        var host = new GameHost(store, online: false, log: log).InMenu();
-        for (int i = 0; i < runs; i++)
-        {
-            host.InPlay();
-            host.Pointer.Tap("Home-Button");
-            host.Step(3);
-        }
-
-        Assert.Equal(runs, RunRecords.Of(host.Engine).Runs);
-        host.Engine.AddExtra(new ReplayShelf(data, log ?? new DebugLog()));
-        return host;
-    }
-
-    public static ReplayWatch Watch(GameHost host) => ReplayWatch.Of(host.Engine)!;
 }

@@ -57,21 +57,12 @@ internal static class MainMenu
         AddSettings(engine, root, page);
         HowToPlayPage.Create(engine, root, page);
         MedalsPage.Create(engine, root, records);
-        // A replay watched from the records plays in place of the whole menu, whose music the window mutes meanwhile.
-        menu.Records.Watch = ReplayBarRig.Create(engine, root, Children(root));
 
         SceneObject music = engine.Create("Menu-Audio", root);
         music.Add(new AudioSource { Clip = GameSounds.Instance.MenuMusic, Loop = true, Volume = 0.55f, Channel = AudioChannel.Music });
 
         root.Add(menu);
         return root;
-    }
-
-    private static SceneObject[] Children(SceneObject root)
-    {
-        var children = new SceneObject[root.Transform.ChildCount];
-        for (int i = 0; i < children.Length; i++) children[i] = root.Transform.GetChild(i).Owner;
-        return children;
     }
 
     /// <summary>The gear beside the sound button opens the settings page in place of the menu page; Back returns.</summary>
