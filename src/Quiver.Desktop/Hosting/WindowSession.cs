@@ -20,8 +20,9 @@ using Raylib_cs;
 namespace Quiver.Desktop.Hosting;
 
 /// <summary>
-/// One game in an open window: its input, the engine and the demo that plays when it idles, and the drawers.
-/// Each frame takes the window's keys, steps the game, plays and draws it; at the end come the exit work
+/// One game in an open window: its input, the engine, the demo that plays when it idles, the replay bar's game
+/// that watches replays in its place, and the drawers. Each frame takes the window's keys, steps the game (or the
+/// watch instead of it), plays and draws it; at the end come the exit work
 /// (progress, screenshot, report, recording) and the drawers go before the window does.
 /// </summary>
 internal sealed class WindowSession : IDisposable

@@ -42,7 +42,7 @@ public static class ReplayBarRig
         return Create(engine, engine.Create("Replay"));
     }
 
-    public static ReplayWatch Create(Engine engine, SceneObject parent)
+    private static ReplayWatch Create(Engine engine, SceneObject parent)
     {
         GameArt art = GameArt.Instance;
         SceneObject root = engine.Create("ReplayWatch", parent);
