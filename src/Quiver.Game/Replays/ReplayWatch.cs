@@ -31,6 +31,7 @@ public sealed class ReplayWatch : Component, IFrameTick, IQuitHandler
 
     /// <summary>The faces of the 1×, 2× and 4× buttons, the chosen one lit.</summary>
     public WidgetImage[] SpeedFaces = [];
+
     /// <summary>Pause, step and the speeds: dimmed once the replay is over, when only restart and leave are left.</summary>
     public Button[] Controls = [];
 
@@ -55,7 +56,7 @@ public sealed class ReplayWatch : Component, IFrameTick, IQuitHandler
     /// <summary>Recorded frames played each frame of this game: 1, 2 or 4.</summary>
     public int Speed { get; private set; } = 1;
 
-    /// <summary>The game drawn in place of this one while a replay is watched.</summary>
+    /// <summary>The game drawn in place of the player's while a replay is watched.</summary>
     public Engine? Shown => Watching ? Player?.Engine : null;
 
     /// <summary>Counts each time a watch is left.</summary>
