@@ -60,6 +60,7 @@ public static class QuiverGame
         yield return new("hint", HintSection.Of(engine));
         if (ads is not null) yield return new("ads", AdSection(ads));
         if (DemoSection.Of(engine) is { } demo) yield return new("demo", demo);
+        if (Replays.ReplayWatch.Of(engine) is { Player: not null } watch) yield return new("watch", watch.Section());
     }
 
     private static List<Dictionary<string, object?>> AdSection(SimulatedAdNetwork ads)

@@ -20,8 +20,9 @@ using Raylib_cs;
 namespace Quiver.Desktop.Hosting;
 
 /// <summary>
-/// One game in an open window: its input, the engine and the demo that plays when it idles, and the drawers.
-/// Each frame takes the window's keys, steps the game, plays and draws it; at the end come the exit work
+/// One game in an open window: its input, the engine, the demo that plays when it idles, the replay bar's game
+/// that watches replays in its place, and the drawers. Each frame takes the window's keys, steps the game (or the
+/// watch instead of it), plays and draws it; at the end come the exit work
 /// (progress, screenshot, report, recording) and the drawers go before the window does.
 /// </summary>
 internal sealed class WindowSession : IDisposable
@@ -39,13 +40,15 @@ internal sealed class WindowSession : IDisposable
     private readonly IKeySource? keys;
     private readonly PointerRecorder? recorder;
     private readonly ReplayRecorder? replays;
-    private readonly ReplayPlayer? replayPlayer;
-    private readonly ReplayPace? pace;
+    private readonly ReplayShelf? shelf;
+    private readonly ReplayWatch watch;
     private readonly Engine engine;
     private readonly AttractMode? attract;
     private readonly WorldDrawer world;
     private readonly WidgetPictures? pictures;
     private readonly WidgetDrawer widgets;
+    private readonly WidgetPictures? barPictures;
+    private readonly WidgetDrawer barWidgets;
     private readonly AdDrawer ads;
     private readonly FrameStats stats;
     private readonly StatsOverlay overlay;
@@ -56,6 +59,7 @@ internal sealed class WindowSession : IDisposable
     private bool minimised;
     private long lastStart = Stopwatch.GetTimestamp();
     private int undrawn;
+    private double windowTime;
 
     /// <param name="settingsNotSaved">Why the settings are kept in memory only, for the window's title; null when they are saved.</param>
     public WindowSession(RunOptions options, ProgressFolder data, GameSettings settings, string? settingsNotSaved, GameWindow window, ArtPainting art, TextWriter error)
@@ -67,30 +71,38 @@ internal sealed class WindowSession : IDisposable
         this.error = error;
         DebugLog log = data.Log;
 
-        // A replay plays into a game of its own, fed by its frames alone; the window's devices only leave it.
-        replayPlayer = options.Replay is Replay watched ? ReplayPlayer.Start(watched, log) : null;
-        bool driven = options.Script is not null || replayPlayer is not null;
+        // A scripted run is driven by its script alone, so the keyboard is left out of it like the mouse.
+        bool driven = options.Script is not null;
+        ScriptedPointer? script = driven ? ServicesFactory.ScriptedPointer(options, log) : null;
+        // Its times are the window's, which go on while a replay is watched and the player's game stands still.
+        if (script is not null) script.Clock = () => windowTime;
 
         // The keyboard and the gamepad drive a virtual pointer merged with the mouse, so they aim and shoot alike.
-        IPointerSource pointer = options.Script is not null ? ServicesFactory.ScriptedPointer(options, log) : new VirtualPointer(mouse);
+        IPointerSource pointer = (IPointerSource?)script ?? new VirtualPointer(mouse);
         recorder = options.RecordPath is not null ? new PointerRecorder(pointer) : null;
-        // A scripted run is driven by its script alone, so the keyboard is left out of it like the mouse.
         // The window's queue of key presses is taken once a frame, for the window's own keys and the game's alike.
         keys = driven ? null : new RaylibKeys(presses);
         IGamepadSource? gamepad = driven ? null : new RaylibGamepad();
-        if (replayPlayer is not null)
+
+        // Replays play under a bar in a game of its own, which takes the window's devices while it steps; in memory and offline.
+        watch = ReplayBarRig.CreateGame(new EngineServices { Log = log, Network = new FixedReachability(false), Pointer = (IPointerSource?)script ?? new VirtualPointer(mouse), Keys = keys, Gamepad = gamepad }, settings);
+        if (options.Replay is Replay watched)
         {
-            engine = replayPlayer.Engine;
-            pace = new ReplayPace(replayPlayer, options.ReplaySpeed);
+            // --replay: the bar's game is the window's only one, and the file plays under it.
+            engine = watch.Engine;
+            watch.Open(watched, options.ReplaySpeed);
         }
         else
         {
             EngineServices services = ServicesFactory.Create(options, data, (IPointerSource?)recorder ?? pointer, window.Audio, keys, gamepad);
             // Every run played here is kept as a replay, unless another game holds the data folder.
             // A --daily run starts its challenge outside the frames a replay holds, so it is not kept.
-            replays = options.Demo || options.Daily is not null || data.InUse ? null : new ReplayRecorder(new ReplayAds(options.AdsFill, options.AdsDelay, options.AdsVideo, Worker: true), ReplaySettings.Of(settings), new ReplayShelf(options.DataDir, log).Keep);
+            shelf = options.Demo ? null : new ReplayShelf(options.DataDir, log);
+            replays = shelf is null || options.Daily is not null || data.InUse ? null : new ReplayRecorder(new ReplayAds(options.AdsFill, options.AdsDelay, options.AdsVideo, Worker: true), ReplaySettings.Of(settings), Keep);
             if (replays is not null) services = replays.Wrap(services);
             engine = QuiverGame.Create(services, settings);
+            if (shelf is not null) engine.AddExtra(shelf);
+            watch.Serve(engine);
             replays?.Attach(engine);
             if (options.Daily is DateOnly day) DailyChallenge.PlayAtOnce(engine, day);
         }
@@ -100,7 +112,7 @@ internal sealed class WindowSession : IDisposable
         if (settingsNotSaved is not null) notSaved.Add(settingsNotSaved);
         if (notSaved.Count > 0) Raylib.SetWindowTitle(NotSavedTitle.For(GameWindow.Title, notSaved));
         // Left untouched on the menu, the window plays a demo; a run driven by a script never idles into one.
-        attract = keys is null ? null : new AttractMode(engine, new DemoGames(options, data.Store).Make, mouse, keys, gamepad);
+        attract = keys is null || options.Replay is not null ? null : new AttractMode(engine, new DemoGames(options, data.Store).Make, mouse, keys, gamepad);
         if (options.Demo) attract?.StartDemo();
         onScreen = engine;
         fixedSteps = options.Script is not null || options.Demo;
@@ -110,6 +122,9 @@ internal sealed class WindowSession : IDisposable
         {
             pictures = new WidgetPictures(window.Screen);
             widgets = new WidgetDrawer(window.Textures, window.Fonts, window.Display, pictures);
+            // The replay's bar is drawn over the replay from pictures of its own, so neither game's pictures go each frame.
+            barPictures = new WidgetPictures(window.Screen);
+            barWidgets = new WidgetDrawer(window.Textures, window.Fonts, window.Display, barPictures);
             ads = new AdDrawer(window.Fonts);
             stats = new FrameStats();
             overlay = new StatsOverlay(window.Fonts);
@@ -137,12 +152,16 @@ internal sealed class WindowSession : IDisposable
         long stepStart = Stopwatch.GetTimestamp();
         float dt = FrameLength.Of((float)Seconds(lastStart, stepStart), fixedSteps);
         lastStart = stepStart;
+        windowTime += dt;
         bool drawn = BackgroundSleep.Draws(Asleep, focused, minimised, undrawn);
         undrawn = drawn ? 0 : undrawn + 1;
-        if (pace is not null) pace.Frame();
-        else if (attract is not null) attract.Step(dt);
-        else engine.Step(dt);
-        onScreen = attract?.Shown ?? engine;
+        // While a replay is watched the player's game stands still, its demo too.
+        if (!watch.StepInstead(dt))
+        {
+            if (attract is not null) attract.Step(dt);
+            else engine.Step(dt);
+        }
+        onScreen = watch.Shown ?? attract?.Shown ?? engine;
         long drawStart = Stopwatch.GetTimestamp();
         window.Device?.Update();
         // The demo plays silent, and the menu's music waits under it.
@@ -161,9 +180,9 @@ internal sealed class WindowSession : IDisposable
         window.Textures.UploadReady(UploadSecondsPerFrame);
         Asleep = BackgroundSleep.Sleeps(focused, minimised, fixedSteps, Shows());
 
-        // A replay ends with its frames, or at Esc.
-        if (replayPlayer is not null && (replayPlayer.Done || engine.GameThread.Starved || Raylib.IsKeyPressed(KeyboardKey.Escape))) return false;
-        return !RunClock.IsOver(attract?.RunTime ?? engine.RunTime, options.Seconds);
+        // --replay ends with its frames, or when its bar is left.
+        if (options.Replay is not null && (!watch.Watching || watch.Ended)) return false;
+        return !RunClock.IsOver(windowTime, options.Seconds);
     }
 
     /// <summary>
@@ -173,10 +192,13 @@ internal sealed class WindowSession : IDisposable
     /// </summary>
     public int ShutDown()
     {
-        onScreen.Shutdown();
-        if (onScreen != engine) engine.Shutdown();
+        ReplayPlayer? watched = watch.Player;
+        if (onScreen != engine && onScreen != watched?.Engine) onScreen.Shutdown();
+        engine.Shutdown();
+        // The bar's game ends the game it plays as it ends.
+        if (watch.Engine != engine) watch.Engine.Shutdown();
         replays?.Finish();
-        int code = replayPlayer is null ? 0 : WatchedReplay.Tell(replayPlayer, error);
+        int code = options.Replay is not null && watched is not null ? WatchedReplay.Tell(watched, error) : 0;
         settings.Flush();
 
         if (options.ScreenshotPath is string shot && !window.Screen.SavePng(shot, Draw))
@@ -185,13 +207,16 @@ internal sealed class WindowSession : IDisposable
             code = 1;
         }
 
-        if (!RunReport.WriteIfAsked(onScreen, options, error)) code = 1;
+        // A replay watched from the records is reported by the game that watched it, whose "watch" says how far it went.
+        Engine reported = options.Replay is null && watch.Watching ? engine : onScreen;
+        if (!RunReport.WriteIfAsked(reported, options, error)) code = 1;
         if (recorder is not null && options.RecordPath is string record && !recorder.Save(record, error)) code = 1;
         return code;
     }
 
     public void Dispose()
     {
+        barPictures?.Dispose();
         pictures?.Dispose();
         world.Dispose();
     }
@@ -216,6 +241,7 @@ internal sealed class WindowSession : IDisposable
     // Only a window with an attract mode can sleep; one without it (a scripted run) never does, so its menu need not be told.
     private WindowShows Shows()
     {
+        if (watch.Watching) return WindowShows.Play;
         if (attract is { DemoShowing: true }) return WindowShows.Demo;
         if (engine.IsPausedByPlayer) return WindowShows.Paused;
         if (engine.IsGamePaused) return WindowShows.Ad;
@@ -230,7 +256,11 @@ internal sealed class WindowSession : IDisposable
         bool shaded = world.Draw(onScreen, shade?.Color);
         widgets.Draw(onScreen, shaded ? shade : null);
         ads.Draw(onScreen);
+        if (watch.Watching && onScreen == watch.Shown) barWidgets.Draw(watch.Engine);
     }
+
+    /// <summary>Keeps a finished run's replay under the run's number in the records, by which its bar on the records page finds it.</summary>
+    private void Keep(Replay replay) => shelf!.Keep(replay, RunRecords.Of(engine).Runs);
 
     // The rest of the art and the sounds wait for the first frame, so that they do not compete with it for the cores.
     private void FirstFrameShown()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quiver.Game.Flow;
+using Quiver.Game.Replays;
 using Quiver.Game.Texts;
 using Quiver.Platform;
 using Quiver.Platform.Widgets;
@@ -27,6 +28,21 @@ public sealed class RecordsBoard : Component
     public Label? ChartTop;
     public WidgetImage[] Bars = Array.Empty<WidgetImage>();
     public Label[] BarScores = Array.Empty<Label>();
+
+    /// <summary>A pressable column over each bar's slot ("RunBar-N"), which chooses that run to watch.</summary>
+    public Button[] BarButtons = Array.Empty<Button>();
+
+    /// <summary>The mark under the chosen bar.</summary>
+    public WidgetImage? Pick;
+
+    public Button? WatchRunButton;
+    public Button? WatchBestButton;
+
+    private string?[] runNames = Array.Empty<string>();
+    private bool bestWatchable;
+
+    /// <summary>The slot of the chosen bar, or -1 when there is no run.</summary>
+    public int Chosen { get; private set; } = -1;
 
     /// <summary>The last 30 days of the daily challenge, oldest first, today at the right end.</summary>
     public WidgetImage[] DailyCells = Array.Empty<WidgetImage>();
@@ -68,6 +84,89 @@ public sealed class RecordsBoard : Component
             Label label = BarScores[i];
             label.Text = Manage.Number(score);
             label.Offset = new Vector2(label.Offset.X, Baseline - height - label.Size.Y / 2f - 4f);
+        }
+
+        FindReplays(records.Runs, first);
+    }
+
+    /// <summary>Chooses the run of bar <paramref name="slot"/> (0 is the leftmost) for Watch.</summary>
+    public void Choose(int slot)
+    {
+        if (slot < 0 || slot >= Bars.Length || !Bars[slot].Owner.ActiveSelf) return;
+        Chosen = slot;
+        if (Pick is not null)
+        {
+            Pick.Owner.SetActive(true);
+            Pick.Offset = new Vector2(Bars[slot].Offset.X, Pick.Offset.Y);
+        }
+
+        if (WatchRunButton is not null) WatchRunButton.Interactable = runNames[slot] is not null;
+    }
+
+    /// <summary>Plays the chosen run's replay; one that has gone since the page opened only dims its Watch.</summary>
+    public void WatchRun()
+    {
+        if (Chosen >= 0 && runNames[Chosen] is string name) Play(name);
+    }
+
+    public void WatchBest()
+    {
+        if (bestWatchable) Play(ReplayShelf.BestName);
+    }
+
+    private void Play(string name)
+    {
+        Replay? replay = Engine.GetExtra<ReplayShelf>()?.Load(name);
+        ReplayWatch? watch = ReplayWatch.Of(Engine);
+        if (replay is null || watch is null)
+        {
+            if (name == ReplayShelf.BestName) bestWatchable = false;
+            else runNames[Chosen] = null;
+            ShowWatchable();
+            return;
+        }
+
+        watch.Open(replay);
+    }
+
+    /// <summary>
+    /// Which bars' runs have a replay that plays: the run of the bar k places left of the newest is the records'
+    /// run number <paramref name="runs"/> - k, and its replay carries that number. A missing or damaged file leaves its bar unwatchable.
+    /// </summary>
+    private void FindReplays(int runs, int first)
+    {
+        if (runNames.Length != Bars.Length) runNames = new string?[Bars.Length];
+        // Replays are watched only where the host keeps them and has a watch to play them in.
+        ReplayShelf? shelf = ReplayWatch.Of(Engine) is null ? null : Engine.GetExtra<ReplayShelf>();
+        List<string> kept = shelf?.Runs() ?? [];
+        for (int i = 0; i < Bars.Length; i++)
+        {
+            string? name = i < first || shelf is null ? null : ReplayShelf.NameOfRun(runs - (Bars.Length - 1 - i), kept);
+            runNames[i] = name is not null && shelf!.Load(name) is not null ? name : null;
+            if (i < BarButtons.Length) BarButtons[i].Owner.SetActive(i >= first);
+            // Where replays are kept, a run that cannot be watched stands faded.
+            if (shelf is not null && i >= first && runNames[i] is null) Bars[i].Color = Bars[i].Color with { A = 110 };
+        }
+
+        bestWatchable = shelf?.Load(ReplayShelf.BestName) is not null;
+        Chosen = -1;
+        for (int i = Bars.Length - 1; i >= first && Chosen < 0; i--)
+        {
+            if (runNames[i] is not null) Chosen = i;
+        }
+
+        if (Chosen < 0 && first < Bars.Length) Chosen = Bars.Length - 1;
+        ShowWatchable();
+    }
+
+    private void ShowWatchable()
+    {
+        if (WatchBestButton is not null) WatchBestButton.Interactable = bestWatchable;
+        if (Chosen >= 0) Choose(Chosen);
+        else
+        {
+            Pick?.Owner.SetActive(false);
+            if (WatchRunButton is not null) WatchRunButton.Interactable = false;
         }
     }
 

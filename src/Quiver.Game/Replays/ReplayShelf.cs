@@ -15,6 +15,7 @@ public sealed class ReplayShelf
     public const int Kept = 20;
 
     private const string RunPattern = "run-*" + ReplayFile.Extension;
+    private const string RunMark = "-r";
 
     private readonly FileShelf shelf;
     private readonly DebugLog log;
@@ -29,12 +30,17 @@ public sealed class ReplayShelf
 
     public string Folder => shelf.Folder;
 
-    /// <summary>Keeps a finished run: as the newest, dropping the oldest past <see cref="Kept"/>, and as the best when it scored higher than any before.</summary>
-    public void Keep(Replay replay)
+    /// <summary>
+    /// Keeps a finished run: as the newest, dropping the oldest past <see cref="Kept"/>, and as the best when it
+    /// scored higher than any before. <paramref name="run"/> is the run's number in the records (0 for none),
+    /// by which the records page finds the replay of each bar of its chart.
+    /// </summary>
+    public void Keep(Replay replay, int run = 0)
     {
         byte[] bytes = ReplayFile.Write(replay);
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        shelf.Put($"run-{stamp}-{serial++ % 1000:D3}{ReplayFile.Extension}", bytes, "replay");
+        string number = run > 0 ? RunMark + run.ToString(CultureInfo.InvariantCulture) : "";
+        shelf.Put($"run-{stamp}-{serial++ % 1000:D3}{number}{ReplayFile.Extension}", bytes, "replay");
         List<string> runs = shelf.Names(RunPattern);
         for (int i = 0; i < runs.Count - Kept; i++) shelf.Remove(runs[i]);
 
@@ -51,6 +57,22 @@ public sealed class ReplayShelf
     }
 
     public string PathOf(string name) => shelf.PathOf(name);
+
+    /// <summary>The kept replay of the records' run number <paramref name="run"/> (the newest, should two carry it), or null when there is none.</summary>
+    public string? NameOfRun(int run) => NameOfRun(run, Runs());
+
+    /// <summary>The same, among <paramref name="newestFirst"/> as <see cref="Runs"/> gave them.</summary>
+    public static string? NameOfRun(int run, List<string> newestFirst)
+    {
+        if (run <= 0) return null;
+        string end = RunMark + run.ToString(CultureInfo.InvariantCulture) + ReplayFile.Extension;
+        foreach (string name in newestFirst)
+        {
+            if (name.EndsWith(end, StringComparison.Ordinal)) return name;
+        }
+
+        return null;
+    }
 
     /// <summary>A kept replay, or null with one log line when it is missing or damaged.</summary>
     public Replay? Load(string name)

@@ -152,5 +152,17 @@ internal static class EnglishTexts
         [TextKey.MedalMarksmanHow] = "Half your arrows on target in a run of 20 or more",
         [TextKey.MedalAllItemsHow] = "Use all four items in one run",
         [TextKey.MedalDailyWeekHow] = "Play the daily challenge seven days running",
+        [TextKey.WatchBest] = "WATCH BEST",
+        [TextKey.WatchRun] = "WATCH RUN",
+        [TextKey.ReplayTitle] = "REPLAY",
+        [TextKey.ReplayPause] = "PAUSE",
+        [TextKey.ReplayResume] = "RESUME",
+        [TextKey.ReplayStep] = "+1 FRAME",
+        [TextKey.ReplayRestart] = "RESTART",
+        [TextKey.ReplayLeave] = "LEAVE",
+        [TextKey.ReplaySpeed] = "{0}\u00d7",
+        [TextKey.ReplayOver] = "REPLAY OVER",
+        [TextKey.ReplayMatched] = "Score {0}: it matches the recorded run.",
+        [TextKey.ReplayMismatch] = "Score {0}: the recorded run came to {1}; it does not match.",
     };
 }

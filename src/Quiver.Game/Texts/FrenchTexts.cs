@@ -151,5 +151,17 @@ internal static class FrenchTexts
         [TextKey.MedalMarksmanHow] = "La moitié de tes flèches au but (20 ou plus)",
         [TextKey.MedalAllItemsHow] = "Utilise les quatre objets en une partie",
         [TextKey.MedalDailyWeekHow] = "Joue le défi du jour sept jours de suite",
+        [TextKey.WatchBest] = "REVOIR LE RECORD",
+        [TextKey.WatchRun] = "REVOIR LA PARTIE",
+        [TextKey.ReplayTitle] = "RELECTURE",
+        [TextKey.ReplayPause] = "PAUSE",
+        [TextKey.ReplayResume] = "REPRENDRE",
+        [TextKey.ReplayStep] = "+1 IMAGE",
+        [TextKey.ReplayRestart] = "REJOUER",
+        [TextKey.ReplayLeave] = "QUITTER",
+        [TextKey.ReplaySpeed] = "{0}\u00d7",
+        [TextKey.ReplayOver] = "FIN DE LA RELECTURE",
+        [TextKey.ReplayMatched] = "Score {0} : comme la partie enregistrée.",
+        [TextKey.ReplayMismatch] = "Score {0} : la partie enregistrée a fait {1} ; ce n'est pas pareil.",
     };
 }

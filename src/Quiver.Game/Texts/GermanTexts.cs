@@ -151,5 +151,17 @@ internal static class GermanTexts
         [TextKey.MedalMarksmanHow] = "Die Hälfte deiner Pfeile trifft (ab 20)",
         [TextKey.MedalAllItemsHow] = "Nutze alle vier Gegenstände in einer Runde",
         [TextKey.MedalDailyWeekHow] = "Spiele die Tagesaufgabe sieben Tage in Folge",
+        [TextKey.WatchBest] = "BESTE ANSEHEN",
+        [TextKey.WatchRun] = "RUNDE ANSEHEN",
+        [TextKey.ReplayTitle] = "REPLAY",
+        [TextKey.ReplayPause] = "PAUSE",
+        [TextKey.ReplayResume] = "WEITER",
+        [TextKey.ReplayStep] = "+1 BILD",
+        [TextKey.ReplayRestart] = "NEUSTART",
+        [TextKey.ReplayLeave] = "ZURÜCK",
+        [TextKey.ReplaySpeed] = "{0}\u00d7",
+        [TextKey.ReplayOver] = "WIEDERHOLUNG VORBEI",
+        [TextKey.ReplayMatched] = "Punkte {0}: wie die aufgezeichnete Runde.",
+        [TextKey.ReplayMismatch] = "Punkte {0}: die aufgezeichnete Runde hatte {1}; sie stimmt nicht.",
     };
 }

@@ -152,5 +152,17 @@ internal static class PortugueseTexts
         [TextKey.MedalMarksmanHow] = "Metade das flechas no alvo (20 ou mais)",
         [TextKey.MedalAllItemsHow] = "Use os quatro itens numa partida",
         [TextKey.MedalDailyWeekHow] = "Jogue o desafio diário sete dias seguidos",
+        [TextKey.WatchBest] = "VER A MELHOR",
+        [TextKey.WatchRun] = "VER PARTIDA",
+        [TextKey.ReplayTitle] = "REPETIÇÃO",
+        [TextKey.ReplayPause] = "PAUSA",
+        [TextKey.ReplayResume] = "RETOMAR",
+        [TextKey.ReplayStep] = "+1 QUADRO",
+        [TextKey.ReplayRestart] = "REINICIAR",
+        [TextKey.ReplayLeave] = "SAIR",
+        [TextKey.ReplaySpeed] = "{0}\u00d7",
+        [TextKey.ReplayOver] = "FIM DA REPETIÇÃO",
+        [TextKey.ReplayMatched] = "Pontos {0}: igual à partida gravada.",
+        [TextKey.ReplayMismatch] = "Pontos {0}: a partida gravada teve {1}; não coincide.",
     };
 }

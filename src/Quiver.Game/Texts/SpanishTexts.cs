@@ -151,5 +151,17 @@ internal static class SpanishTexts
         [TextKey.MedalMarksmanHow] = "La mitad de tus flechas en el blanco (20 o más)",
         [TextKey.MedalAllItemsHow] = "Usa los cuatro objetos en una partida",
         [TextKey.MedalDailyWeekHow] = "Juega el reto diario siete días seguidos",
+        [TextKey.WatchBest] = "VER LA MEJOR",
+        [TextKey.WatchRun] = "VER PARTIDA",
+        [TextKey.ReplayTitle] = "REPETICIÓN",
+        [TextKey.ReplayPause] = "PAUSA",
+        [TextKey.ReplayResume] = "SEGUIR",
+        [TextKey.ReplayStep] = "+1 CUADRO",
+        [TextKey.ReplayRestart] = "REINICIAR",
+        [TextKey.ReplayLeave] = "SALIR",
+        [TextKey.ReplaySpeed] = "{0}\u00d7",
+        [TextKey.ReplayOver] = "FIN DE LA REPETICIÓN",
+        [TextKey.ReplayMatched] = "Puntos {0}: igual que la partida grabada.",
+        [TextKey.ReplayMismatch] = "Puntos {0}: la partida grabada tuvo {1}; no coincide.",
     };
 }

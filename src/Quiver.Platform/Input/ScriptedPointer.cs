@@ -54,6 +54,12 @@ public sealed class ScriptedPointer : IPointerSource
 
     public Vector2 World => world;
 
+    /// <summary>
+    /// The time events fall due by; none is the run time of the engine that reads. A host with more than one game
+    /// on screen in turn sets the window's own time, so that the script reads the same whichever game takes it.
+    /// </summary>
+    public Func<double>? Clock { get; set; }
+
     public PointerFrame Read(Engine engine)
     {
         bool pressed = false, released = false;
@@ -121,7 +127,7 @@ public sealed class ScriptedPointer : IPointerSource
     /// </summary>
     private bool NextDue(Engine engine, out PointerEvent e, out bool scripted)
     {
-        double now = engine.RunTime + 1e-9;
+        double now = (Clock?.Invoke() ?? engine.RunTime) + 1e-9;
         if (!hasAhead && script is not null) ReadAhead(engine);
         bool listed = next < events.Count && events[next].Time <= now;
         scripted = hasAhead && ahead.Time <= now && !(listed && events[next].Time < ahead.Time);

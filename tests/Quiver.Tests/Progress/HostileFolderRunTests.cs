@@ -44,7 +44,7 @@ public sealed class HostileFolderRunTests : IDisposable
         Assert.Equal(0, Needs.Tool("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", full));
         try
         {
-            Fill(Path.Combine(full, "fill"));
+            StoreFiles.Fill(Path.Combine(full, "fill"));
 
             (int code, _, string stderr) = GameProcess.Run("--headless", "--offline", "--seconds", "1", "--data-dir", full);
 
@@ -152,20 +152,6 @@ public sealed class HostileFolderRunTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Single(stderr.Split('\n'), l => l.StartsWith($"Progress could not be saved to {ProgressPath} (the folder could not be synced", StringComparison.Ordinal));
-    }
-
-    private static void Fill(string path)
-    {
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1);
-        var block = new byte[4096];
-        try
-        {
-            while (true) stream.Write(block);
-        }
-        catch (IOException)
-        {
-            // Full.
-        }
     }
 
     /// <summary>Opens the shop and buys a pack of shields (10 of the 500 coins), which is saved at once.</summary>

@@ -86,4 +86,19 @@ internal static class StoreFiles
                 throw new ArgumentException(kind);
         }
     }
+
+    /// <summary>Writes <paramref name="path"/> until its disk is full.</summary>
+    public static void Fill(string path)
+    {
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1);
+        var block = new byte[4096];
+        try
+        {
+            while (true) stream.Write(block);
+        }
+        catch (IOException)
+        {
+            // Full.
+        }
+    }
 }

@@ -69,12 +69,21 @@ public sealed class GameProcess : IDisposable
     /// Runs the game to its end as an ordinary user (<see cref="Needs.OrdinaryUserId"/>), whom permissions bind
     /// as they bind a player; it reaches only what the test opened to it. See <see cref="Need.OrdinaryUser"/>.
     /// </summary>
-    public static (int Code, string Stdout, string Stderr) RunAsOrdinaryUser(params string[] args)
+    public static (int Code, string Stdout, string Stderr) RunAsOrdinaryUser(params string[] args) => RunAsOrdinaryUser(null, args);
+
+    /// <summary>The same with a window, on <paramref name="display"/>, which the ordinary user may open.</summary>
+    public static (int Code, string Stdout, string Stderr) RunAsOrdinaryUser(OwnDisplay? display, params string[] args)
     {
         string id = Needs.OrdinaryUserId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var start = new ProcessStartInfo("setpriv") { RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
         start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
         start.Environment["HOME"] = "/nonexistent";
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display.Name;
+            start.Environment.Remove("XAUTHORITY");
+        }
+
         foreach (string a in (string[])["--reuid=" + id, "--regid=" + id, "--clear-groups", "dotnet", Dll, .. args]) start.ArgumentList.Add(a);
         using var game = new GameProcess(Process.Start(start)!);
         int code = game.WaitForExit();

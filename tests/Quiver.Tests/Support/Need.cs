@@ -6,6 +6,9 @@ public enum Need
     /// <summary>Root on Linux with setpriv, to run the game as an ordinary user (permissions do not bind root).</summary>
     OrdinaryUser,
 
+    /// <summary>Xvfb, to give a game run as an ordinary user a display of its own (the suite's display takes only its owner).</summary>
+    OwnDisplay,
+
     /// <summary>Root allowed to mount a small tmpfs, to fill a disk without filling the machine's.</summary>
     SmallDisk,
 

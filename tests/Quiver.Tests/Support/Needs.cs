@@ -10,6 +10,8 @@ public static class Needs
 
     private static readonly Lazy<string?> OrdinaryUser = new(() => Support.Missing.Linux ?? CheckOrdinaryUser());
     private static readonly Lazy<string?> SmallDisk = new(() => Support.Missing.Linux ?? CheckSmallDisk());
+    private static readonly Lazy<string?> OwnDisplay = new(() =>
+        Support.Missing.Linux ?? (Support.OwnDisplay.Server is null ? "no Xvfb here (apt-get install xvfb), to open a display of the test's own" : null));
     private static readonly Lazy<string?> DesktopFileValidate = new(() =>
         Tool("desktop-file-validate", "--help") == 0 ? null : "no desktop-file-validate here (apt-get install desktop-file-utils)");
 
@@ -23,6 +25,7 @@ public static class Needs
     {
         Need.OrdinaryUser => OrdinaryUser.Value,
         Need.SmallDisk => SmallDisk.Value,
+        Need.OwnDisplay => OwnDisplay.Value,
         Need.DesktopFileValidate => DesktopFileValidate.Value,
         _ => File.Exists(WindowsBuild) ? null : $"no Windows build at {WindowsBuild} (publish win-x64, or name one in QUIVER_WINDOWS_EXE)",
     };

@@ -50,12 +50,16 @@ internal static class RecordsPage
 
         board.Bars = new WidgetImage[RunRecords.ChartRuns];
         board.BarScores = new Label[RunRecords.ChartRuns];
+        board.BarButtons = new Button[RunRecords.ChartRuns];
         for (int i = 0; i < RunRecords.ChartRuns; i++)
         {
             float x = 960f - span / 2f + Slot * (i + 0.5f);
             board.Bars[i] = MenuKit.Panel(engine, "Records-Bar" + (i + 1), chart, new Vector2(x, Baseline - 20f), new Vector2(BarWidth, 40f), RecordsPalette.Bar, 10f, MenuKit.ContentOrder + 1);
             board.BarScores[i] = MenuKit.Text(engine, "Records-BarScore" + (i + 1), chart, "", new Vector2(x, Baseline - 60f), new Vector2(Slot, 30f), 22f, MenuKit.Cream, MenuKit.ContentOrder + 2);
+            board.BarButtons[i] = BarButton(engine, chart, board, i, x);
         }
+
+        board.Pick = MenuKit.Panel(engine, "Records-BarPick", chart, new Vector2(960f, Baseline + 24f), new Vector2(BarWidth, 10f), MenuKit.Cream, 5f, MenuKit.ContentOrder + 1);
 
         // Midway between the two grid lines, so that neither runs through the words.
         board.ChartEmpty = MenuKit.Text(engine, "Records-Chart-Empty", chart, TextKey.NoRunsYet, new Vector2(960f, Baseline - RecordsBoard.BarHeight * 3f / 4f), new Vector2(1200f, 50f), 36f, MenuKit.Cream, MenuKit.ContentOrder + 2);
@@ -65,8 +69,32 @@ internal static class RecordsPage
         SceneObject back = MenuKit.Button(engine, "RecordsBack-Button", page, new Vector2(960f, 980f), new Vector2(300f, 100f), art.ButtonBlue, menu.ExitRecords, Key.Escape);
         MenuKit.Text(engine, "RecordsBack-Button-Caption", back, TextKey.Back, new Vector2(960f, 976f), new Vector2(240f, 60f), 50f, Rgba.White, MenuKit.ButtonFaceOrder);
 
+        // Right of Back, clear of the banner at the bottom left.
+        board.WatchRunButton = WatchButton(engine, page, "WatchRun-Button", 1290f, TextKey.WatchRun, board.WatchRun);
+        board.WatchBestButton = WatchButton(engine, page, "WatchBest-Button", 1650f, TextKey.WatchBest, board.WatchBest);
+
         page.Add(board);
         return page;
+    }
+
+    /// <summary>A clear column over a bar's slot, its score above it included, so that even a stub is easy to choose.</summary>
+    private static Button BarButton(Engine engine, SceneObject chart, RecordsBoard board, int slot, float x)
+    {
+        var centre = new Vector2(x, Baseline - (RecordsBoard.BarHeight + 40f) / 2f);
+        SceneObject column = MenuKit.Button(engine, "RunBar-" + (slot + 1), chart, centre, new Vector2(Slot, RecordsBoard.BarHeight + 60f), GameArt.Instance.ButtonBlue, () => board.Choose(slot));
+        WidgetImage face = column.Require<WidgetImage>();
+        face.Sprite = null;
+        face.Shadow = false;
+        face.Color = new Rgba(0, 0, 0, 0);
+        return column.Require<Button>();
+    }
+
+    private static Button WatchButton(Engine engine, SceneObject page, string name, float x, TextKey caption, Action watch)
+    {
+        var at = new Vector2(x, 980f);
+        SceneObject button = MenuKit.Button(engine, name, page, at, new Vector2(340f, 100f), GameArt.Instance.ButtonGreen, watch);
+        MenuKit.Text(engine, name + "-Caption", button, caption, at - new Vector2(0f, 4f), new Vector2(300f, 56f), 42f, Rgba.White, MenuKit.ButtonFaceOrder);
+        return button.Require<Button>();
     }
 
     /// <summary>Between the tiles and the chart: "DAILY", a cell for each of the last 30 days, and today's figures.</summary>
