@@ -61,6 +61,8 @@ public sealed class Engine
 
     public IAdNetwork Ads => services.Ads;
 
+    internal bool EmitRestorers => services.EmitRestorers;
+
     public IAudioBackend Audio { get; }
 
     public RandomSource Random { get; }
