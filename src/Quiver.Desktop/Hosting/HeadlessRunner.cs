@@ -2,6 +2,7 @@ using Quiver.Desktop.Cli;
 using Quiver.Desktop.Reporting;
 using Quiver.Game;
 using Quiver.Game.Autoplay;
+using Quiver.Game.Content;
 using Quiver.Game.Records;
 using Quiver.Game.Settings;
 using Quiver.Platform;
@@ -16,6 +17,9 @@ internal static class HeadlessRunner
 
     public static int Run(RunOptions options, TextWriter error, StopSignal stop)
     {
+        // Even without sound a clip's length is its samples': they are synthesized on worker threads meanwhile,
+        // rather than on the game's thread the first time a clip is played.
+        _ = GameSounds.Instance.PrepareAll();
         using ProgressFolder data = options.Demo ? ProgressFolder.ForDemo(options, error) : ProgressFolder.Open(options, error);
         DemoPlayer? demo = options.Demo ? new DemoPlayer(options.Seed) : null;
         // Without --config-dir a headless run keeps to the default settings, so that it replays the same anywhere.
