@@ -24,20 +24,35 @@ internal sealed unsafe class FontBook : IDisposable
     private const int MaxEntries = 2048;
 
     private readonly Dictionary<string, TextEntry> entries = new(StringComparer.Ordinal);
-    private readonly bool owned;
-    private readonly float spacingPerSize;
+    private readonly DebugLog log;
+    private readonly string file;
+    private Task<FontRaster?>? prepared;
+    private Font font;
+    private bool owned;
+    private float spacingPerSize;
 
-    private FontBook(Font font, bool owned, float spacingPerSize)
+    private FontBook(DebugLog log, Task<FontRaster?> prepared, string file)
     {
-        Font = font;
-        this.owned = owned;
-        this.spacingPerSize = spacingPerSize;
+        this.log = log;
+        this.prepared = prepared;
+        this.file = file;
     }
 
     // At load size, found on first use.
     private float capitalsMiddle = float.NaN;
 
-    public Font Font { get; }
+    /// <summary>Whether the font has been uploaded (or the built-in one taken instead).</summary>
+    public bool Uploaded => prepared is null;
+
+    /// <summary>The font, uploaded the first time it is asked for.</summary>
+    public Font Font
+    {
+        get
+        {
+            if (prepared is not null) Upload();
+            return font;
+        }
+    }
 
     /// <summary>Starts rasterising a bundled font on a worker thread; <see cref="Load"/> takes the result.</summary>
     public static Task<FontRaster?> Prepare(string file = FontFile) => FontRaster.StartAsync(PathOf(file), LoadSize, Codepoints());
@@ -45,9 +60,25 @@ internal sealed unsafe class FontBook : IDisposable
     /// <summary>Uploads the prepared font, or says so in the log and uses Raylib's small built-in one.</summary>
     public static FontBook Load(DebugLog log, Task<FontRaster?> prepared, string file = FontFile)
     {
-        if (prepared.GetAwaiter().GetResult() is FontRaster raster)
+        FontBook book = Later(log, prepared, file);
+        book.Upload();
+        return book;
+    }
+
+    /// <summary>
+    /// The prepared font, uploaded the first time it is used or by <see cref="Upload"/>, so that a face the first
+    /// frame does not show does not hold it up.
+    /// </summary>
+    public static FontBook Later(DebugLog log, Task<FontRaster?> prepared, string file = FontFile) => new(log, prepared, file);
+
+    /// <summary>Waits for the rasterised font, if it is not yet uploaded, and uploads it.</summary>
+    public void Upload()
+    {
+        if (prepared is not { } task) return;
+        prepared = null;
+        if (task.GetAwaiter().GetResult() is FontRaster raster)
         {
-            var font = new Font
+            var loaded = new Font
             {
                 BaseSize = LoadSize,
                 GlyphCount = raster.Count,
@@ -57,18 +88,21 @@ internal sealed unsafe class FontBook : IDisposable
                 Texture = Raylib.LoadTextureFromImage(raster.Atlas),
             };
             Raylib.UnloadImage(raster.Atlas);
-            if (Raylib.IsFontValid(font))
+            if (Raylib.IsFontValid(loaded))
             {
-                Mipmaps.Filter(font.Texture);
-                return new FontBook(font, owned: true, spacingPerSize: 0f);
+                Mipmaps.Filter(loaded.Texture);
+                font = loaded;
+                owned = true;
+                return;
             }
 
-            Raylib.UnloadFont(font);
+            Raylib.UnloadFont(loaded);
         }
 
         // Measuring with an invalid font gives zero widths, which would stack every centred label at one point.
         log.Write($"The font {PathOf(file)} could not be loaded; text uses the built-in font.");
-        return new FontBook(Raylib.GetFontDefault(), owned: false, spacingPerSize: 0.1f);
+        font = Raylib.GetFontDefault();
+        spacingPerSize = 0.1f;
     }
 
     private static string PathOf(string file) => Path.Combine(AppContext.BaseDirectory, file);
@@ -104,7 +138,14 @@ internal sealed unsafe class FontBook : IDisposable
     public void Dispose()
     {
         entries.Clear();
-        if (owned) Raylib.UnloadFont(Font);
+        if (prepared is { } task)
+        {
+            // Never uploaded: the rasterised glyphs and atlas are let go as they are.
+            prepared = null;
+            if (task.GetAwaiter().GetResult() is FontRaster raster) raster.Unload();
+        }
+
+        if (owned) Raylib.UnloadFont(font);
     }
 
     private void DrawLine(TextEntry line, float left, float width, float top, float size, TextAlign align, Color color)

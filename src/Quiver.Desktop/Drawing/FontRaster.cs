@@ -27,6 +27,14 @@ internal sealed unsafe class FontRaster
 
     public Image Atlas { get; }
 
+    /// <summary>Lets go of what was rasterised, for a font that is never uploaded.</summary>
+    public void Unload()
+    {
+        Raylib.UnloadImage(Atlas);
+        Raylib.UnloadFontData(Glyphs, Count);
+        Raylib.MemFree(Recs);
+    }
+
     /// <summary>Starts on a worker thread; the result is null when the file is missing or cannot be read as a font.</summary>
     public static Task<FontRaster?> StartAsync(string path, int size, int[] codepoints) => Task.Run(() => Rasterise(path, size, codepoints));
 
@@ -56,6 +64,13 @@ internal sealed unsafe class FontRaster
         {
             Raylib.UnloadFontData(glyphs, codepoints.Length);
             return null;
+        }
+
+        // Text is drawn from the atlas alone: each glyph's own picture, kept only for drawing text into images, goes.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
         }
 
         // Labels are drawn at a fraction of the atlas's size.

@@ -23,7 +23,8 @@ internal sealed class GameWindow : IDisposable
         Pacer = pacer;
         Screen = new VirtualScreen();
         Textures = new TextureCache(Screen, art);
-        Fonts = FontBook.Load(log, font);
+        // The splash sets its text in the display face only; the plain face is uploaded once it is shown.
+        Fonts = FontBook.Later(log, font);
         Display = FontBook.Load(log, displayFont, FontBook.DisplayFontFile);
         Audio = RaylibAudioBackend.Open(log, out RaylibAudioBackend? device);
         Device = device;

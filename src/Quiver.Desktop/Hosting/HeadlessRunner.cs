@@ -2,6 +2,7 @@ using Quiver.Desktop.Cli;
 using Quiver.Desktop.Reporting;
 using Quiver.Game;
 using Quiver.Game.Autoplay;
+using Quiver.Game.Content;
 using Quiver.Game.Records;
 using Quiver.Game.Settings;
 using Quiver.Platform;
@@ -16,6 +17,14 @@ internal static class HeadlessRunner
 
     public static int Run(RunOptions options, TextWriter error, StopSignal stop)
     {
+        // Even without sound a clip's length is its samples': they are synthesized on worker threads meanwhile,
+        // rather than on the game's thread the first time a clip is played. The menu's music loops, so its length
+        // is never asked and it is left alone.
+        GameSounds sounds = GameSounds.Instance;
+        _ = Task.Run(() => Parallel.For(0, sounds.All.Count, i =>
+        {
+            if (sounds.All[i] != sounds.MenuMusic) _ = sounds.All[i].Samples;
+        }));
         using ProgressFolder data = options.Demo ? ProgressFolder.ForDemo(options, error) : ProgressFolder.Open(options, error);
         DemoPlayer? demo = options.Demo ? new DemoPlayer(options.Seed) : null;
         // Without --config-dir a headless run keeps to the default settings, so that it replays the same anywhere.

@@ -266,6 +266,7 @@ internal sealed class WindowSession : IDisposable
     private void FirstFrameShown()
     {
         StartTrace.FirstFrameShown(error);
+        window.Fonts.Upload();
         art.PaintTheRest();
         _ = GameSounds.Instance.PrepareAll();
         shown = true;

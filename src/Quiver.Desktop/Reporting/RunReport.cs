@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -84,6 +85,7 @@ internal static class RunReport
         writer.WriteEndObject();
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component keeps every component type's fields (DynamicallyAccessedMembers on it).")]
     private static void WriteManagerFields(Utf8JsonWriter writer, Engine engine)
     {
         Component? manager = null;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -13,7 +14,11 @@ namespace Quiver.Desktop.Reporting;
 /// </summary>
 internal static class SectionWriter
 {
-    private static readonly JsonSerializerOptions FallbackOptions = new()
+    private static JsonSerializerOptions? fallbackOptions;
+
+    // The fallback is the serializer's reflection, which a natively compiled build keeps switched on for it.
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Only the fallback uses it; the sections a run writes are written by hand.")]
+    private static JsonSerializerOptions FallbackOptions() => fallbackOptions ??= new()
     {
         IncludeFields = true,
         WriteIndented = true,
@@ -21,6 +26,8 @@ internal static class SectionWriter
         Converters = { new JsonStringEnumConverter(), new VectorJsonConverter() },
     };
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only the fallback uses it; the sections a run writes are written by hand.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Only the fallback uses it; the sections a run writes are written by hand.")]
     public static void Write(Utf8JsonWriter writer, object? value)
     {
         switch (value)
@@ -64,7 +71,7 @@ internal static class SectionWriter
                 foreach (object? item in items) Write(writer, item);
                 writer.WriteEndArray();
                 break;
-            default: JsonSerializer.Serialize(writer, value, value.GetType(), FallbackOptions); break;
+            default: JsonSerializer.Serialize(writer, value, value.GetType(), FallbackOptions()); break;
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Quiver.Platform;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace Quiver.Platform;
 /// next frame, then <see cref="IFrameTick.Tick"/> every frame for components that opt in, and the contact
 /// hooks after each physics step. <see cref="OnRemoved"/> runs when the object goes at the end of a frame.
 /// </summary>
+// A pooled copy's fields are put back by reflection where code cannot be emitted, and the report reads the game
+// manager's: a build compiled ahead keeps every component type's fields for that.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
 public abstract class Component
 {
     private SceneObject? owner;
@@ -32,9 +37,10 @@ public abstract class Component
 
     internal void TakeSnapshot() => pristine = FieldRestorer.Snapshot(this, static c => (Component)c.MemberwiseClone());
 
-    internal void RestoreSnapshot()
+    /// <param name="emitted">By a method emitted for its type; off, by reflection (<see cref="Services.EngineServices.EmitRestorers"/>).</param>
+    internal void RestoreSnapshot(bool emitted)
     {
-        FieldRestorer.Restore(this, pristine!);
+        FieldRestorer.Restore(this, pristine!, emitted);
         Created = false;
         Started = false;
         TickStopped = false;

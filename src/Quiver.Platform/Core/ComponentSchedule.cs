@@ -62,16 +62,20 @@ internal sealed class ComponentSchedule
     /// <summary>Drops the start entries of components that have started or left.</summary>
     public void Compact()
     {
+        // Most frames nothing is dropped: the entries that wait for their objects to become active are left in place.
         int w = 0;
-        for (int r = 0; r < pendingStart.Count; r++)
+        while (w < pendingStart.Count && Waits(pendingStart[w])) w++;
+        for (int r = w; r < pendingStart.Count; r++)
         {
             Entry e = pendingStart[r];
             Component c = e.Owner;
-            if (c.Generation == e.Generation && !c.Started && c.Owner.IsAlive) pendingStart[w++] = e;
+            if (Waits(e)) pendingStart[w++] = e;
         }
 
         if (w < pendingStart.Count) pendingStart.RemoveRange(w, pendingStart.Count - w);
     }
+
+    private static bool Waits(Entry e) => e.Owner.Generation == e.Generation && !e.Owner.Started && e.Owner.Owner.IsAlive;
 
     private readonly record struct Entry(Component Owner, IFrameTick? Tick, int Generation);
 }

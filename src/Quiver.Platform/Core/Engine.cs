@@ -61,6 +61,14 @@ public sealed class Engine
 
     public IAdNetwork Ads => services.Ads;
 
+    internal bool EmitRestorers => services.EmitRestorers;
+
+    /// <summary>Counts changes to any object's active flag or parent, so that whether an object is active in the
+    /// hierarchy is worked out again only after one.</summary>
+    internal int HierarchyChanges { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyChanges = HierarchyChanges == int.MaxValue ? 0 : HierarchyChanges + 1;
+
     public IAudioBackend Audio { get; }
 
     public RandomSource Random { get; }

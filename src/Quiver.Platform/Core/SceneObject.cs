@@ -6,6 +6,8 @@ public sealed class SceneObject
     private readonly List<Component> components = new();
     private string name;
     private bool activeSelf = true;
+    private bool activeKnown;
+    private int activeKnownAt = -1;
 
     internal SceneObject(Engine engine, string name, int serial)
     {
@@ -48,16 +50,27 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
+    /// <summary>Whether this object and all its parents are active. Asked of every pending and ticking component
+    /// each frame, so the answer is kept until any object's active flag or parent changes.</summary>
     public bool ActiveInHierarchy
     {
         get
         {
+            int changes = Engine.HierarchyChanges;
+            if (activeKnownAt == changes) return activeKnown;
+            bool active = true;
             for (Transform? t = Transform; t is not null; t = t.Parent)
             {
-                if (!t.Owner.activeSelf) return false;
+                if (!t.Owner.activeSelf)
+                {
+                    active = false;
+                    break;
+                }
             }
 
-            return true;
+            activeKnown = active;
+            activeKnownAt = changes;
+            return active;
         }
     }
 
@@ -68,6 +81,7 @@ public sealed class SceneObject
         if (activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
+        Engine.HierarchyChanged();
         if (!wasActive && ActiveInHierarchy) Engine.OnBecameActive(this);
     }
 
@@ -112,6 +126,7 @@ public sealed class SceneObject
         name = newName;
         Tag = tag;
         activeSelf = active;
+        Engine.HierarchyChanged();
         TemplateName = null;
         IsAlive = true;
         IsDestroyRequested = false;

@@ -121,6 +121,7 @@ public sealed class Transform
         Vector3 worldPos = Position, worldEuler = EulerAngles, worldScale = LossyScale;
         Parent?.children.Remove(this);
         Parent = parent;
+        Owner.Engine.HierarchyChanged();
         parent?.children.Add(this);
         if (keepWorld)
         {
@@ -140,6 +141,7 @@ public sealed class Transform
     internal void RestoreForReuse(Transform? parent, Vector3 position, Vector3 euler, Vector3 scale, bool ignoreScale, int revision)
     {
         Parent = parent;
+        Owner.Engine.HierarchyChanged();
         parent?.children.Add(this);
         localPosition = position;
         localEuler = euler;

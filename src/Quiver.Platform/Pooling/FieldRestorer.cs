@@ -1,51 +1,112 @@
+using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace Quiver.Platform;
 
 /// <summary>
-/// Puts a component's fields back to a snapshot taken when its template built it, for a pooled copy's next life.
-/// Per component type, emitted once as a small method: plain fields are assigned, arrays and lists get their
-/// elements copied back (so the copy's own buffers are kept and nothing is allocated), fields marked
-/// <see cref="KeptOnReuseAttribute"/> and the base component's own fields are left alone. It is emitted straight
-/// as IL, so a run loads no expression compiler for it.
+/// Puts a component's fields back to a snapshot taken when its template built it, for a pooled copy's next life:
+/// plain fields are assigned, arrays and lists get their elements copied back (so the copy's own buffers are
+/// kept), fields marked <see cref="KeptOnReuseAttribute"/> and the base component's own fields are left alone.
+/// Where the runtime compiles code, each component type gets a small method emitted once straight as IL, which
+/// allocates nothing (and loads no expression compiler); a build compiled ahead, which cannot emit, puts the same
+/// fields back by reflection, boxing a value-type field's value on the way.
 /// </summary>
 internal static class FieldRestorer
 {
     private static readonly ConcurrentDictionary<Type, Entry> Entries = new();
 
     /// <summary>A copy of <paramref name="c"/> whose arrays and lists are its own, so later changes to the live ones do not reach it.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "A list field's type is constructed by the component that holds it, so its constructors are compiled in.")]
     public static Component Snapshot(Component c, Func<Component, Component> shallowCopy)
     {
         Component copy = shallowCopy(c);
-        foreach (FieldInfo f in Of(c.GetType()).Fields)
+        foreach (Field f in Of(c.GetType()).Fields)
         {
-            object? value = f.GetValue(copy);
-            if (value is Array array) f.SetValue(copy, array.Clone());
-            else if (value is not null && IsList(f.FieldType)) f.SetValue(copy, Activator.CreateInstance(f.FieldType, value));
+            object? value = f.Info.GetValue(copy);
+            if (value is Array array) f.Info.SetValue(copy, array.Clone());
+            else if (value is not null && f.Kind == FieldKind.List) f.Info.SetValue(copy, Activator.CreateInstance(f.Info.FieldType, value));
         }
 
         return copy;
     }
 
-    public static void Restore(Component live, Component snapshot) => Of(live.GetType()).Restore(live, snapshot);
+    /// <param name="emitted">By the type's emitted method; off (or where code cannot be emitted), by reflection.</param>
+    public static void Restore(Component live, Component snapshot, bool emitted)
+    {
+        Entry entry = Of(live.GetType());
+        if (emitted && RuntimeFeature.IsDynamicCodeSupported) entry.Emitted(live.GetType())(live, snapshot);
+        else Reflect(entry.Fields, live, snapshot);
+    }
 
-    private static Entry Of(Type type) => Entries.GetOrAdd(type, Build);
+    private static Entry Of(Type type) => Entries.GetOrAdd(type, static t => new Entry(FieldsOf(t)));
 
     private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
-    private static Entry Build(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component keeps every field of every component type (DynamicallyAccessedMembers on it).")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The base types walked are components' own, kept the same way.")]
+    private static Field[] FieldsOf(Type type)
     {
-        var fields = new List<FieldInfo>();
+        var fields = new List<Field>();
         for (Type? t = type; t is not null && t != typeof(Component); t = t.BaseType)
         {
             foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.GetCustomAttribute<KeptOnReuseAttribute>() is null) fields.Add(f);
+                if (f.GetCustomAttribute<KeptOnReuseAttribute>() is not null) continue;
+                FieldKind kind = f.FieldType.IsArray && f.FieldType.GetArrayRank() == 1 ? FieldKind.Array
+                    : IsList(f.FieldType) ? FieldKind.List
+                    : FieldKind.Plain;
+                fields.Add(new Field(f, kind));
             }
         }
 
+        return [.. fields];
+    }
+
+    private static void Reflect(Field[] fields, Component live, Component snapshot)
+    {
+        foreach (Field f in fields)
+        {
+            FieldInfo info = f.Info;
+            switch (f.Kind)
+            {
+                case FieldKind.Array when info.IsInitOnly:
+                    if (info.GetValue(live) is Array a && info.GetValue(snapshot) is Array b && a.Length == b.Length) Array.Copy(b, a, a.Length);
+                    break;
+                case FieldKind.Array:
+                    info.SetValue(live, RestoredArray(info.GetValue(live) as Array, info.GetValue(snapshot) as Array));
+                    break;
+                case FieldKind.List:
+                    if (info.GetValue(live) is IList to && info.GetValue(snapshot) is IList from)
+                    {
+                        to.Clear();
+                        for (int i = 0; i < from.Count; i++) to.Add(from[i]);
+                    }
+
+                    break;
+                default:
+                    if (!info.IsInitOnly) info.SetValue(live, info.GetValue(snapshot));
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The reflective form of <see cref="RestoreArray{T}"/>.</summary>
+    private static Array? RestoredArray(Array? live, Array? snapshot)
+    {
+        if (snapshot is null) return null;
+        if (snapshot.Length == 0) return snapshot;
+        if (live is null || live.Length != snapshot.Length || ReferenceEquals(live, snapshot)) return (Array)snapshot.Clone();
+        Array.Copy(snapshot, live, snapshot.Length);
+        return live;
+    }
+
+    [RequiresDynamicCode("Emits a method per component type.")]
+    private static Action<Component, Component> Emit(Type type, Field[] fields)
+    {
         // The fields are private to their components' assemblies: the method skips visibility checks to reach them.
         var method = new DynamicMethod("Restore" + type.Name, null, [typeof(Component), typeof(Component)], typeof(FieldRestorer).Module, skipVisibility: true);
         ILGenerator il = method.GetILGenerator();
@@ -56,9 +117,10 @@ internal static class FieldRestorer
         il.Emit(OpCodes.Ldarg_1);
         il.Emit(OpCodes.Castclass, type);
         il.Emit(OpCodes.Stloc, snap);
-        foreach (FieldInfo f in fields)
+        foreach (Field field in fields)
         {
-            if (f.FieldType.IsArray && f.FieldType.GetArrayRank() == 1)
+            FieldInfo f = field.Info;
+            if (field.Kind == FieldKind.Array)
             {
                 MethodInfo m = (f.IsInitOnly ? CopyArrayMethod : RestoreArrayMethod).MakeGenericMethod(f.FieldType.GetElementType()!);
                 if (f.IsInitOnly)
@@ -74,7 +136,7 @@ internal static class FieldRestorer
                     il.Emit(OpCodes.Stfld, f);
                 }
             }
-            else if (IsList(f.FieldType))
+            else if (field.Kind == FieldKind.List)
             {
                 EmitBoth(il, f, live, snap);
                 il.Emit(OpCodes.Call, CopyListMethod.MakeGenericMethod(f.FieldType.GetGenericArguments()[0]));
@@ -89,7 +151,7 @@ internal static class FieldRestorer
         }
 
         il.Emit(OpCodes.Ret);
-        return new Entry(fields, method.CreateDelegate<Action<Component, Component>>());
+        return method.CreateDelegate<Action<Component, Component>>();
     }
 
     /// <summary>Pushes the live field's value, then the snapshot's.</summary>
@@ -127,5 +189,22 @@ internal static class FieldRestorer
         live.AddRange(snapshot);
     }
 
-    private sealed record Entry(List<FieldInfo> Fields, Action<Component, Component> Restore);
+    private enum FieldKind
+    {
+        Plain,
+        Array,
+        List,
+    }
+
+    private readonly record struct Field(FieldInfo Info, FieldKind Kind);
+
+    private sealed class Entry(Field[] fields)
+    {
+        private Action<Component, Component>? emitted;
+
+        public Field[] Fields { get; } = fields;
+
+        [RequiresDynamicCode("Emits a method per component type.")]
+        public Action<Component, Component> Emitted(Type type) => emitted ??= Emit(type, Fields);
+    }
 }

@@ -85,7 +85,7 @@ internal sealed class PooledCopies
         Component[] components = tree.Components;
         for (int i = 0; i < components.Length; i++)
         {
-            components[i].RestoreSnapshot();
+            components[i].RestoreSnapshot(engine.EmitRestorers);
             engine.OnComponentAdded(components[i]);
         }
 

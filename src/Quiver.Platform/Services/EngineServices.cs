@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quiver.Platform.Ads;
 using Quiver.Platform.Audio;
 using Quiver.Platform.Input;
@@ -46,6 +47,10 @@ public sealed record EngineServices
 
     /// <summary>Reuse the copies of pooled templates once they leave (the default); off, every copy is built afresh.</summary>
     public bool PoolTemplates { get; init; } = true;
+
+    /// <summary>A pooled copy's fields are put back by a method emitted for its component type where the runtime can
+    /// compile one (the default there); off, by reflection, as a build compiled ahead does. Both give the same copy.</summary>
+    public bool EmitRestorers { get; init; } = RuntimeFeature.IsDynamicCodeSupported;
 
     /// <summary>World gravity; the trajectory preview reads the same value from the physics world.</summary>
     public Vector2 Gravity { get; init; } = new(0f, -9.81f);

@@ -43,6 +43,35 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { "start child", "tick spawner", "tick child" }, journal);
     }
 
+    /// <summary>Whether an object is active is remembered between changes: each kind of change must still show at once.</summary>
+    [Fact]
+    public void An_object_is_active_in_the_hierarchy_as_its_parents_are_at_every_change()
+    {
+        var journal = new List<string>();
+        Quiver.Platform.Engine engine = SceneOf(journal, "root", "other", "child");
+        SceneObject root = engine.Find("root")!, other = engine.Find("other")!, child = engine.Find("child")!;
+        child.Transform.SetParent(root.Transform);
+        engine.Step(1f / 60f);
+        Assert.True(child.ActiveInHierarchy);
+
+        root.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+        engine.Step(1f / 60f);
+        Assert.False(child.ActiveInHierarchy);
+
+        // Moved under an active parent it is active again; under an inactive one, not; and as its old parent wakes, again.
+        child.Transform.SetParent(other.Transform);
+        Assert.True(child.ActiveInHierarchy);
+        other.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+        child.Transform.SetParent(root.Transform);
+        root.SetActive(true);
+        Assert.True(child.ActiveInHierarchy);
+        child.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(root.ActiveInHierarchy);
+    }
+
     [Fact]
     public void An_inactive_object_neither_starts_nor_ticks_until_it_is_activated()
     {

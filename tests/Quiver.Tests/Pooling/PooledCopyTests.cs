@@ -11,19 +11,33 @@ namespace Quiver.Tests.Pooling;
 /// </summary>
 public sealed class PooledCopyTests
 {
-    public static TheoryData<string> Pooled => new()
+    /// <summary>Each pooled template, its copy's fields put back by the emitted restorers and by the reflective ones.</summary>
+    public static TheoryData<string, bool> Pooled
     {
-        ArrowTemplates.Normal.Name, ArrowTemplates.Volley.Name, ArrowTemplates.Three.Name, ArrowTemplates.Side.Name,
-        EnemyArrowTemplates.Arrow.Name, EnemyArrowTemplates.Deflected.Name, EffectTemplates.Blood.Name,
-        EnemyEffectTemplates.HeadShot.Name, EnemyEffectTemplates.PadEffect.Name,
-    };
+        get
+        {
+            var data = new TheoryData<string, bool>();
+            foreach (string name in new[]
+            {
+                ArrowTemplates.Normal.Name, ArrowTemplates.Volley.Name, ArrowTemplates.Three.Name, ArrowTemplates.Side.Name,
+                EnemyArrowTemplates.Arrow.Name, EnemyArrowTemplates.Deflected.Name, EffectTemplates.Blood.Name,
+                EnemyEffectTemplates.HeadShot.Name, EnemyEffectTemplates.PadEffect.Name,
+            })
+            {
+                data.Add(name, true);
+                data.Add(name, false);
+            }
+
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Pooled))]
-    public void A_copy_back_from_the_pool_is_exactly_a_fresh_copy(string name)
+    public void A_copy_back_from_the_pool_is_exactly_a_fresh_copy(string name, bool emitted)
     {
         Template template = Find(name);
-        var pooled = new GameHost(seed: 4).InPlay();
+        var pooled = new GameHost(seed: 4, emitRestorers: emitted).InPlay();
         var fresh = new GameHost(seed: 4, pooled: false).InPlay();
         Assert.True(template.Pooled);
 

@@ -5,14 +5,17 @@ namespace Quiver.Tests.Pooling;
 
 /// <summary>
 /// A pooled copy comes back with its components' fields as the template set them, whatever a life made of them,
-/// in its own buffers; only the fields marked to be kept on reuse carry over from one life to the next.
+/// in its own buffers; only the fields marked to be kept on reuse carry over from one life to the next. Each case
+/// runs with the emitted restorers and with the reflective ones of a build compiled ahead.
 /// </summary>
 public sealed class PooledFieldTests
 {
-    [Fact]
-    public void Each_life_of_a_pooled_copy_starts_from_the_templates_fields_and_keeps_only_the_kept_ones()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Each_life_of_a_pooled_copy_starts_from_the_templates_fields_and_keeps_only_the_kept_ones(bool emitted)
     {
-        Engine engine = PoolingScene.Booted();
+        Engine engine = PoolingScene.Booted(emitted);
         var shared = new object();
         Template template = PoolingScene.OneObject("Marked", () => new Marked { Count = 7, Label = "fresh", Aim = new Vector3(1f, 2f, 3f), Marks = [1, 2, 3], Shared = shared });
 
@@ -61,10 +64,12 @@ public sealed class PooledFieldTests
         Assert.Equal(3, marked.Lives);
     }
 
-    [Fact]
-    public void A_life_that_gives_an_array_field_an_array_of_another_length_comes_back_with_the_templates_contents_and_leaves_that_array_alone()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_life_that_gives_an_array_field_an_array_of_another_length_comes_back_with_the_templates_contents_and_leaves_that_array_alone(bool emitted)
     {
-        Engine engine = PoolingScene.Booted();
+        Engine engine = PoolingScene.Booted(emitted);
         Template template = PoolingScene.OneObject("Marked", () => new Marked { Marks = [1, 2, 3] });
 
         Marked marked = engine.Copy(template, Vector3.Zero).Require<Marked>();

@@ -11,12 +11,14 @@ namespace Quiver.Tests.Pooling;
 /// </summary>
 public sealed class PooledRunTests
 {
+    /// <param name="emitted">Off, the pooled copies' fields are put back by reflection, as in a build compiled ahead.</param>
     [Theory]
-    [InlineData(6)]
-    [InlineData(9)]
-    public void A_seeded_run_reports_the_same_with_and_without_pooling(int seed)
+    [InlineData(6, true)]
+    [InlineData(9, true)]
+    [InlineData(6, false)]
+    public void A_seeded_run_reports_the_same_with_and_without_pooling(int seed, bool emitted)
     {
-        JsonObject pooled = Play(new GameHost(seed: seed));
+        JsonObject pooled = Play(new GameHost(seed: seed, emitRestorers: emitted));
         JsonObject fresh = Play(new GameHost(seed: seed, pooled: false));
 
         Assert.True(pooled["arrows"]!.AsArray().Count > 150, "too few arrows for the comparison to mean much");

@@ -1,4 +1,5 @@
 using Quiver.Platform;
+using Quiver.Platform.Services;
 
 namespace Quiver.Tests.Pooling;
 
@@ -8,9 +9,10 @@ internal static class PoolingScene
     public const float Frame = 1f / 60f;
     public const string Name = "Field";
 
-    public static Engine Booted()
+    /// <param name="emitRestorers">Off, pooled copies' fields are put back by reflection, as in a build compiled ahead.</param>
+    public static Engine Booted(bool emitRestorers = true)
     {
-        var engine = new Engine();
+        var engine = new Engine(new EngineServices { EmitRestorers = emitRestorers });
         engine.RegisterScene(new SceneDefinition(Name, static _ => { }));
         engine.Boot(Name);
         return engine;

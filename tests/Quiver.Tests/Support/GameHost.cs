@@ -21,7 +21,8 @@ public sealed class GameHost
     /// <param name="pooled">Off, every template copy is built afresh, for comparing with the pooled game.</param>
     /// <param name="settings">The player's settings; none gives the defaults.</param>
     /// <param name="log">The debug log, for a test that watches each line as it is written; none gives a plain one.</param>
-    public GameHost(IPersistentStore? store = null, int seed = 1, bool online = true, SimulatedAdOptions? ads = null, IReachability? reachability = null, bool pooled = true, GameSettings? settings = null, DebugLog? log = null)
+    /// <param name="emitRestorers">Off, pooled copies' fields are put back by reflection, as in a build compiled ahead.</param>
+    public GameHost(IPersistentStore? store = null, int seed = 1, bool online = true, SimulatedAdOptions? ads = null, IReachability? reachability = null, bool pooled = true, GameSettings? settings = null, DebugLog? log = null, bool emitRestorers = true)
     {
         Pointer = new ScriptedPointer();
         Keys = new ScriptedKeys();
@@ -41,6 +42,7 @@ public sealed class GameHost
             Ads = Ads,
             Log = log ?? new DebugLog(),
             PoolTemplates = pooled,
+            EmitRestorers = emitRestorers,
         }, settings);
     }
 

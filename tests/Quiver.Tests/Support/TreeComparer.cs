@@ -181,8 +181,9 @@ public static class TreeComparer
                 foreach (FieldInfo f in t.GetFields(flags | BindingFlags.DeclaredOnly))
                 {
                     // Where a copy lives in the engine's lists and how it is pooled, not what it is; a burst's kept buffer
-                    // shows only once the start has refilled it, and the particles it then shows are compared.
-                    if (f.Name.Contains("FirstRoutine", StringComparison.Ordinal) || f.Name.Contains("<Pool>", StringComparison.Ordinal) || f.Name.Contains("<Generation>", StringComparison.Ordinal) || f.Name is "pristine" or "buffer") continue;
+                    // shows only once the start has refilled it, and the particles it then shows are compared; an object's
+                    // remembered answer to whether it is active counts the engine's changes, not the object's.
+                    if (f.Name.Contains("FirstRoutine", StringComparison.Ordinal) || f.Name.Contains("<Pool>", StringComparison.Ordinal) || f.Name.Contains("<Generation>", StringComparison.Ordinal) || f.Name is "pristine" or "buffer" or "activeKnown" or "activeKnownAt") continue;
                     Compare($"{path}.{f.Name}", f.GetValue(a), f.GetValue(b));
                 }
             }
