@@ -6,15 +6,16 @@ namespace Quiver.Desktop.Drawing;
 /// <summary>
 /// How many threads Mesa's software renderer (llvmpipe) draws on. Left alone it takes one per core, and every
 /// one of them costs CPU each frame to wake, share out the picture's tiles and meet again, far beyond what a
-/// 2D picture needs to hold 60 frames a second; on 15 cores the window's frame cost half as much CPU on a few.
+/// 2D picture needs to hold 60 frames a second; on 15 cores the window's frame cost a third less CPU on a few.
 /// Only llvmpipe reads the variable, so a GPU's driver is untouched. The player's own setting always wins.
 /// </summary>
 internal static partial class RendererThreads
 {
     public const string Variable = "LP_NUM_THREADS";
 
-    // Enough for a full-HD window at 60 frames a second on a software renderer, with room to spare.
-    public const int Chosen = 3;
+    // Enough for a full-HD window at 60 frames a second on 15 cores here (three held 720p but lost frames at
+    // full HD); a 1280x720 window costs no more CPU on four than on one or two.
+    public const int Chosen = 4;
 
     /// <summary>The count to set, or null to leave the variable as the player's environment has it.</summary>
     public static int? Choose(Func<string, string?> environment, int cores)

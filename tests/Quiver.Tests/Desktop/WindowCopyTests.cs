@@ -55,6 +55,51 @@ public sealed unsafe class WindowCopyTests
         Assert.True(Blueness(window, width, 2) > Blueness(window, width, height - 3) + 40, "the window's picture is upside down");
     }
 
+    [DisplayFact]
+    public void Only_the_bars_beside_the_picture_are_cleared_and_they_come_out_black()
+    {
+        var engine = new Engine(new EngineServices { Log = new DebugLog() });
+        Backdrop.Create(engine);
+        engine.Step(1f / 60f);
+
+        (byte[] window, Letterbox box, int width) = gl.Run(() =>
+        {
+            var screen = new VirtualScreen();
+            using var textures = new TextureCache(screen);
+            using FontBook fonts = FontBook.Load(new DebugLog(), FontBook.Prepare());
+            using var world = new WorldDrawer(textures, fonts, screen, Layers.Ground);
+            (int w, int h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            try
+            {
+                // Wider than 16:9: bars left and right.
+                Raylib.SetWindowSize(w + 80, h);
+                for (int i = 0; i < 10 && Raylib.GetScreenWidth() != w + 80; i++) WindowFrame(screen, () => { });
+                screen.FitWindow();
+                for (int i = 0; i < 2; i++) Raylib.UnloadImage(screen.Capture(w, h, () => world.Draw(engine)));
+                return (WindowFrame(screen, () => world.Draw(engine)), screen.Letterbox, Raylib.GetScreenWidth());
+            }
+            finally
+            {
+                Raylib.SetWindowSize(w, h);
+                for (int i = 0; i < 10 && Raylib.GetScreenWidth() != w; i++) WindowFrame(screen, () => { });
+            }
+        });
+
+        Assert.True(box.X >= 30, $"the window was not made wider than the picture (bars of {box.X} pixels)");
+        int height = window.Length / 4 / width;
+        for (int y = 0; y < height; y += 7)
+        {
+            foreach (int x in new[] { 0, (int)box.X - 1, width - 1 })
+            {
+                int i = (y * width + x) * 4;
+                Assert.True(window[i] == 0 && window[i + 1] == 0 && window[i + 2] == 0, $"the bar at ({x}, {y}) is not black");
+            }
+
+            int inside = (y * width + (int)box.X + 2) * 4;
+            Assert.False(window[inside] == 255 && window[inside + 2] == 255 && window[inside + 1] == 0, $"the picture at row {y} still shows what was there before");
+        }
+    }
+
     /// <summary>Draws one window frame and reads the window back before it is shown, RGBA with the top row first.</summary>
     private static byte[] WindowFrame(VirtualScreen screen, Action draw)
     {
