@@ -70,12 +70,12 @@ internal sealed class BackdropCache : IDisposable
         (int w, int h) = screen.PictureSize;
         if (shade is null && w == VirtualScreen.Width && h == VirtualScreen.Height)
         {
-            screen.CopyOver(full);
+            screen.CopyOver(full, topFirst: false);
             return;
         }
 
         if (!shownCurrent || shown.Texture.Width != w || shown.Texture.Height != h || !Nullable.Equals(shownShade, shade)) Rescale(screen, w, h, shade);
-        screen.CopyOver(shown);
+        screen.CopyOver(shown, topFirst: true);
     }
 
     public void Dispose()
@@ -106,13 +106,15 @@ internal sealed class BackdropCache : IDisposable
             shown = default;
         }
 
-        if (shown.Id == 0) shown = ColourTarget.Load(w, h);
+        if (shown.Id == 0) shown = ColourTarget.LoadInWindowOrder(w, h);
         screen.BeginOffscreen(shown);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
 
-        // Render textures are stored bottom-up: a negative source height turns the picture the right way.
-        var source = new Rectangle(0, 0, full.Texture.Width, -full.Texture.Height);
+        // The scaled copy keeps its rows top first, as the window's memory has them, so that copying it into the
+        // window needs no turn (see VirtualScreen.CopyOver); the full picture, drawn as GL stores textures, is
+        // bottom-up, and drawn with its own source height lands top first.
+        var source = new Rectangle(0, 0, full.Texture.Width, full.Texture.Height);
         Raylib.DrawTexturePro(full.Texture, source, new Rectangle(0, 0, VirtualScreen.Width, VirtualScreen.Height), Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();

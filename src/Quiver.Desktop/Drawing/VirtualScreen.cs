@@ -41,13 +41,20 @@ internal sealed unsafe class VirtualScreen
     /// <summary>Measures the window; call once a frame before reading the mouse.</summary>
     public void FitWindow() => Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Width, Height);
 
-    /// <summary>Starts a window frame: black bars, and the picture's own area cleared, clipped and scaled.</summary>
+    /// <summary>
+    /// Starts a window frame: black bars, and the picture's own area clipped and scaled. The picture is not
+    /// cleared here: the still backdrop covers all of it in most frames, and a software renderer pays for each
+    /// clear with every pixel. Whatever draws first calls <see cref="ClearPicture"/> when it does not cover it.
+    /// </summary>
     public void Begin()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        EnterWindow(clear: true);
+        ClearBars();
+        EnterWindow(clear: false);
     }
+
+    /// <summary>Clears the picture where drawing goes now to what shows where nothing is drawn.</summary>
+    public static void ClearPicture() => Raylib.ClearBackground(Backdrop);
 
     public void End()
     {
@@ -188,8 +195,13 @@ internal sealed unsafe class VirtualScreen
         }
     }
 
-    /// <summary>Copies a texture of the picture's output size over the whole picture, pixel for pixel.</summary>
-    public void CopyOver(RenderTexture2D source)
+    /// <summary>
+    /// Copies a texture of the picture's output size over the whole picture, pixel for pixel; <paramref name="topFirst"/>
+    /// when its rows were drawn top first, as the window's memory holds them, rather than bottom-up as GL stores a
+    /// texture drawn into. The clip is lifted for the copy, which fills the picture's area exactly: a clipped copy,
+    /// or one turned over on the way, is shaded pixel by pixel by a software renderer, a plain one copies memory.
+    /// </summary>
+    public void CopyOver(RenderTexture2D source, bool topFirst)
     {
         const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColourBit = 0x4000;
         Rlgl.DrawRenderBatchActive();
@@ -205,7 +217,10 @@ internal sealed unsafe class VirtualScreen
 
         Rlgl.BindFramebuffer(ReadFramebuffer, source.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, into);
-        BlitFramebuffer(0, 0, source.Texture.Width, source.Texture.Height, x, y, x + w, y + h, ColourBit);
+        if (clipped) Rlgl.DisableScissorTest();
+        int top = topFirst ? source.Texture.Height : 0, bottom = topFirst ? 0 : source.Texture.Height;
+        BlitFramebuffer(0, top, source.Texture.Width, bottom, x, y, x + w, y + h, ColourBit);
+        if (clipped) Rlgl.EnableScissorTest();
         Rlgl.BindFramebuffer(Framebuffer, into);
     }
 
@@ -219,6 +234,29 @@ internal sealed unsafe class VirtualScreen
         // where translucent things overlap; textures and screenshots keep it exactly as drawn.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    // Only the window's strips beside the picture: clearing them each frame keeps them black whatever the
+    // driver leaves in a buffer after a swap, at the price of their own pixels, none when the window is 16:9.
+    private void ClearBars()
+    {
+        int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
+        Letterbox box = Letterbox;
+        int x = (int)box.X, y = (int)box.Y;
+        int w = (int)MathF.Round(box.Width), h = (int)MathF.Round(box.Height);
+        if (x <= 0 && y <= 0 && w >= windowWidth && h >= windowHeight) return;
+        ClearBar(0, 0, windowWidth, y);
+        ClearBar(0, y + h, windowWidth, windowHeight - y - h);
+        ClearBar(0, y, x, h);
+        ClearBar(x + w, y, windowWidth - x - w, h);
+    }
+
+    private static void ClearBar(int x, int y, int w, int h)
+    {
+        if (w <= 0 || h <= 0) return;
+        Raylib.BeginScissorMode(x, y, w, h);
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndScissorMode();
     }
 
     private void EnterWindow(bool clear)

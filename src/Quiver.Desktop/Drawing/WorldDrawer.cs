@@ -115,13 +115,17 @@ internal sealed class WorldDrawer : IDisposable
     private int DrawBackdrop(RenderRegistry r, PlatformCamera camera, Color? shade)
     {
         int n = DrawCachedBackdrop(r, camera, shade);
-        if (n == 0 && shade is { } cover)
+        if (n > 0) return n;
+
+        // The cached backdrop covers the whole picture; without it, the picture is cleared first.
+        VirtualScreen.ClearPicture();
+        if (shade is { } cover)
         {
             // Drawn as it is, the backdrop is drawn through the shader like the rest; what it leaves clear is shaded here.
             Raylib.DrawRectangle(0, 0, VirtualScreen.Width, VirtualScreen.Height, cover);
         }
 
-        return n;
+        return 0;
     }
 
     private int DrawCachedBackdrop(RenderRegistry r, PlatformCamera camera, Color? shade)

@@ -51,8 +51,13 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         NativeHeap.MapLargeBlocks();
+        RendererThreads.Apply();
         Raylib.InitWindow(Width, Height, Title);
         if (!Raylib.IsWindowReady()) return null;
+
+        // Nothing tests depth: with its writes off, a clear leaves the depth buffer alone, which a software
+        // renderer would otherwise fill pixel by pixel around the stencil bits.
+        Rlgl.DisableDepthMask();
 
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(Width / 4, Height / 4);
