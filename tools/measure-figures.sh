@@ -41,6 +41,10 @@ if [[ ${1:-} == --inside-window ]]; then
                 if [[ $key == RssAnon: ]]; then echo "$(((${EPOCHREALTIME/./} - start) / 1000)) $kb" >>"$out/rss"; fi
             done <&3
             exec 3<&-
+            # utime and stime of all its threads, in clock ticks, for the CPU of the steady frames.
+            if read -r -a stat 2>/dev/null <"/proc/$gpid/stat"; then
+                echo "$(((${EPOCHREALTIME/./} - start) / 1000)) $((stat[13] + stat[14]))" >>"$out/cpu"
+            fi
         fi
         sleep 0.2
     done
@@ -214,6 +218,12 @@ window_cpu() {
     note "$key.$b" "$(awk -v c="$cpu" -v f="$frames" 'BEGIN { printf "%.2f", 1000 * c / f }')"
     note "${key}frames.$b" "$frames"
     echo "  $b $key: $(tail -1 "$scratch/vals/$key.$b") ms a frame ($frames frames, $cpu s CPU)" >&2
+    # Steady: the CPU between the samples nearest 4 s and 9 s after the start, at 60 frames a second, so that
+    # start-up (painting the art, the driver compiling its shaders) is left out.
+    note "${key}steady.$b" "$(awk -v hz="$(getconf CLK_TCK)" '
+        $1 >= 4000 && !a { a = 1; t0 = $1; c0 = $2 }
+        $1 >= 9000 && !b { b = 1; t1 = $1; c1 = $2 }
+        END { printf "%.2f", 1000 * (c1 - c0) / hz / ((t1 - t0) / 1000 * 60) }' "$out/cpu")"
     if [[ $key == menu ]]; then
         # RssAnon: the first sample 6 s after the start, and the most any sample saw.
         note "anon.$b" "$(awk '$1 >= 6000 { printf "%.1f", $2 / 1024; exit }' "$out/rss")"
@@ -336,7 +346,9 @@ echo "| figure | before (min / median / max) | after (min / median / max) | afte
 echo "|---|---|---|---|"
 row play 1 "window CPU per frame in play, all threads, ms ($(count play.after))"
 row playframes 0 "frames in 10 s, in play"
+row playsteady 1 "window CPU per frame in play, steady (4 s to 9 s), ms"
 row menu 1 "window CPU per frame on the main menu, all threads, ms ($(count menu.after))"
+row menusteady 1 "window CPU per frame on the main menu, steady (4 s to 9 s), ms"
 row menuframes 0 "frames in 10 s, on the main menu"
 row start 2 "start to first drawn frame, s ($(count start.after))"
 row heavy 2 "headless \`--seconds 120\` heavy fire \`--report\`, wall, s ($(count heavy.after))"
