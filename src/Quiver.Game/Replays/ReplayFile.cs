@@ -22,6 +22,9 @@ public static class ReplayFile
     /// <summary>Largest body once inflated, so a small hostile file cannot inflate without end.</summary>
     public const int MaxBodyBytes = 16 * 1024 * 1024;
 
+    /// <summary>The most a session's frames may take, so that a replay written is one that can be read (the rest of the body is a few kilobytes).</summary>
+    public const int MaxFrameBytes = MaxBodyBytes - 1024 * 1024;
+
     private const int Format = 1;
     private static readonly byte[] Magic = "QRPL"u8.ToArray();
     private const int HeaderBytes = 12;

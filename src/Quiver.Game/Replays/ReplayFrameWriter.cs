@@ -11,6 +11,9 @@ public sealed class ReplayFrameWriter
     internal const int SecondsBit = 1, PointerBit = 2, KeysBit = 4, GamepadBit = 8, ReachableBit = 16, DrainedBit = 32, FocusedBit = 64;
     internal const int KnownBits = 127;
 
+    /// <summary>The most one frame takes: its flags and every part changed.</summary>
+    public const int MostPerFrame = 1 + 4 + 9 + 16 + 17 + 5;
+
     private byte[] buffer;
     private ReplayFrame last;
 
@@ -28,8 +31,7 @@ public sealed class ReplayFrameWriter
 
     public void Write(in ReplayFrame frame)
     {
-        // Flags, then at most 4 + 9 + 16 + 17 + 5 bytes.
-        Reserve(1 + 4 + 9 + 16 + 17 + 5);
+        Reserve(MostPerFrame);
         int at = Length;
         int flags = 0;
         int p = at + 1;

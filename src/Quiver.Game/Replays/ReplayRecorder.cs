@@ -16,6 +16,7 @@ public sealed class ReplayRecorder : IStepHook, IPointerSource, IKeySource, IGam
     private readonly ReplayFrameWriter writer = new(256 * 1024);
     private readonly ReplaySettings settings;
     private readonly Action<Replay> finished;
+    private readonly int frameCap;
     private IPointerSource pointer = null!;
     private IKeySource keys = null!;
     private IGamepadSource gamepad = null!;
@@ -28,12 +29,17 @@ public sealed class ReplayRecorder : IStepHook, IPointerSource, IKeySource, IGam
     private DailyChallenge? daily;
 
     /// <param name="finished">Takes each run's replay at its end, on the game thread.</param>
-    public ReplayRecorder(ReplayAds ads, ReplaySettings settings, Action<Replay> finished)
+    /// <param name="frameCap">The most bytes of frames kept; past it the session is no longer recorded.</param>
+    public ReplayRecorder(ReplayAds ads, ReplaySettings settings, Action<Replay> finished, int frameCap = ReplayFile.MaxFrameBytes)
     {
         this.ads = ads;
         this.settings = settings;
         this.finished = finished;
+        this.frameCap = frameCap;
     }
+
+    /// <summary>Whether the session has played longer than a replay can hold, so that its runs from then on are not kept.</summary>
+    public bool Full { get; private set; }
 
     public bool IsReachable => frame.Reachable;
 
@@ -89,7 +95,14 @@ public sealed class ReplayRecorder : IStepHook, IPointerSource, IKeySource, IGam
     public void After(Engine engine)
     {
         frame.Drained = engine.GameThread.LastDrained;
-        writer.Write(frame);
+        if (!Full && writer.Length + ReplayFrameWriter.MostPerFrame > frameCap)
+        {
+            // A replay holds the whole session up to its run's end; one that could not be read back is not written.
+            Full = true;
+            engine.Log.Write($"This session has played too long to be kept as a replay ({writer.Count} frames); its runs from here on are not kept.");
+        }
+
+        if (!Full) writer.Write(frame);
         Finish();
     }
 
@@ -98,7 +111,7 @@ public sealed class ReplayRecorder : IStepHook, IPointerSource, IKeySource, IGam
     {
         if (ended is not RunSummary summary) return;
         ended = null;
-        finished(SoFar(summary));
+        if (!Full) finished(SoFar(summary));
     }
 
     /// <summary>The replay of the session up to this frame, said to come to <paramref name="summary"/>.</summary>

@@ -73,6 +73,47 @@ public sealed class ReplayRecorderTests : IDisposable
         Assert.True(player.Matched, $"came to {player.Outcome}, recorded {replay.Summary}");
     }
 
+    [Theory]
+    [InlineData(-1, 2)]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void A_session_past_what_a_replay_holds_keeps_no_more_runs_and_says_so_once(int cap, int runsKept)
+    {
+        // Two runs, each left for the menu; -1 records without a cap, 0 caps just past the first run's frames, 1 at the first frame.
+        int firstRun = Session(int.MaxValue, out _, out _)[0].Frames.Length;
+        int frameCap = cap switch { -1 => ReplayFile.MaxFrameBytes, 0 => firstRun + ReplayFrameWriter.MostPerFrame, _ => ReplayFrameWriter.MostPerFrame };
+        List<Replay> kept = Session(frameCap, out DebugLog log, out bool full);
+
+        Assert.Equal(runsKept, kept.Count);
+        Assert.Equal(runsKept < 2, full);
+        int lines = 0;
+        foreach (string line in log.Lines) if (line.Contains("too long to be kept as a replay", StringComparison.Ordinal)) lines++;
+        Assert.Equal(runsKept < 2 ? 1 : 0, lines);
+        foreach (Replay replay in kept)
+        {
+            ReplayPlayer player = ReplayPlayer.Start(ReplayFile.Read(ReplayFile.Write(replay), out _)!);
+            player.PlayToEnd();
+            Assert.True(player.Matched, $"came to {player.Outcome}, recorded {replay.Summary}");
+        }
+    }
+
+    private static List<Replay> Session(int frameCap, out DebugLog log, out bool full)
+    {
+        var kept = new List<Replay>();
+        var recorder = new ReplayRecorder(new ReplayAds(1, null, 5, Worker: false), ReplaySettings.Of(null), kept.Add, frameCap);
+        var script = InputScript.Parse("1.6 tap Play-Button\n3 tap Home-Button\n4.6 tap Play-Button\n6 tap Home-Button\n");
+        log = new DebugLog();
+        EngineServices services = recorder.Wrap(new EngineServices { Seed = 5, Log = log, Pointer = new VirtualPointer(new ScriptedPointer(script)) });
+        Engine engine = QuiverGame.Create(services);
+        recorder.Attach(engine);
+        var jitter = new Random(1);
+        while (engine.RunTime < 7) engine.Step((float)(1 / 60.0 + (jitter.NextDouble() - 0.5) * 0.002));
+        engine.Shutdown();
+        recorder.Finish();
+        full = recorder.Full;
+        return kept;
+    }
+
     [Fact]
     public void A_replay_leaves_the_data_folder_the_records_and_the_network_alone()
     {
