@@ -230,7 +230,10 @@ internal sealed class WidgetDrawer
         int steps = image.Shadow ? pressed ? 1 : ShadowSteps : 0;
         Color shadow = Colors.WithAlpha(ShadowColor, ShadowAlpha * tint.A / 255f);
         var look = new ImageLook(texture, source, drawn, roundness, tint, steps, pressed ? 0f : PressDepth / 2f, shadow);
-        if (pictures is not null && steps > 0 && pictures.Images.TryDraw(image, look, topLeft.X, topLeft.Y)) return;
+        // A texture sampled from its mipmaps costs a software renderer two levels' worth of filtering per pixel each
+        // frame; its picture is filtered so once and then copied texel for pixel.
+        bool layered = steps > 0 || texture.Mipmaps > 1;
+        if (pictures is not null && layered && pictures.Images.TryDraw(image, look, topLeft.X, topLeft.Y)) return;
         look.Paint(topLeft.X, topLeft.Y);
     }
 

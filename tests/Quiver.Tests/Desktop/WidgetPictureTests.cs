@@ -12,7 +12,7 @@ using Raylib_cs;
 namespace Quiver.Tests.Desktop;
 
 /// <summary>
-/// Labels and shadowed images drawn from a picture of themselves, in a real (hidden) window: the picture must
+/// Labels, shadowed images and images drawn small from their mipmaps drawn from a picture of themselves, in a real (hidden) window: the picture must
 /// look as the widget drawn layer by layer does, at the window's scale and at full size, and must be drawn again
 /// whenever what it shows changes.
 /// </summary>
@@ -170,16 +170,25 @@ public sealed unsafe class WidgetPictureTests : IDisposable
         { "a rounded panel with a shadow, an odd scale", 853 },
         { "a bar half filled", 1280 },
         { "a button that cannot be used", 1280 },
+        { "an icon drawn small from its mipmaps, no shadow", 1280 },
+        { "an icon drawn small from its mipmaps, no shadow, an odd scale", 853 },
     };
 
     [DisplayTheory]
     [MemberData(nameof(Images))]
-    public void A_shadowed_image_drawn_from_its_picture_looks_as_it_does_drawn_layer_by_layer(string name, int width)
+    public void A_shadowed_or_mipmapped_image_drawn_from_its_picture_looks_as_it_does_drawn_as_it_is(string name, int width)
     {
         Engine engine = Page();
         WidgetImage image = AddImage(engine, name.Contains("panel", StringComparison.Ordinal) ? null : GameArt.Instance.ButtonPlay);
         if (name.Contains("half", StringComparison.Ordinal)) image.FillAmount = 0.5f;
         if (name.Contains("cannot", StringComparison.Ordinal)) image.Owner.Add(new Button { Interactable = false, Size = image.Size, Offset = image.Offset });
+        if (name.Contains("icon", StringComparison.Ordinal))
+        {
+            // A counter's icon: painted at 128 pixels, drawn at 60, which is under half in the window.
+            image.Sprite = GameArt.Instance.IconShield;
+            image.Size = new Vector2(60f, 60f);
+            image.Shadow = false;
+        }
 
         byte[] direct = Capture(engine, width, cached: false);
         byte[] cached = Capture(engine, width, cached: true);
