@@ -85,6 +85,22 @@ public sealed unsafe class WidgetPictureTests : IDisposable
         Assert.True(Worst(direct, cached) <= Rounding, $"{name}: the picture differs from the label by {Worst(direct, cached)} in a channel");
     }
 
+    [DisplayTheory]
+    [InlineData("SHOP", 110f, true, true)]
+    [InlineData("Quëst gjpqy", 50f, true, false)]
+    [InlineData("ÅÉÎ", 84f, true, true)]
+    public void A_picture_holds_no_clear_margins_round_what_it_shows(string text, float fontSize, bool outline, bool shadow)
+    {
+        // Every texel of a picture is blended over the frame each frame, clear or not.
+        Engine engine = Page();
+        Label label = Add(engine, text, fontSize, TextAlign.Center, outline, shadow);
+        byte[] cached = Capture(engine, 1280, cached: true);
+        (int width, int height) = Box(cached, Capture(Page(), 1280, cached: false), 1280);
+
+        Vector2 size = pictures!.Labels.SizeOf(label);
+        Assert.True(size.X >= width && size.X <= width + 2 && size.Y >= height && size.Y <= height + 2, $"a picture of {size} for {width}x{height} pixels of text");
+    }
+
     public static TheoryData<string, bool> Changes => new()
     {
         { "nothing", false },
@@ -297,6 +313,20 @@ public sealed unsafe class WidgetPictureTests : IDisposable
         Raylib.UnloadImage(image);
         return pixels;
     });
+
+    /// <summary>The width and height of the box round every pixel where <paramref name="drawn"/> differs from <paramref name="page"/>.</summary>
+    private static (int Width, int Height) Box(byte[] drawn, byte[] page, int width)
+    {
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+        for (int i = 0; i < drawn.Length; i += 4)
+        {
+            if (drawn[i] == page[i] && drawn[i + 1] == page[i + 1] && drawn[i + 2] == page[i + 2]) continue;
+            int x = i / 4 % width, y = i / 4 / width;
+            (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+        }
+
+        return (x1 - x0 + 1, y1 - y0 + 1);
+    }
 
     private static int Worst(byte[] a, byte[] b)
     {
