@@ -68,6 +68,8 @@ public sealed unsafe class WidgetPictureTests : IDisposable
         { "plain face, marks above capitals, a shadow", "jÅÉÎÇ ÿ¶", 120f, TextAlign.Right, true, true, 1280 },
         { "plain face, a run of marked letters", "ÑÒÓÔÕÖ×ØÙÚÛÜÝÞßàáâãäåæçè", 120f, TextAlign.Left, true, true, 1280 },
         { "brackets and signs, past their advance", "{[(#$%&@)]}", 120f, TextAlign.Left, true, true, 1280 },
+        { "plain face, neither outline nor shadow, tails and signs", "Quëst gjpqy {[(@)]}", 50f, TextAlign.Left, false, false, 1280 },
+        { "a caption with only a shadow, marks above capitals", "ÅÉÎ jpq", 84f, TextAlign.Center, false, true, 853 },
     };
 
     [DisplayTheory]
@@ -88,7 +90,8 @@ public sealed unsafe class WidgetPictureTests : IDisposable
     [DisplayTheory]
     [InlineData("SHOP", 110f, true, true)]
     [InlineData("Quëst gjpqy", 50f, true, false)]
-    [InlineData("ÅÉÎ", 84f, true, true)]
+    [InlineData("ÅÉÎ", 84f, false, true)]
+    [InlineData("Play", 84f, false, false)]
     public void A_picture_holds_no_clear_margins_round_what_it_shows(string text, float fontSize, bool outline, bool shadow)
     {
         // Every texel of a picture is blended over the frame each frame, clear or not.
