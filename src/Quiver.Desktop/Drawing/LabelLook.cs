@@ -44,9 +44,6 @@ internal readonly struct LabelLook : IPictureLook<LabelLook>
 
     public bool Shadow { get; }
 
-    /// <summary>How many times the text is drawn: once, once more for the shadow and once for each step of the outline.</summary>
-    public int Copies => 1 + (Shadow ? 1 : 0) + (Outline.A > 0 ? OutlineSteps : 0);
-
     private float ShadowDrop => MathF.Max(2f, FontSize * 0.05f);
 
     private float OutlineOffset => MathF.Max(2f, FontSize * 0.035f);

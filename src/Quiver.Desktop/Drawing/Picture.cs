@@ -22,6 +22,9 @@ internal sealed class Picture<TLook>
 
     public Vector2 Phase;
 
+    /// <summary>Where the texture's top-left corner lies in output pixels from the box it was asked for: its clear margins are cut off.</summary>
+    public Vector2 Trim;
+
     /// <summary>The frame the look last changed in, and the last frame the widget was drawn in.</summary>
     public int ChangedFrame;
 

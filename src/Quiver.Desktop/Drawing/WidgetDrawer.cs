@@ -23,8 +23,6 @@ internal sealed class WidgetDrawer
     private const float ShadowAlpha = 0.13f;
     private const int CornerSegments = 12;
 
-    // A label drawn as this many copies of its text or more is drawn from a picture of itself.
-    private const int PictureCopies = 3;
     private static readonly Color ButtonFace = new(240, 176, 64, 255);
     private static readonly Color ShadowColor = new(0, 0, 0, 255);
     // The focus ring, outward from the button: a gap, a dark edge, a white line, the broad yellow band and a dark
@@ -47,7 +45,7 @@ internal sealed class WidgetDrawer
     private WidgetItem[] items = new WidgetItem[128];
     private int count;
 
-    /// <param name="pictures">Where labels of many copies and images with a shadow keep a picture of themselves; null draws every widget as it is.</param>
+    /// <param name="pictures">Where labels, images with a shadow and images drawn from mipmaps keep a picture of themselves; null draws every widget as it is.</param>
     public WidgetDrawer(TextureCache textures, FontBook fonts, FontBook display, WidgetPictures? pictures)
     {
         this.textures = textures;
@@ -230,7 +228,10 @@ internal sealed class WidgetDrawer
         int steps = image.Shadow ? pressed ? 1 : ShadowSteps : 0;
         Color shadow = Colors.WithAlpha(ShadowColor, ShadowAlpha * tint.A / 255f);
         var look = new ImageLook(texture, source, drawn, roundness, tint, steps, pressed ? 0f : PressDepth / 2f, shadow);
-        if (pictures is not null && steps > 0 && pictures.Images.TryDraw(image, look, topLeft.X, topLeft.Y)) return;
+        // A texture sampled from its mipmaps costs a software renderer two levels' worth of filtering per pixel each
+        // frame; its picture is filtered so once and then copied texel for pixel.
+        bool layered = steps > 0 || texture.Mipmaps > 1;
+        if (pictures is not null && layered && pictures.Images.TryDraw(image, look, topLeft.X, topLeft.Y)) return;
         look.Paint(topLeft.X, topLeft.Y);
     }
 
@@ -263,7 +264,9 @@ internal sealed class WidgetDrawer
         float left = MathF.Round(topLeft.X), top = MathF.Round(topLeft.Y + size.Y / 2f - middle);
         Color outline = label.Outline.A > 0 ? Apply(Colors.ToRaylib(label.Outline), state) : default;
         var look = new LabelLook(label.Text, fonts, fontSize, size.X, label.Align, Apply(Colors.ToRaylib(label.Color), state), outline, label.Shadow);
-        if (pictures is not null && look.Copies >= PictureCopies && pictures.Labels.TryDraw(label, look, left, top)) return;
+        // Even one copy of the text is sampled from the font's mipmaps, trilinearly, which a software renderer pays
+        // more for each frame than for copying a picture of it texel for pixel.
+        if (pictures is not null && pictures.Labels.TryDraw(label, look, left, top)) return;
         look.Paint(left, top);
     }
 

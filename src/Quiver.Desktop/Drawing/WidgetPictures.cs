@@ -1,6 +1,6 @@
 namespace Quiver.Desktop.Drawing;
 
-/// <summary>The pictures the widget drawer keeps: of labels drawn as many copies of their text, and of images with a shadow.</summary>
+/// <summary>The pictures the widget drawer keeps: of labels, and of images with a shadow or drawn from mipmaps.</summary>
 internal sealed class WidgetPictures : IDisposable
 {
     public WidgetPictures(VirtualScreen screen)

@@ -12,7 +12,7 @@ using Raylib_cs;
 namespace Quiver.Tests.Desktop;
 
 /// <summary>
-/// Labels and shadowed images drawn from a picture of themselves, in a real (hidden) window: the picture must
+/// Labels, shadowed images and images drawn small from their mipmaps drawn from a picture of themselves, in a real (hidden) window: the picture must
 /// look as the widget drawn layer by layer does, at the window's scale and at full size, and must be drawn again
 /// whenever what it shows changes.
 /// </summary>
@@ -68,6 +68,8 @@ public sealed unsafe class WidgetPictureTests : IDisposable
         { "plain face, marks above capitals, a shadow", "jÅÉÎÇ ÿ¶", 120f, TextAlign.Right, true, true, 1280 },
         { "plain face, a run of marked letters", "ÑÒÓÔÕÖ×ØÙÚÛÜÝÞßàáâãäåæçè", 120f, TextAlign.Left, true, true, 1280 },
         { "brackets and signs, past their advance", "{[(#$%&@)]}", 120f, TextAlign.Left, true, true, 1280 },
+        { "plain face, neither outline nor shadow, tails and signs", "Quëst gjpqy {[(@)]}", 50f, TextAlign.Left, false, false, 1280 },
+        { "a caption with only a shadow, marks above capitals", "ÅÉÎ jpq", 84f, TextAlign.Center, false, true, 853 },
     };
 
     [DisplayTheory]
@@ -83,6 +85,23 @@ public sealed unsafe class WidgetPictureTests : IDisposable
         Assert.Equal(1, pictures!.Labels.Renders);
         Assert.True(Inked(direct) > 2000, $"{name}: the label left only {Inked(direct)} pixels");
         Assert.True(Worst(direct, cached) <= Rounding, $"{name}: the picture differs from the label by {Worst(direct, cached)} in a channel");
+    }
+
+    [DisplayTheory]
+    [InlineData("SHOP", 110f, true, true)]
+    [InlineData("Quëst gjpqy", 50f, true, false)]
+    [InlineData("ÅÉÎ", 84f, false, true)]
+    [InlineData("Play", 84f, false, false)]
+    public void A_picture_holds_no_clear_margins_round_what_it_shows(string text, float fontSize, bool outline, bool shadow)
+    {
+        // Every texel of a picture is blended over the frame each frame, clear or not.
+        Engine engine = Page();
+        Label label = Add(engine, text, fontSize, TextAlign.Center, outline, shadow);
+        byte[] cached = Capture(engine, 1280, cached: true);
+        (int width, int height) = Box(cached, Capture(Page(), 1280, cached: false), 1280);
+
+        Vector2 size = pictures!.Labels.SizeOf(label);
+        Assert.True(size.X >= width && size.X <= width + 2 && size.Y >= height && size.Y <= height + 2, $"a picture of {size} for {width}x{height} pixels of text");
     }
 
     public static TheoryData<string, bool> Changes => new()
@@ -170,16 +189,25 @@ public sealed unsafe class WidgetPictureTests : IDisposable
         { "a rounded panel with a shadow, an odd scale", 853 },
         { "a bar half filled", 1280 },
         { "a button that cannot be used", 1280 },
+        { "an icon drawn small from its mipmaps, no shadow", 1280 },
+        { "an icon drawn small from its mipmaps, no shadow, an odd scale", 853 },
     };
 
     [DisplayTheory]
     [MemberData(nameof(Images))]
-    public void A_shadowed_image_drawn_from_its_picture_looks_as_it_does_drawn_layer_by_layer(string name, int width)
+    public void A_shadowed_or_mipmapped_image_drawn_from_its_picture_looks_as_it_does_drawn_as_it_is(string name, int width)
     {
         Engine engine = Page();
         WidgetImage image = AddImage(engine, name.Contains("panel", StringComparison.Ordinal) ? null : GameArt.Instance.ButtonPlay);
         if (name.Contains("half", StringComparison.Ordinal)) image.FillAmount = 0.5f;
         if (name.Contains("cannot", StringComparison.Ordinal)) image.Owner.Add(new Button { Interactable = false, Size = image.Size, Offset = image.Offset });
+        if (name.Contains("icon", StringComparison.Ordinal))
+        {
+            // A counter's icon: painted at 128 pixels, drawn at 60, which is under half in the window.
+            image.Sprite = GameArt.Instance.IconShield;
+            image.Size = new Vector2(60f, 60f);
+            image.Shadow = false;
+        }
 
         byte[] direct = Capture(engine, width, cached: false);
         byte[] cached = Capture(engine, width, cached: true);
@@ -288,6 +316,20 @@ public sealed unsafe class WidgetPictureTests : IDisposable
         Raylib.UnloadImage(image);
         return pixels;
     });
+
+    /// <summary>The width and height of the box round every pixel where <paramref name="drawn"/> differs from <paramref name="page"/>.</summary>
+    private static (int Width, int Height) Box(byte[] drawn, byte[] page, int width)
+    {
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
+        for (int i = 0; i < drawn.Length; i += 4)
+        {
+            if (drawn[i] == page[i] && drawn[i + 1] == page[i + 1] && drawn[i + 2] == page[i + 2]) continue;
+            int x = i / 4 % width, y = i / 4 / width;
+            (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+        }
+
+        return (x1 - x0 + 1, y1 - y0 + 1);
+    }
 
     private static int Worst(byte[] a, byte[] b)
     {
