@@ -25,7 +25,7 @@ internal sealed unsafe class FontRaster
 
     public int Count { get; }
 
-    public Image Atlas { get; }
+    public Image Atlas;
 
     /// <summary>Lets go of what was rasterised, for a font that is never uploaded.</summary>
     public void Unload()
@@ -75,6 +75,7 @@ internal sealed unsafe class FontRaster
 
         // Labels are drawn at a fraction of the atlas's size.
         Mipmaps.AddTo(ref atlas);
+        AlphaAtlas.Keep(ref atlas);
         return new FontRaster(glyphs, recs, codepoints.Length, atlas);
     }
 }
