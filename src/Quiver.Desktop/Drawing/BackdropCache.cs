@@ -49,6 +49,9 @@ internal sealed class BackdropCache : IDisposable
     public bool HoldsListed(VirtualScreen screen) =>
         (full.Id != 0 || (plainCurrent && Fits(plain, screen.PictureSize))) && Same(next, nextCount, drawn, drawnCount);
 
+    /// <summary>Whether the full-size picture is still held (only while the picture is drawn at that size, or until it is scaled).</summary>
+    public bool HoldsFull => full.Id != 0;
+
     /// <summary>True when the listed backdrop is the one listed the frame before: still enough to be worth composing.</summary>
     public bool ListedIsSteady() => Same(next, nextCount, last, lastCount);
 
