@@ -52,6 +52,9 @@ internal sealed class BackdropCache : IDisposable
     /// <summary>Whether the full-size picture is still held (only while the picture is drawn at that size, or until it is scaled).</summary>
     public bool HoldsFull => full.Id != 0;
 
+    /// <summary>Whether a shaded copy of the scaled picture is held (only while a shade is drawn).</summary>
+    public bool HoldsShaded => shaded.Id != 0;
+
     /// <summary>True when the listed backdrop is the one listed the frame before: still enough to be worth composing.</summary>
     public bool ListedIsSteady() => Same(next, nextCount, last, lastCount);
 
@@ -101,6 +104,9 @@ internal sealed class BackdropCache : IDisposable
 
         if (shade is not { } cover)
         {
+            // Out of the shade (in play), its copy goes; laying a shade over the scaled picture again is one copy.
+            if (shaded.Id != 0) Unload(ref shaded);
+            shadedCurrent = false;
             screen.CopyOver(plain, topFirst: true);
             return;
         }
