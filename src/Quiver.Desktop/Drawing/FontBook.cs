@@ -85,7 +85,7 @@ internal sealed unsafe class FontBook : IDisposable
                 GlyphPadding = FontRaster.Padding,
                 Glyphs = raster.Glyphs,
                 Recs = raster.Recs,
-                Texture = Raylib.LoadTextureFromImage(raster.Atlas),
+                Texture = AlphaAtlas.Upload(ref raster.Atlas),
             };
             Raylib.UnloadImage(raster.Atlas);
             if (Raylib.IsFontValid(loaded))

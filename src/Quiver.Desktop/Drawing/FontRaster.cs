@@ -25,7 +25,7 @@ internal sealed unsafe class FontRaster
 
     public int Count { get; }
 
-    public Image Atlas { get; }
+    public Image Atlas;
 
     /// <summary>Lets go of what was rasterised, for a font that is never uploaded.</summary>
     public void Unload()
@@ -33,6 +33,24 @@ internal sealed unsafe class FontRaster
         Raylib.UnloadImage(Atlas);
         Raylib.UnloadFontData(Glyphs, Count);
         Raylib.MemFree(Recs);
+    }
+
+    /// <summary>
+    /// Raylib packs the glyphs from the top of an atlas of a power-of-two height and leaves the rows below them
+    /// empty. They go, down to a whole number of the first mip levels' blocks, so that those levels keep exactly
+    /// the texels they had, and what stays below the last glyph is still clear for filtering to read.
+    /// </summary>
+    private static void CropUnused(ref Image atlas, Rectangle* recs, int count)
+    {
+        const int Block = 64;
+        float bottom = 0f;
+        for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        int height = ((int)MathF.Ceiling(bottom) + Padding + Block) / Block * Block;
+        if (height >= atlas.Height) return;
+        fixed (Image* p = &atlas)
+        {
+            Raylib.ImageCrop(p, new Rectangle(0, 0, atlas.Width, height));
+        }
     }
 
     /// <summary>Starts on a worker thread; the result is null when the file is missing or cannot be read as a font.</summary>
@@ -73,8 +91,11 @@ internal sealed unsafe class FontRaster
             glyphs[i].Image = default;
         }
 
+        CropUnused(ref atlas, recs, codepoints.Length);
+
         // Labels are drawn at a fraction of the atlas's size.
         Mipmaps.AddTo(ref atlas);
+        AlphaAtlas.Keep(ref atlas);
         return new FontRaster(glyphs, recs, codepoints.Length, atlas);
     }
 }

@@ -224,6 +224,21 @@ internal sealed unsafe class VirtualScreen
         Rlgl.BindFramebuffer(Framebuffer, into);
     }
 
+    /// <summary>
+    /// Copies one texture drawn into onto another of the same size and store, row for row (a plain copy of memory),
+    /// between <see cref="BeginOffscreen"/> into <paramref name="into"/> and its end.
+    /// </summary>
+    public static void Copy(RenderTexture2D from, RenderTexture2D into)
+    {
+        const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40, ColourBit = 0x4000;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, from.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, into.Id);
+        int w = from.Texture.Width, h = from.Texture.Height;
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, ColourBit);
+        Rlgl.BindFramebuffer(Framebuffer, into.Id);
+    }
+
     // Raylib-cs binds this without its arguments; the native function takes both rectangles as corners.
     [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);

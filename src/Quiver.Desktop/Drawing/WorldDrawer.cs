@@ -140,7 +140,7 @@ internal sealed class WorldDrawer : IDisposable
         }
 
         if (n == 0) return 0;
-        if (!backdrop.HoldsListed())
+        if (!backdrop.HoldsListed(screen))
         {
             // A backdrop that has just changed may be changing still: it is drawn as it is until it holds, and
             // its layers earn no mipmaps for that (they are composed at full size and let go once it holds).

@@ -32,6 +32,26 @@ internal static partial class NativeHeap
         }
     }
 
+    /// <summary>
+    /// Hands the system back the free pages glibc still holds once start-up is over: the painting workers' and the
+    /// driver's threads each left an arena of their own, and the main heap keeps freed pages in its middle.
+    /// </summary>
+    public static void HandBackFree()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            _ = malloc_trim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc: nothing to hand back this way.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int malloc_trim(nuint pad);
+
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int mallopt(int param, int value);
 }

@@ -55,6 +55,8 @@ internal sealed class WindowSession : IDisposable
     private readonly bool fixedSteps;
     private Engine onScreen;
     private bool shown;
+    private Task? sounds;
+    private bool handedBack;
     private bool focused = true;
     private bool minimised;
     private long lastStart = Stopwatch.GetTimestamp();
@@ -178,6 +180,7 @@ internal sealed class WindowSession : IDisposable
         stats.Add(Seconds(stepStart, drawStart), onScreen.Physics.LastUpdateTime.TotalSeconds, Seconds(drawStart, Stopwatch.GetTimestamp()), onScreen.Objects.Count);
         if (!shown) FirstFrameShown();
         window.Textures.UploadReady(UploadSecondsPerFrame);
+        if (!handedBack && art.Done && sounds is { IsCompleted: true }) HandBackStartUp();
         Asleep = BackgroundSleep.Sleeps(focused, minimised, fixedSteps, Shows());
 
         // --replay ends with its frames, or when its bar is left.
@@ -268,7 +271,14 @@ internal sealed class WindowSession : IDisposable
         StartTrace.FirstFrameShown(error);
         window.Fonts.Upload();
         art.PaintTheRest();
-        _ = GameSounds.Instance.PrepareAll();
+        sounds = GameSounds.Instance.PrepareAll();
         shown = true;
+    }
+
+    // Once the art is uploaded and the sounds made, start-up's buffers are free; the C heap is asked to let them go.
+    private void HandBackStartUp()
+    {
+        handedBack = true;
+        NativeHeap.HandBackFree();
     }
 }
