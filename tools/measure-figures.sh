@@ -262,7 +262,8 @@ bench() {
     local b=$1 exe=${tree[$1]}/bench/Quiver.Bench/bin/Release/net10.0/Quiver.Bench out row
     out=$(fresh)
     [[ -f $scratch/bench-failed.$b ]] && return 0
-    if ! limited 600 "${game_env[@]}" "$exe" frames --load play --runs 1 >"$out/stdout" 2>"$out/stderr"; then
+    # The output files are opened inside the run: limited gives each attempt a fresh folder first.
+    if ! limited 600 bash -c 'out=$1; shift; exec "$@" >"$out/stdout" 2>"$out/stderr"' - "$out" "${game_env[@]}" "$exe" frames --load play --runs 1; then
         echo "$b: $(head -1 "$out/stderr")" >"$scratch/bench-failed.$b"
         echo "  $b bench: failed ($(head -1 "$out/stderr"))" >&2
         return 0
