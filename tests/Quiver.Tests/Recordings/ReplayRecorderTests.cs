@@ -47,17 +47,8 @@ public sealed class ReplayRecorderTests : IDisposable
     [Fact]
     public void Five_minutes_of_play_at_an_uneven_frame_rate_take_tens_of_kilobytes()
     {
-        var kept = new List<Replay>();
-        var recorder = new ReplayRecorder(new ReplayAds(1, null, 5, Worker: false), ReplaySettings.Of(null), kept.Add);
-        var script = InputScript.Parse(File.ReadAllText(Shots));
-        EngineServices services = recorder.Wrap(new EngineServices { Seed = 5, Pointer = new VirtualPointer(new ScriptedPointer(script)) });
-        Engine engine = QuiverGame.Create(services);
-        recorder.Attach(engine);
         // A window's frames: every one a little different, as measured frame times are.
-        var jitter = new Random(1);
-        while (engine.RunTime < 300) engine.Step((float)(1 / 60.0 + (jitter.NextDouble() - 0.5) * 0.002));
-        engine.Shutdown();
-        recorder.Finish();
+        (List<Replay> kept, ReplayRecorder recorder) = Record(File.ReadAllText(Shots), 300, new Random(1));
 
         // The whole five minutes of the session as one file: the run, its game over and the menus after.
         Replay session = recorder.SoFar(default);
@@ -99,33 +90,34 @@ public sealed class ReplayRecorderTests : IDisposable
 
     private static List<Replay> Session(int frameCap, out DebugLog log, out bool full)
     {
-        var kept = new List<Replay>();
-        var recorder = new ReplayRecorder(new ReplayAds(1, null, 5, Worker: false), ReplaySettings.Of(null), kept.Add, frameCap);
-        var script = InputScript.Parse("1.6 tap Play-Button\n3 tap Home-Button\n4.6 tap Play-Button\n6 tap Home-Button\n");
         log = new DebugLog();
-        EngineServices services = recorder.Wrap(new EngineServices { Seed = 5, Log = log, Pointer = new VirtualPointer(new ScriptedPointer(script)) });
-        Engine engine = QuiverGame.Create(services);
-        recorder.Attach(engine);
-        var jitter = new Random(1);
-        while (engine.RunTime < 7) engine.Step((float)(1 / 60.0 + (jitter.NextDouble() - 0.5) * 0.002));
-        engine.Shutdown();
-        recorder.Finish();
+        (List<Replay> kept, ReplayRecorder recorder) = Record("1.6 tap Play-Button\n3 tap Home-Button\n4.6 tap Play-Button\n6 tap Home-Button\n", 7, new Random(1), frameCap, log);
         full = recorder.Full;
         return kept;
+    }
+
+    /// <summary>
+    /// A session of seed 5 played in process under a recorder for <paramref name="seconds"/>, in steady frames or,
+    /// given <paramref name="jitter"/>, frames of uneven length as a window measures them; then ended as a window ends.
+    /// </summary>
+    private static (List<Replay> Kept, ReplayRecorder Recorder) Record(string script, double seconds, Random? jitter = null, int frameCap = ReplayFile.MaxFrameBytes, DebugLog? log = null)
+    {
+        var kept = new List<Replay>();
+        var recorder = new ReplayRecorder(new ReplayAds(1, null, 5, Worker: false), ReplaySettings.Of(null), kept.Add, frameCap);
+        var services = new EngineServices { Seed = 5, Pointer = new VirtualPointer(new ScriptedPointer(InputScript.Parse(script))) };
+        if (log is not null) services = services with { Log = log };
+        Engine engine = QuiverGame.Create(recorder.Wrap(services));
+        recorder.Attach(engine);
+        while (engine.RunTime < seconds) engine.Step(jitter is null ? 1f / 60f : (float)(1 / 60.0 + (jitter.NextDouble() - 0.5) * 0.002));
+        engine.Shutdown();
+        recorder.Finish();
+        return (kept, recorder);
     }
 
     [Fact]
     public void A_replay_leaves_the_data_folder_the_records_and_the_network_alone()
     {
-        var kept = new List<Replay>();
-        var recorder = new ReplayRecorder(new ReplayAds(1, null, 5, Worker: false), ReplaySettings.Of(null), kept.Add);
-        var script = InputScript.Parse(File.ReadAllText(Shots));
-        EngineServices services = recorder.Wrap(new EngineServices { Seed = 5, Pointer = new VirtualPointer(new ScriptedPointer(script)) });
-        Engine engine = QuiverGame.Create(services);
-        recorder.Attach(engine);
-        while (engine.RunTime < 20) engine.Step(1f / 60f);
-        engine.Shutdown();
-        recorder.Finish();
+        (List<Replay> kept, _) = Record(File.ReadAllText(Shots), 20);
         string path = scratch.File("run.qrpl");
         File.WriteAllBytes(path, ReplayFile.Write(Assert.Single(kept)));
 
